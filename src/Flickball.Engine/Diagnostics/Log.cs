@@ -1,0 +1,82 @@
+namespace Flickball.Engine.Diagnostics;
+
+/// <summary>
+/// The game's debug log. Lines go to an optional file and to an in-memory buffer that
+/// scripts and tests read back ("GAME IS FINISHED.", "shoot by : ", ...).
+/// </summary>
+public static class Log
+{
+    private static readonly List<string> lines = new();
+    private static StreamWriter? file;
+
+    /// <summary>Every line written since the last <see cref="Clear"/>.</summary>
+    public static IReadOnlyList<string> Lines => lines;
+
+    /// <summary>Raised for every line, after it is stored.</summary>
+    public static event Action<string>? LineWritten;
+
+    /// <summary>Also echo every line to standard error.</summary>
+    public static bool Echo { get; set; }
+
+    public static void Write(string line)
+    {
+        lines.Add(line);
+        if (file != null)
+        {
+            file.WriteLine(line);
+        }
+        if (Echo)
+        {
+            Console.Error.WriteLine(line);
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    public static void Write(object? value) => Write(value?.ToString() ?? "Null");
+
+    /// <summary>True when any line written so far contains <paramref name="text"/>.</summary>
+    public static bool Contains(string text)
+    {
+        foreach (var line in lines)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static int Count(string text)
+    {
+        int n = 0;
+        foreach (var line in lines)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Sends the log to <paramref name="path"/> as well; the file is appended and flushed per line.</summary>
+    public static void OpenFile(string path)
+    {
+        CloseFile();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    public static void CloseFile()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    public static void Clear() => lines.Clear();
+}

@@ -1,0 +1,30 @@
+namespace Flickball.Engine.Rendering;
+
+/// <summary>
+/// A picture by its asset path (relative to the assets folder). The backend loads the pixels
+/// the first time it draws it; headless runs never do.
+/// </summary>
+public sealed class Texture
+{
+    private static readonly Dictionary<string, Texture> cache = new(StringComparer.Ordinal);
+
+    private Texture(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary>Backend-owned handle, set by the renderer once loaded.</summary>
+    public object? Native { get; set; }
+
+    /// <summary>The one texture object for <paramref name="path"/>.</summary>
+    public static Texture Get(string path)
+    {
+        if (!cache.TryGetValue(path, out var t))
+        {
+            t = new Texture(path);
+            cache[path] = t;
+        }
+        return t;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,38 @@
+namespace Flickball.Engine.Storage;
+
+/// <summary>
+/// The game's saved settings: the one store of everything that outlives a scene.
+/// The host opens a store for the profile before the first scene starts.
+/// </summary>
+public static class SavedSettings
+{
+    private static ISettingsStore store = new MemorySettingsStore();
+
+    public static ISettingsStore Store => store;
+
+    /// <summary>Replaces the current store (the old one is disposed).</summary>
+    public static void Use(ISettingsStore newStore)
+    {
+        if (!ReferenceEquals(store, newStore))
+        {
+            store.Dispose();
+        }
+        store = newStore;
+    }
+
+    public static bool HasKey(string key) => store.HasKey(key);
+
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue) => store.TryGetInt(key, out int v) ? v : defaultValue;
+
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public static string GetString(string key) => GetString(key, "");
+
+    public static string GetString(string key, string defaultValue) => store.TryGetString(key, out var v) ? v : defaultValue;
+
+    public static void SetString(string key, string value) => store.SetString(key, value);
+
+    public static void DeleteKey(string key) => store.DeleteKey(key);
+}
