@@ -1,0 +1,23 @@
+namespace Flickball.Engine.Rendering;
+
+/// <summary>The shapes the backend knows how to draw, each one world unit across before scaling.</summary>
+public enum MeshKind
+{
+    /// <summary>A flat rectangle showing the material's picture.</summary>
+    Quad,
+
+    /// <summary>A flat filled circle showing the picture cropped round.</summary>
+    Disc,
+
+    /// <summary>A circle outline; <see cref="MeshRenderer.Thickness"/> is its width.</summary>
+    Ring,
+
+    /// <summary>A shaded ball: the picture turns with the object, light stays fixed.</summary>
+    Sphere,
+
+    /// <summary>A playing disc: soft shadow, rim, and the picture printed on its face.</summary>
+    Puck,
+
+    /// <summary>A rectangle with rounded corners, for buttons and panels.</summary>
+    RoundedQuad,
+}

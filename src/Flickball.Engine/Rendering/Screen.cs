@@ -1,0 +1,11 @@
+namespace Flickball.Engine.Rendering;
+
+/// <summary>
+/// The game view in pixels. The game always lays out for 1280×720; a window of another size
+/// shows that view scaled and letterboxed, and maps its pointer into it.
+/// </summary>
+public static class Screen
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+}

@@ -1,0 +1,8 @@
+namespace Flickball.Engine.Rendering;
+
+public enum TextAnchor
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,141 @@
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Input;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Engine;
+
+/// <summary>
+/// Runs one frame at a time, in a fixed order: input, scene start of new components, physics
+/// steps, pointer events, every-frame hooks, timed sequences, after-frame hooks, destroys and
+/// scene change. Drawing is the host's, after the frame.
+/// </summary>
+public static class Runtime
+{
+    private const int MaxStepsPerFrame = 8;
+    private static readonly List<Exception> faults = new();
+    private static GameObject? pointerTarget;
+
+    public static IInputSource? Input { get; set; }
+
+    public static IRenderer? Renderer { get; set; }
+
+    /// <summary>Exceptions thrown by hooks and caught by the engine (each was also logged).</summary>
+    public static IReadOnlyList<Exception> Faults => faults;
+
+    /// <summary>Asks the host to close (the game's quit button).</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Resets clocks, input and faults and loads the first scene.</summary>
+    public static Scene Start(string sceneName)
+    {
+        SceneManager.Unload();
+        Time.Reset();
+        GameInput.Reset();
+        faults.Clear();
+        pointerTarget = null;
+        QuitRequested = false;
+        return SceneManager.LoadNow(sceneName);
+    }
+
+    internal static void ReportFault(Exception e) => faults.Add(e);
+
+    /// <summary>Advances the game by one frame of <paramref name="frameTime"/> seconds.</summary>
+    public static void Frame(float frameTime)
+    {
+        var scene = SceneManager.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
+        float dt = Math.Clamp(frameTime, 0f, Time.MaxFrameTime);
+        float scaled = dt * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.RealTime += dt;
+        Time.NowPrecise += scaled;
+
+        GameInput.Apply(Input?.Read() ?? default);
+        scene.RunStarts();
+
+        Time.Accumulator += scaled;
+        int steps = 0;
+        while (Time.Accumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxStepsPerFrame)
+        {
+            Time.DeltaTime = Time.FixedDeltaTime;
+            scene.RunHook(c => c.OnPhysicsStep());
+            scene.Physics.Step(Time.FixedDeltaTime);
+            scene.Sequences.PhysicsSteps++;
+            Time.Accumulator -= Time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame)
+        {
+            // a frame that far behind drops the rest rather than spiralling
+            Time.Accumulator = 0;
+        }
+        Time.DeltaTime = scaled;
+
+        DispatchPointer(scene);
+        scene.RunHook(c => c.OnFrame());
+        scene.Sequences.Tick();
+        scene.RunHook(c => c.OnAfterFrame());
+        scene.ApplyDestroys();
+        SceneManager.ApplyPending();
+        if (SceneManager.ActiveScene != scene)
+        {
+            pointerTarget = null;
+        }
+        Audio.Audio.Backend.Update();
+    }
+
+    private static void DispatchPointer(Scene scene)
+    {
+        if (GameInput.GetMouseButtonDown(0))
+        {
+            pointerTarget = null;
+            var cam = scene.MainCamera;
+            if (cam != null)
+            {
+                var p = cam.ScreenToWorld(GameInput.PointerPosition);
+                pointerTarget = scene.Physics.Pick(p.X, p.Y)?.GameObject;
+                Send(pointerTarget, c => c.OnPointerDown());
+            }
+            return;
+        }
+        if (pointerTarget == null)
+        {
+            return;
+        }
+        if (pointerTarget.IsDestroyed)
+        {
+            pointerTarget = null;
+            return;
+        }
+        if (GameInput.GetMouseButton(0))
+        {
+            Send(pointerTarget, c => c.OnPointerDrag());
+        }
+        else if (GameInput.GetMouseButtonUp(0))
+        {
+            var target = pointerTarget;
+            pointerTarget = null;
+            Send(target, c => c.OnPointerUp());
+        }
+    }
+
+    private static void Send(GameObject? target, Action<Component> hook)
+    {
+        if (target == null)
+        {
+            return;
+        }
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                target.Scene.Guard(c, hook);
+            }
+        }
+    }
+}

@@ -1,0 +1,362 @@
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Engine.Scenes;
+
+/// <summary>
+/// One screen of the game: its objects in creation order, their physics world and timed sequences.
+/// Objects are looked up by name or tag; lookups see active objects only, as the game expects.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> toCreate = new();
+    private readonly List<Component> toStart = new();
+    private readonly List<GameObject> toDestroy = new();
+    private readonly List<Component> hookSnapshot = new();
+    private bool building = true;
+
+    public Scene(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public SequenceRunner Sequences { get; } = new();
+
+    /// <summary>The camera that draws the scene and turns pointer positions into world points.</summary>
+    public Camera? MainCamera { get; set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public bool IsUnloaded { get; private set; }
+
+    public GameObject CreateObject(string name, string tag = "Untagged", GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name, tag);
+        objects.Add(obj);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent.Transform, false);
+        }
+        return obj;
+    }
+
+    /// <summary>Builds a copy of <paramref name="prefab"/> at a position; its components are created at once.</summary>
+    public GameObject Instantiate(Prefab prefab, Vector3 position, float angle = 0f)
+    {
+        bool wasBuilding = building;
+        building = true;
+        var obj = prefab.Build(this);
+        obj.Transform.Position = position;
+        obj.Transform.Angle = angle;
+        building = wasBuilding;
+        if (!building)
+        {
+            CreatePending();
+        }
+        return obj;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        bool wasActive = obj.ActiveInHierarchy;
+        obj.IsDestroyed = true;
+        if (wasActive)
+        {
+            OnActiveChanged(obj, false);
+        }
+        toDestroy.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            Destroy(child.GameObject);
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds an object by name whether it is shown or hidden (for panels and scripts).</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every active object with the tag, in scene order.</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objects)
+        {
+            if (o.Tag == tag && o.ActiveInHierarchy)
+            {
+                list.Add(o);
+            }
+        }
+        return list;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.GameObject.IsDestroyed)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.IsActiveAndEnabled)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        components.Add(c);
+        if (c is Collider collider)
+        {
+            Physics.Register(collider);
+        }
+        else if (c is Rigidbody rb)
+        {
+            Physics.Register(rb);
+        }
+        toCreate.Add(c);
+        if (!building)
+        {
+            CreatePending();
+        }
+    }
+
+    /// <summary>Ends the building of the scene: every component is created, then enabled.</summary>
+    internal void FinishBuilding()
+    {
+        building = false;
+        CreatePending();
+    }
+
+    private void CreatePending()
+    {
+        while (toCreate.Count > 0)
+        {
+            var batch = toCreate.ToArray();
+            toCreate.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.Created)
+                {
+                    c.Created = true;
+                    Guard(c, x => x.OnCreated());
+                }
+            }
+            foreach (var c in batch)
+            {
+                if (c.IsActiveAndEnabled && !c.EnabledCalled)
+                {
+                    c.EnabledCalled = true;
+                    Guard(c, x => x.OnEnabled());
+                }
+                if (!c.Started)
+                {
+                    toStart.Add(c);
+                }
+            }
+        }
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool active)
+    {
+        Physics.MarkDirty();
+        foreach (var c in obj.Components)
+        {
+            if (!c.Created || !c.Enabled)
+            {
+                continue;
+            }
+            if (active && !c.EnabledCalled)
+            {
+                c.EnabledCalled = true;
+                Guard(c, x => x.OnEnabled());
+            }
+            else if (!active && c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Guard(c, x => x.OnDisabled());
+            }
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
+            {
+                OnActiveChanged(child.GameObject, active);
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Created)
+        {
+            return;
+        }
+        if (c.IsActiveAndEnabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Guard(c, x => x.OnEnabled());
+        }
+        else if (!c.IsActiveAndEnabled && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c, x => x.OnDisabled());
+        }
+    }
+
+    /// <summary>Runs the scene-start hook of components that have not had it and are now live.</summary>
+    internal void RunStarts()
+    {
+        if (toStart.Count == 0)
+        {
+            return;
+        }
+        var batch = toStart.ToArray();
+        toStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.GameObject.IsDestroyed || c.Started)
+            {
+                continue;
+            }
+            if (!c.IsActiveAndEnabled)
+            {
+                toStart.Add(c);
+                continue;
+            }
+            c.Started = true;
+            Guard(c, x => x.OnSceneStart());
+        }
+    }
+
+    /// <summary>Calls <paramref name="hook"/> on every live component, in scene order.</summary>
+    internal void RunHook(Action<Component> hook)
+    {
+        hookSnapshot.Clear();
+        hookSnapshot.AddRange(components);
+        foreach (var c in hookSnapshot)
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, hook);
+            }
+        }
+    }
+
+    /// <summary>A hook that throws is logged and the frame goes on, so one fault never stops the game.</summary>
+    internal void Guard(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Write($"{c.GetType().Name} on {c.GameObject.Name} failed: {e}");
+            Runtime.ReportFault(e);
+        }
+    }
+
+    internal void ApplyDestroys()
+    {
+        if (toDestroy.Count == 0)
+        {
+            return;
+        }
+        var batch = toDestroy.ToArray();
+        toDestroy.Clear();
+        foreach (var obj in batch)
+        {
+            foreach (var c in obj.Components)
+            {
+                Guard(c, x => x.OnDestroyed());
+                components.Remove(c);
+            }
+            obj.Transform.SetParent(null, false);
+            objects.Remove(obj);
+        }
+    }
+
+    /// <summary>Releases every object and sequence of the scene.</summary>
+    internal void Unload()
+    {
+        Sequences.Clear();
+        foreach (var c in components.ToArray())
+        {
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Guard(c, x => x.OnDisabled());
+            }
+        }
+        foreach (var c in components.ToArray())
+        {
+            Guard(c, x => x.OnDestroyed());
+        }
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+        }
+        components.Clear();
+        objects.Clear();
+        toCreate.Clear();
+        toStart.Clear();
+        toDestroy.Clear();
+        IsUnloaded = true;
+    }
+}

@@ -1,0 +1,67 @@
+using Flickball.Engine.Diagnostics;
+
+namespace Flickball.Engine.Scenes;
+
+/// <summary>Scenes by name. A load replaces the current scene at the end of the frame.</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private static string? pending;
+
+    public static Scene? ActiveScene { get; private set; }
+
+    public static IReadOnlyCollection<string> SceneNames => builders.Keys;
+
+    /// <summary>Raised after a new scene has been built and created.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+
+    public static bool Exists(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
+    public static void Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Write($"Scene '{name}' does not exist.");
+            return;
+        }
+        pending = name;
+    }
+
+    public static string? PendingScene => pending;
+
+    /// <summary>Replaces the current scene now (used by hosts at start and at the end of a frame).</summary>
+    public static Scene LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build))
+        {
+            throw new ArgumentException($"unknown scene '{name}'");
+        }
+        pending = null;
+        ActiveScene?.Unload();
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        build(scene);
+        scene.FinishBuilding();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    internal static void ApplyPending()
+    {
+        if (pending != null)
+        {
+            LoadNow(pending);
+        }
+    }
+
+    /// <summary>Drops the current scene (hosts call this on shutdown and tests between cases).</summary>
+    public static void Unload()
+    {
+        pending = null;
+        ActiveScene?.Unload();
+        ActiveScene = null;
+    }
+}
