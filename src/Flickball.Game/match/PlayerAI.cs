@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game.data;
+using Flickball.Game.play;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// Owns the human sides' discs: names and paints them when the match starts, and moves them
+/// into formation or to a spot with smoothed timed moves.
+/// </summary>
+public sealed class PlayerAI : Component
+{
+    public static List<GameObject> playerTeam = new();
+    public static int playerFormation;
+    public static int playerFlag;
+    public static List<GameObject> player2Team = new();
+    public static int player2Formation;
+    public static int player2Flag;
+    public static int player2TeamType;
+
+    public WorldTeam allGameData = GameCatalogue.Current;
+    public bool canChangeFormation;
+    public GameObject? gameController;
+    public GameObject? aimArrow;
+    public GameObject? aimArrowBody;
+    public GameObject? shootCircle;
+    public GameObject? arrowPlane;
+    public GameObject? aimPivot;
+    public byte showArrowCode = 1;
+    public byte hideArrowCode = 2;
+    public byte shootCode = 3;
+
+    public override void OnCreated()
+    {
+        gameController = FindWithTag("GameController");
+        aimArrow = FindWithTag("aimArrow");
+        aimArrowBody = FindWithTag("aimArrowBody");
+        shootCircle = FindWithTag("shootCircle");
+        arrowPlane = FindWithTag("helperArrow");
+        aimPivot = FindWithTag("aimPivot");
+    }
+
+    public override void OnSceneStart()
+    {
+        init();
+        OpeningMoves();
+    }
+
+    /// <summary>Names, numbers and paints the discs of the human sides.</summary>
+    public void init()
+    {
+        canChangeFormation = true;
+        playerFormation = SavedSettings.HasKey("PlayerFormation") ? SavedSettings.GetInt("PlayerFormation") : 0;
+        playerFlag = SavedSettings.HasKey("PlayerFlag") ? SavedSettings.GetInt("PlayerFlag") : 0;
+        int teamType = SavedSettings.GetInt("TeamType");
+
+        playerTeam = Scene.FindGameObjectsWithTag("Player");
+        for (int i = 0; i < playerTeam.Count; i++)
+        {
+            Prepare(playerTeam[i], "PlayerUnit-", i, teamType, playerFlag);
+        }
+
+        int mode = GlobalGameManager.gameMode;
+        if (mode != 1 && mode != 3)
+        {
+            return;
+        }
+
+        player2Formation = SavedSettings.HasKey("Player2Formation") ? SavedSettings.GetInt("Player2Formation") : 0;
+        player2Flag = SavedSettings.HasKey("Player2Flag") ? SavedSettings.GetInt("Player2Flag") : 1;
+        int group2 = mode == 3 ? player2TeamType : teamType;
+
+        player2Team = Scene.FindGameObjectsWithTag("Player_2");
+        for (int i = 0; i < player2Team.Count; i++)
+        {
+            Prepare(player2Team[i], "Player2Unit-", i, group2, player2Flag);
+        }
+        foreach (var unit in player2Team)
+        {
+            if (unit.Transform.ChildCount > 0)
+            {
+                var marker = unit.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
+                if (marker != null)
+                {
+                    marker.Material.Color = Color.Green;
+                }
+            }
+        }
+    }
+
+    private void Prepare(GameObject unit, string prefix, int i, int teamType, int flag)
+    {
+        unit.Name = prefix + (i + 1);
+        var controller = unit.GetComponent<playerController>();
+        if (controller != null)
+        {
+            controller.unitIndex = i + 1;
+        }
+        if (allGameData.TryGetTeam(teamType, flag, out var team))
+        {
+            var renderer = unit.GetComponent<MeshRenderer>();
+            if (renderer != null)
+            {
+                renderer.Material.MainTexture = team.teamIcon;
+            }
+        }
+    }
+
+    private void OpeningMoves()
+    {
+        bool online = GlobalGameManager.gameMode == 3;
+        bool master = gameController?.GetComponent<GlobalGameManager>()?.isServer ?? true;
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            goToPosition(playerTeam, GlobalGameManager.playerDestination, 1);
+        }
+        else
+        {
+            changeFormation(playerTeam, playerFormation, 1, online && !master ? -1 : 1);
+        }
+        if (GlobalGameManager.gameMode is 1 or 3)
+        {
+            if (GlobalGameManager.isPenaltyKick)
+            {
+                goToPosition(player2Team, GlobalGameManager.AIDestination, 1);
+            }
+            else
+            {
+                changeFormation(player2Team, player2Formation, 1, online && !master ? 1 : -1);
+            }
+        }
+        canChangeFormation = false;
+    }
+
+    /// <summary>Moves every unit of <paramref name="_team"/> into formation; <paramref name="_dir"/> −1 mirrors it onto the positive half.</summary>
+    public Sequence changeFormation(List<GameObject> _team, int _formationIndex, float _speed, int _dir) =>
+        StartSequence(FormationMove(new List<GameObject>(_team), _formationIndex, _speed, _dir));
+
+    /// <summary>Moves the first unit of <paramref name="unit"/> to <paramref name="pos"/> (x and y).</summary>
+    public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
+        unit.Count == 0 ? null : StartSequence(PointMove(unit[0], pos, _speed));
+
+    /// <summary>Repaints side 2 with another team and moves it into its new formation.</summary>
+    public void reloadPlayer2Team(int flag, int formation)
+    {
+        player2Flag = flag;
+        player2Formation = formation;
+        int group = GlobalGameManager.gameMode switch
+        {
+            1 => SavedSettings.GetInt("TeamType"),
+            3 => player2TeamType,
+            _ => 0,
+        };
+        if (allGameData.TryGetTeam(group, flag, out var team))
+        {
+            foreach (var unit in player2Team)
+            {
+                var renderer = unit.GetComponent<MeshRenderer>();
+                if (renderer != null)
+                {
+                    renderer.Material.MainTexture = team.teamIcon;
+                }
+            }
+        }
+        changeFormation(player2Team, player2Formation, 1, -1);
+    }
+
+    private IEnumerator FormationMove(List<GameObject> team, int formation, float speed, int dir)
+    {
+        var starts = new Vector3[team.Count];
+        for (int i = 0; i < team.Count; i++)
+        {
+            starts[i] = team[i].Transform.Position;
+            SetCollider(team[i], false);
+        }
+        float t = 0;
+        do
+        {
+            t += Time.DeltaTime * speed;
+            float s = Smooth(t);
+            for (int i = 0; i < team.Count; i++)
+            {
+                var f = FormationManager.getPositionInFormation(formation, i);
+                var start = starts[i];
+                team[i].Transform.Position = new Vector3(
+                    start.X + (f.X * dir - start.X) * s,
+                    start.Y + (f.Y - start.Y) * s,
+                    FormationManager.fixedZ);
+            }
+            yield return null;
+        }
+        while (t < 1);
+        canChangeFormation = true;
+        foreach (var unit in team)
+        {
+            SetCollider(unit, true);
+        }
+    }
+
+    private static IEnumerator PointMove(GameObject unit, Vector3 pos, float speed)
+    {
+        var body = unit.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = 0;
+        }
+        Log.Write(unit.Name + " position is fixed.");
+        var start = unit.Transform.Position;
+        SetCollider(unit, false);
+        float t = 0;
+        do
+        {
+            t += Time.DeltaTime * speed;
+            float s = Smooth(t);
+            unit.Transform.Position = new Vector3(start.X + (pos.X - start.X) * s, start.Y + (pos.Y - start.Y) * s, start.Z);
+            yield return null;
+        }
+        while (t < 1);
+        SetCollider(unit, true);
+    }
+
+    /// <summary>The game's smoothing: 3c² − 2c³ of the progress clamped to 0..1.</summary>
+    public static float Smooth(float t)
+    {
+        float c = Math.Clamp(t, 0f, 1f);
+        return 3 * c * c - 2 * c * c * c;
+    }
+
+    private static void SetCollider(GameObject unit, bool on)
+    {
+        var collider = unit.GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = on;
+        }
+    }
+}

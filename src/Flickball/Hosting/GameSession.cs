@@ -1,0 +1,37 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+using Flickball.Game.scenes;
+
+namespace Flickball.Hosting;
+
+/// <summary>What every run sets up before its first scene: log, saved settings, random seed, catalogue, scenes.</summary>
+public static class GameSession
+{
+    /// <summary>Prepares a run; returns an error message for the player, or null when all is ready.</summary>
+    public static string? Open(HostOptions options)
+    {
+        string profile = options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
+        Directory.CreateDirectory(profile);
+        Log.OpenFile(options.LogFile ?? Path.Combine(profile, "flickball.log"));
+        SavedSettings.Use(SqliteSettingsStore.Open(profile));
+        GameRandom.Seed(options.Seed ?? Environment.TickCount);
+        try
+        {
+            GameCatalogue.Load();
+        }
+        catch (CatalogueException e)
+        {
+            return e.Message;
+        }
+        SceneRegistry.RegisterAll();
+        return null;
+    }
+
+    public static void Close()
+    {
+        SavedSettings.Use(new MemorySettingsStore());
+        Log.CloseFile();
+    }
+}

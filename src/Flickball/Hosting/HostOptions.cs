@@ -1,0 +1,21 @@
+namespace Flickball.Hosting;
+
+/// <summary>How one run of the game is set up, from the command line.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string Scene { get; set; } = "Game-zq";
+    public int? Frames { get; set; }
+    public float? Seconds { get; set; }
+    public int? Seed { get; set; }
+    public string? ProfileDir { get; set; }
+    public string? LogFile { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+
+    /// <summary>Seconds per frame in a headless run.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Print the measured frames per second when a window run ends.</summary>
+    public bool ReportFps { get; set; }
+}

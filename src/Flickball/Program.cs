@@ -1,0 +1,101 @@
+using Flickball.Commands;
+using Flickball.Engine;
+using Flickball.Backend;
+using Flickball.Engine.Scenes;
+using Flickball.Hosting;
+using Flickball.Scripting;
+
+namespace Flickball;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "settings")
+        {
+            return SettingsCommand.Run(args[1..]);
+        }
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            return UsageError(error!);
+        }
+        ScriptRunner? script = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                script = ScriptRunner.FromFile(options.ScriptFile);
+            }
+            catch (Exception e) when (e is ScriptFailure or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{options.ScriptFile}: {e.Message}");
+                return 2;
+            }
+        }
+        if (options.Headless && script == null && options.Frames == null && options.Seconds == null)
+        {
+            return UsageError("--headless needs --frames, --seconds or --script to know when to stop");
+        }
+        if (!options.Headless && !WindowHost.DisplayAvailable(out var why))
+        {
+            Console.Error.WriteLine($"{why} Run with --headless to play without a window.");
+            return 1;
+        }
+        var problem = GameSession.Open(options);
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            GameSession.Close();
+            return 1;
+        }
+        try
+        {
+            if (!SceneManager.Exists(options.Scene))
+            {
+                return UsageError($"unknown scene '{options.Scene}'");
+            }
+            return options.Headless ? RunHeadless(options, script) : WindowHost.Run(options, script);
+        }
+        finally
+        {
+            SceneManager.Unload();
+            GameSession.Close();
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, ScriptRunner? script)
+    {
+        var host = new HeadlessHost(options, script);
+        try
+        {
+            host.Start();
+            host.Run();
+        }
+        catch (ScriptFailure e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        if (Runtime.Faults.Count > 0)
+        {
+            Console.Error.WriteLine($"{Runtime.Faults.Count} fault(s) during the run; the first: {Runtime.Faults[0].Message}");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"flickball: {message}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        var names = SceneManager.SceneNames.Count > 0 ? SceneManager.SceneNames : Game.scenes.SceneRegistry.Names;
+        Console.Error.WriteLine($"scenes: {string.Join(", ", names)}");
+        return 2;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Flickball.Scripting;
+
+/// <summary>One parsed line of an input script.</summary>
+public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> Args);

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text;
+
+namespace Flickball.Scripting;
+
+/// <summary>Reads an input script: one command a line, arguments split on blanks, "quoted" arguments kept whole, # starts a comment.</summary>
+public static class ScriptParser
+{
+    private static readonly Dictionary<string, (int Min, int Max)> arity = new(StringComparer.Ordinal)
+    {
+        ["wait"] = (1, 1),
+        ["tap"] = (1, 1),
+        ["press"] = (1, 1),
+        ["release"] = (0, 0),
+        ["drag"] = (3, 3),
+        ["key"] = (1, 1),
+        ["shot"] = (1, 1),
+        ["expect-log"] = (1, 1),
+        ["wait-log"] = (1, 2),
+        ["expect-text"] = (2, 2),
+        ["expect-active"] = (2, 2),
+        ["expect-setting"] = (2, 2),
+        ["set"] = (2, 2),
+        ["delete"] = (1, 1),
+    };
+
+    public static IReadOnlyCollection<string> Verbs => arity.Keys;
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int number = i + 1;
+            var words = Split(lines[i], number);
+            if (words.Count == 0)
+            {
+                continue;
+            }
+            var verb = words[0];
+            var args = words.GetRange(1, words.Count - 1);
+            if (!arity.TryGetValue(verb, out var range))
+            {
+                throw new ScriptFailure(number, $"unknown command '{verb}' (known: {string.Join(", ", arity.Keys)})");
+            }
+            if (args.Count < range.Min || args.Count > range.Max)
+            {
+                throw new ScriptFailure(number, $"'{verb}' takes {(range.Min == range.Max ? range.Min.ToString(CultureInfo.InvariantCulture) : $"{range.Min} to {range.Max}")} argument(s), found {args.Count}");
+            }
+            Validate(number, verb, args);
+            commands.Add(new ScriptCommand(number, verb, args));
+        }
+        return commands;
+    }
+
+    public static float Number(ScriptCommand c, int index)
+    {
+        if (!float.TryParse(c.Args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+        {
+            throw new ScriptFailure(c.Line, $"'{c.Args[index]}' is not a number");
+        }
+        return v;
+    }
+
+    private static void Validate(int line, string verb, List<string> args)
+    {
+        var probe = new ScriptCommand(line, verb, args);
+        switch (verb)
+        {
+            case "wait":
+                if (Number(probe, 0) < 0)
+                {
+                    throw new ScriptFailure(line, "wait needs a length of zero or more seconds");
+                }
+                break;
+            case "wait-log" when args.Count == 2:
+                Number(probe, 1);
+                break;
+            case "drag":
+                Number(probe, 1);
+                Number(probe, 2);
+                break;
+            case "expect-active" when args[1] is not ("yes" or "no"):
+                throw new ScriptFailure(line, "expect-active takes yes or no");
+        }
+    }
+
+    private static List<string> Split(string line, int number)
+    {
+        var words = new List<string>();
+        var current = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (char ch in line.TrimEnd('\r'))
+        {
+            if (quoted)
+            {
+                if (ch == '"')
+                {
+                    quoted = false;
+                }
+                else
+                {
+                    current.Append(ch);
+                }
+                continue;
+            }
+            if (ch == '#')
+            {
+                break;
+            }
+            if (ch == '"')
+            {
+                quoted = true;
+                any = true;
+            }
+            else if (char.IsWhiteSpace(ch))
+            {
+                if (any)
+                {
+                    words.Add(current.ToString());
+                    current.Clear();
+                    any = false;
+                }
+            }
+            else
+            {
+                current.Append(ch);
+                any = true;
+            }
+        }
+        if (quoted)
+        {
+            throw new ScriptFailure(number, "a quote is not closed");
+        }
+        if (any)
+        {
+            words.Add(current.ToString());
+        }
+        return words;
+    }
+}

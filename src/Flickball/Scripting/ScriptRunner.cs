@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using Flickball.Engine;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Scripting;
+
+/// <summary>
+/// Plays an input script as a person would: presses, drags and keys by object name, one input
+/// state per frame, with checks on the log, texts, shown objects and saved settings.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    private const int DragFrames = 8;
+    private readonly List<ScriptCommand> commands;
+    private readonly Queue<InputFrame> steps = new();
+    private InputFrame current;
+    private int next;
+    private float waitUntil = float.NegativeInfinity;
+    private ScriptCommand? waitingForLog;
+    private float logDeadline;
+
+    public ScriptRunner(List<ScriptCommand> commands)
+    {
+        this.commands = commands;
+    }
+
+    public static ScriptRunner FromFile(string path) => new(ScriptParser.Parse(File.ReadAllText(path)));
+
+    public bool Finished => next >= commands.Count && steps.Count == 0 && Time.RealTime >= waitUntil && waitingForLog == null;
+
+    public InputFrame Read() => current;
+
+    /// <summary>Runs the script up to its next step that takes time; call once before every frame.</summary>
+    public void Advance()
+    {
+        if (steps.Count > 0)
+        {
+            current = steps.Dequeue();
+            return;
+        }
+        current = Hold(current);
+        if (Time.RealTime < waitUntil)
+        {
+            return;
+        }
+        if (waitingForLog != null)
+        {
+            if (Log.Contains(waitingForLog.Args[0]))
+            {
+                waitingForLog = null;
+            }
+            else if (Time.RealTime >= logDeadline)
+            {
+                throw new ScriptFailure(waitingForLog.Line, $"the log did not show \"{waitingForLog.Args[0]}\" in time");
+            }
+            else
+            {
+                return;
+            }
+        }
+        while (next < commands.Count)
+        {
+            var c = commands[next++];
+            if (Execute(c))
+            {
+                if (steps.Count > 0)
+                {
+                    current = steps.Dequeue();
+                }
+                return;
+            }
+        }
+    }
+
+    private static InputFrame Hold(InputFrame f) => new() { PointerPosition = f.PointerPosition, PrimaryDown = f.PrimaryDown };
+
+    /// <summary>Runs one command; true when it takes frames.</summary>
+    private bool Execute(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "wait":
+                waitUntil = Time.RealTime + ScriptParser.Number(c, 0);
+                return true;
+            case "wait-log":
+                waitingForLog = c;
+                logDeadline = Time.RealTime + (c.Args.Count > 1 ? ScriptParser.Number(c, 1) : 30f);
+                return true;
+            case "tap":
+                {
+                    var at = ScreenPointOf(c);
+                    steps.Enqueue(new InputFrame { PointerPosition = at, PrimaryDown = true });
+                    steps.Enqueue(new InputFrame { PointerPosition = at, PrimaryDown = true });
+                    steps.Enqueue(new InputFrame { PointerPosition = at, PrimaryDown = false });
+                    return true;
+                }
+            case "press":
+                steps.Enqueue(new InputFrame { PointerPosition = ScreenPointOf(c), PrimaryDown = true });
+                return true;
+            case "release":
+                steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, PrimaryDown = false });
+                return true;
+            case "drag":
+                QueueDrag(c);
+                return true;
+            case "key":
+                {
+                    if (!Enum.TryParse<Key>(c.Args[0], true, out var key) || key == Key.None)
+                    {
+                        throw new ScriptFailure(c.Line, $"unknown key '{c.Args[0]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
+                    }
+                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, KeysDown = new HashSet<Key> { key } });
+                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition });
+                    return true;
+                }
+            case "shot":
+                if (Runtime.Renderer == null)
+                {
+                    Log.Write($"shot {c.Args[0]} skipped: no window");
+                }
+                else if (!Runtime.Renderer.Screenshot(c.Args[0]))
+                {
+                    throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}");
+                }
+                return false;
+            case "expect-log":
+                if (!Log.Contains(c.Args[0]))
+                {
+                    throw new ScriptFailure(c.Line, $"the log has not shown \"{c.Args[0]}\"");
+                }
+                return false;
+            case "expect-text":
+                {
+                    var obj = Object(c, c.Args[0]);
+                    var text = obj.GetComponentInChildren<TextMesh>();
+                    if (text == null)
+                    {
+                        throw new ScriptFailure(c.Line, $"{c.Args[0]} shows no text");
+                    }
+                    if (text.Text != c.Args[1])
+                    {
+                        throw new ScriptFailure(c.Line, $"{c.Args[0]} shows \"{text.Text}\", expected \"{c.Args[1]}\"");
+                    }
+                    return false;
+                }
+            case "expect-active":
+                {
+                    var obj = SceneManager.ActiveScene?.FindIncludingInactive(c.Args[0]);
+                    bool active = obj != null && obj.ActiveInHierarchy;
+                    bool wanted = c.Args[1] == "yes";
+                    if (active != wanted)
+                    {
+                        throw new ScriptFailure(c.Line, $"{c.Args[0]} is {(obj == null ? "not in the scene" : active ? "shown" : "hidden")}, expected {(wanted ? "shown" : "hidden")}");
+                    }
+                    return false;
+                }
+            case "expect-setting":
+                {
+                    string key = c.Args[0];
+                    string actual = SavedSettings.Store.TryGetInt(key, out int i)
+                        ? i.ToString(CultureInfo.InvariantCulture)
+                        : SavedSettings.Store.TryGetString(key, out var s) ? s : "(missing)";
+                    if (actual != c.Args[1])
+                    {
+                        throw new ScriptFailure(c.Line, $"setting {key} is {actual}, expected {c.Args[1]}");
+                    }
+                    return false;
+                }
+            case "set":
+                if (int.TryParse(c.Args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+                {
+                    SavedSettings.SetInt(c.Args[0], value);
+                }
+                else
+                {
+                    SavedSettings.SetString(c.Args[0], c.Args[1]);
+                }
+                return false;
+            case "delete":
+                SavedSettings.DeleteKey(c.Args[0]);
+                return false;
+            default:
+                throw new ScriptFailure(c.Line, $"unknown command '{c.Verb}'");
+        }
+    }
+
+    private void QueueDrag(ScriptCommand c)
+    {
+        var obj = Object(c, c.Args[0]);
+        var cam = Camera(c);
+        var start = obj.Transform.Position;
+        var delta = new Vector3(ScriptParser.Number(c, 1), ScriptParser.Number(c, 2), 0);
+        steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start), PrimaryDown = true });
+        for (int i = 1; i <= DragFrames; i++)
+        {
+            steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta * (i / (float)DragFrames)), PrimaryDown = true });
+        }
+        steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta), PrimaryDown = false });
+    }
+
+    private Vector2 ScreenPointOf(ScriptCommand c)
+    {
+        var obj = Object(c, c.Args[0]);
+        if (!obj.ActiveInHierarchy)
+        {
+            throw new ScriptFailure(c.Line, $"{c.Args[0]} is hidden");
+        }
+        var cam = Camera(c);
+        var collider = obj.GetComponent<Collider>();
+        if (collider == null || !collider.Enabled)
+        {
+            throw new ScriptFailure(c.Line, $"{c.Args[0]} has no collider to press");
+        }
+        return cam.WorldToScreen(obj.Transform.Position);
+    }
+
+    private static GameObject Object(ScriptCommand c, string name) =>
+        SceneManager.ActiveScene?.FindIncludingInactive(name)
+        ?? throw new ScriptFailure(c.Line, $"no object named {name} in scene {SceneManager.ActiveScene?.Name}");
+
+    private static Camera Camera(ScriptCommand c) =>
+        SceneManager.ActiveScene?.MainCamera ?? throw new ScriptFailure(c.Line, "the scene has no camera");
+}
