@@ -211,12 +211,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
             // FULL syncs the log on every commit: a set survives a power cut, at about a tenth of a millisecond
             Execute(connection, "PRAGMA synchronous = FULL");
             using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
+            // one problem is enough to know the file is damaged, and keeps the message to one line
+            check.CommandText = "PRAGMA quick_check(1)";
             string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok")
             {
                 connection.Dispose();
-                damage = "integrity check: " + result;
+                damage = "integrity check: " + result.ReplaceLineEndings(" ");
                 return null;
             }
             damage = null;
@@ -225,7 +226,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (SqliteException e) when (IsDamage(e) && File.Exists(path))
         {
             connection.Dispose();
-            damage = e.Message;
+            damage = e.Message.ReplaceLineEndings(" ");
             return null;
         }
         catch
