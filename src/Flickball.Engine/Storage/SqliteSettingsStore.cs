@@ -1,0 +1,276 @@
+using System.Globalization;
+using Flickball.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Flickball.Engine.Storage;
+
+/// <summary>
+/// Saved settings in one SQLite file per profile. Every set is committed and synced to disk
+/// before it returns, so neither a killed process nor a power cut loses a value already set.
+/// Several processes may share a profile. Not thread-safe: the game calls it from its one thread.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore
+{
+    public const string FileName = "settings.db";
+
+    /// <summary>How long an operation waits for another process holding the write lock.</summary>
+    public const int BusyTimeoutMilliseconds = 5000;
+
+    // SQLite primary result codes that mean the file itself cannot be used
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand hasCommand;
+    private readonly SqliteCommand getIntCommand;
+    private readonly SqliteCommand getStringCommand;
+    private readonly SqliteCommand setIntCommand;
+    private readonly SqliteCommand setStringCommand;
+    private readonly SqliteCommand deleteCommand;
+    private readonly SqliteCommand allCommand;
+    private readonly SqliteParameter hasKey;
+    private readonly SqliteParameter getIntKey;
+    private readonly SqliteParameter getStringKey;
+    private readonly SqliteParameter setIntKey;
+    private readonly SqliteParameter setIntValue;
+    private readonly SqliteParameter setStringKey;
+    private readonly SqliteParameter setStringValue;
+    private readonly SqliteParameter deleteKey;
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    private SqliteSettingsStore(string filePath, SqliteConnection connection)
+    {
+        FilePath = filePath;
+        this.connection = connection;
+        // the column has no declared type, so SQLite keeps integers and text exactly as bound
+        Execute(connection, """
+            CREATE TABLE IF NOT EXISTS settings (
+                key TEXT PRIMARY KEY NOT NULL,
+                value NOT NULL CHECK (typeof(value) = 'text'
+                    OR (typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647))
+            ) WITHOUT ROWID
+            """);
+        hasCommand = Prepare("SELECT EXISTS (SELECT 1 FROM settings WHERE key = $key)", out hasKey);
+        getIntCommand = Prepare("SELECT value FROM settings WHERE key = $key AND typeof(value) = 'integer'", out getIntKey);
+        getStringCommand = Prepare("SELECT value FROM settings WHERE key = $key AND typeof(value) = 'text'", out getStringKey);
+        setIntCommand = Prepare(
+            "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+            out setIntKey);
+        setIntValue = setIntCommand.Parameters.Add("$value", SqliteType.Integer);
+        setStringCommand = Prepare(
+            "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+            out setStringKey);
+        setStringValue = setStringCommand.Parameters.Add("$value", SqliteType.Text);
+        deleteCommand = Prepare("DELETE FROM settings WHERE key = $key", out deleteKey);
+        allCommand = connection.CreateCommand();
+        allCommand.CommandText = "SELECT key, value FROM settings ORDER BY key";
+        // compiled once here, so a set or get in a frame only binds and steps
+        foreach (var command in new[] { hasCommand, getIntCommand, getStringCommand, setIntCommand, setStringCommand, deleteCommand, allCommand })
+        {
+            command.Prepare();
+        }
+    }
+
+    /// <summary>Opens the store of the profile folder, creating both when missing; messages go to standard error.</summary>
+    public static SqliteSettingsStore Open(string profileDir) => Open(profileDir, Console.Error);
+
+    /// <summary>
+    /// Opens the store of the profile folder. A damaged or unreadable file is renamed to
+    /// <c>settings.db.damaged-yyyyMMdd-HHmmss</c> (with its journal files), reported on
+    /// <paramref name="errors"/> and in the log, and an empty store takes its place.
+    /// </summary>
+    public static SqliteSettingsStore Open(string profileDir, TextWriter errors)
+    {
+        Directory.CreateDirectory(profileDir);
+        string path = Path.Combine(Path.GetFullPath(profileDir), FileName);
+        var connection = Connect(path, out string? damage);
+        if (connection == null)
+        {
+            string movedTo = MoveAside(path);
+            string message = $"Saved settings in {path} could not be read ({damage}); kept them as {movedTo} and started with empty settings.";
+            Log.Write(message);
+            if (!Log.Echo)
+            {
+                errors.WriteLine(message);
+            }
+            connection = Connect(path, out damage)
+                ?? throw new IOException($"A fresh settings file {path} could not be created: {damage}");
+        }
+        try
+        {
+            return new SqliteSettingsStore(path, connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        hasKey.Value = key;
+        return (long)hasCommand.ExecuteScalar()! != 0;
+    }
+
+    public bool TryGetInt(string key, out int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        getIntKey.Value = key;
+        if (getIntCommand.ExecuteScalar() is long stored)
+        {
+            value = (int)stored;
+            return true;
+        }
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        getStringKey.Value = key;
+        if (getStringCommand.ExecuteScalar() is string stored)
+        {
+            value = stored;
+            return true;
+        }
+        value = "";
+        return false;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        setIntKey.Value = key;
+        setIntValue.Value = value;
+        setIntCommand.ExecuteNonQuery();
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        setStringKey.Value = key;
+        setStringValue.Value = value;
+        setStringCommand.ExecuteNonQuery();
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        deleteKey.Value = key;
+        deleteCommand.ExecuteNonQuery();
+    }
+
+    public IReadOnlyList<KeyValuePair<string, string>> All()
+    {
+        var result = new List<KeyValuePair<string, string>>();
+        using var reader = allCommand.ExecuteReader();
+        while (reader.Read())
+        {
+            string text = Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+            result.Add(new KeyValuePair<string, string>(reader.GetString(0), text));
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        hasCommand.Dispose();
+        getIntCommand.Dispose();
+        getStringCommand.Dispose();
+        setIntCommand.Dispose();
+        setStringCommand.Dispose();
+        deleteCommand.Dispose();
+        allCommand.Dispose();
+        connection.Dispose();
+    }
+
+    /// <summary>Opens and checks the file; null with the reason when the file is damaged.</summary>
+    private static SqliteConnection? Connect(string path, out string? damage)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // the file must really be closed on dispose, so that a damaged one can be moved aside
+            Pooling = false,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // set first, so that the pragmas below also wait for another process instead of failing
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // FULL syncs the log on every commit: a set survives a power cut, at about a tenth of a millisecond
+            Execute(connection, "PRAGMA synchronous = FULL");
+            using var check = connection.CreateCommand();
+            // one problem is enough to know the file is damaged, and keeps the message to one line
+            check.CommandText = "PRAGMA quick_check(1)";
+            string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            if (result != "ok")
+            {
+                connection.Dispose();
+                damage = "integrity check: " + result.ReplaceLineEndings(" ");
+                return null;
+            }
+            damage = null;
+            return connection;
+        }
+        catch (SqliteException e) when (IsDamage(e) && File.Exists(path))
+        {
+            connection.Dispose();
+            damage = e.Message.ReplaceLineEndings(" ");
+            return null;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteCantOpen;
+
+    /// <summary>Renames the file and its journal files; never overwrites an earlier damaged copy.</summary>
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = $"{path}.damaged-{stamp}-{n}";
+        }
+        File.Move(path, target);
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, target + suffix);
+            }
+        }
+        return target;
+    }
+
+    private SqliteCommand Prepare(string sql, out SqliteParameter key)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        key = command.Parameters.Add("$key", SqliteType.Text);
+        return command;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,58 @@
+using Flickball.Engine.Storage;
+
+namespace Flickball.Engine.Tests.Storage;
+
+public sealed class SettingsCliTests
+{
+    [Fact]
+    public void SetGetListDeleteOnAProfile()
+    {
+        using var profile = new TempProfile();
+
+        Assert.Equal((0, "", ""), Run(profile, "set", "PlayerMoney", "250"));
+        Assert.Equal((0, "", ""), Run(profile, "set", "GameMode", "-3"));
+        // the player's name stays text even when it is all digits
+        Assert.Equal((0, "", ""), Run(profile, "set", "PlayerName", "1234"));
+        Assert.Equal((0, "", ""), Run(profile, "set", "Motto", "kick off"));
+        Assert.Equal((0, "250\n", ""), Run(profile, "get", "PlayerMoney"));
+        Assert.Equal((0, "GameMode\t-3\nMotto\tkick off\nPlayerMoney\t250\nPlayerName\t1234\n", ""), Run(profile, "list"));
+        Assert.Equal((0, "", ""), Run(profile, "delete", "PlayerMoney"));
+        var (code, stdout, stderr) = Run(profile, "get", "PlayerMoney");
+        Assert.Equal((1, ""), (code, stdout));
+        Assert.Contains("PlayerMoney", stderr);
+
+        using var store = SqliteSettingsStore.Open(profile.Dir);
+        Assert.True(store.TryGetString("PlayerName", out string name));
+        Assert.Equal("1234", name);
+        Assert.True(store.TryGetInt("GameMode", out int mode));
+        Assert.Equal(-3, mode);
+        Assert.False(store.HasKey("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("--profile")]
+    [InlineData("show")]
+    [InlineData("get")]
+    [InlineData("set", "PlayerMoney")]
+    [InlineData("delete", "a", "b")]
+    [InlineData("list", "extra")]
+    public void UsageErrorsPrintUsageAndChangeNothing(params string[] words)
+    {
+        using var profile = new TempProfile();
+        var (code, stdout, stderr) = Run(profile, words);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(SettingsCli.Usage, stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(profile.Dir));
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(TempProfile profile, params string[] words)
+    {
+        var stdout = new StringWriter { NewLine = "\n" };
+        var stderr = new StringWriter { NewLine = "\n" };
+        string[] args = words is ["--profile", ..] ? words : ["--profile", profile.Dir, .. words];
+        int code = SettingsCli.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}
