@@ -41,6 +41,8 @@ public abstract class Component
     /// <summary>True when the hooks run: enabled, on an active object.</summary>
     public bool IsActiveAndEnabled => enabled && gameObject != null && gameObject.ActiveInHierarchy;
 
+    internal bool IsAttached => gameObject != null;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>Once, when the component is created (in a scene, after the whole scene is built).</summary>

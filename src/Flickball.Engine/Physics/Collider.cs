@@ -60,7 +60,7 @@ public abstract class Collider : Component
     protected void Changed()
     {
         Version++;
-        if (GameObject.Scene != null)
+        if (IsAttached)
         {
             Scene.Physics.MarkDirty();
         }

@@ -29,7 +29,10 @@ public sealed class Rigidbody : Component
         set
         {
             mass = MathF.Max(value, 0.0001f);
-            Scene.Physics.MarkDirty();
+            if (IsAttached)
+            {
+                Scene.Physics.MarkDirty();
+            }
         }
     }
 

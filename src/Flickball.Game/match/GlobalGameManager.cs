@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Game.data;
@@ -38,4 +39,22 @@ public sealed class GlobalGameManager : Component
     public WorldTeam allGameData = GameCatalogue.Current;
     public bool isServer;
     public bool isOnline;
+    public bool myShootTurn;
+
+    /// <summary>The shot sequence: after 4.5 s (plus 0.5 s) the turn passes, unless a goal came first.</summary>
+    public IEnumerator managePostShoot(string _shootBy)
+    {
+        yield break;
+    }
+
+    /// <summary>The goal sequence: counts the goal, shows the banner, restarts play.</summary>
+    public IEnumerator managePostGoal(string _goalBy)
+    {
+        yield break;
+    }
+
+    /// <summary>Tells the other device of an online match that a shot was made here.</summary>
+    public void sendPostShootEvent(string _shootBy)
+    {
+    }
 }

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+using Flickball.Game.match;
+using Flickball.Game.play;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>
+/// The match scene "Game-zq": pitch, walls, goals and their triggers, both sides' discs, the
+/// computer's discs, the ball, the aiming helpers, and the objects the match components find.
+/// </summary>
+public static class GameSceneBuilder
+{
+    // physical feel, tuned by measurement on an open pitch:
+    // a disc of mass 1 with damping 1.5 runs about v0/1.5, so a full flick carries it ~20 units
+    public const float UnitMass = 1f;
+    public const float UnitDrag = 1.5f;
+    // lively but not pinball-like bounces between discs
+    public const float UnitRestitution = 0.6f;
+    // a ball a little lighter than a disc leaves a hit faster than the disc arrived
+    public const float BallMass = 0.8f;
+    public const float BallRestitution = 0.75f;
+    // the walls give back most of the ball's speed, as cushions would
+    public const float WallRestitution = 0.7f;
+    public const float PostRestitution = 0.8f;
+
+    public static void Build(Scene scene)
+    {
+        var catalogue = GameCatalogue.Current;
+        SceneKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
+
+        BuildPitch(scene, catalogue);
+        BuildWallsAndGoals(scene);
+
+        // match components first, so they start before the discs' own components
+        var controller = scene.CreateObject("GameController", "GameController");
+        controller.AddComponent<GlobalGameManager>();
+        var playerAI = scene.CreateObject("PlayerAI", "playerAI");
+        playerAI.AddComponent<PlayerAI>();
+        scene.CreateObject("OpponentAI", "opponentAI");
+
+        BuildAimHelpers(scene);
+
+        for (int i = 0; i < 5; i++)
+        {
+            BuildUnit(scene, "Player", "Player" + (i + 1), new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            BuildUnit(scene, "Player_2", "Player2_" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            BuildUnit(scene, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
+        }
+        BuildBall(scene, catalogue);
+    }
+
+    private static void BuildPitch(Scene scene, WorldTeam catalogue)
+    {
+        int field = SavedSettings.GetInt("GameField");
+        Texture? picture = field >= 0 && field < catalogue.availableFields.Count ? catalogue.availableFields[field].fieldRealImage : null;
+        if (picture == null && catalogue.availableFields.Count > 0)
+        {
+            picture = catalogue.availableFields[0].fieldRealImage;
+        }
+        SceneKit.Picture(scene, "Field", new Vector3(0, (PitchLayout.PictureTop + PitchLayout.PictureBottom) / 2, 1f),
+            new Vector2(PitchLayout.PictureRight - PitchLayout.PictureLeft, PitchLayout.PictureTop - PitchLayout.PictureBottom),
+            MeshKind.Quad, new Material(picture == null ? new Color(0.2f, 0.55f, 0.25f) : Color.White, picture));
+    }
+
+    private static void BuildWallsAndGoals(Scene scene)
+    {
+        const float t = 1f;
+        float outer = PitchLayout.NetBackX + t;
+        SceneKit.Wall(scene, "WallTop", -outer, outer, PitchLayout.WallTop, PitchLayout.WallTop + t, WallRestitution);
+        SceneKit.Wall(scene, "WallBottom", -outer, outer, PitchLayout.WallBottom - t, PitchLayout.WallBottom, WallRestitution);
+        foreach (int side in new[] { -1, 1 })
+        {
+            string end = side < 0 ? "Left" : "Right";
+            float inner = PitchLayout.GoalLineX;
+            float x0 = side < 0 ? -inner - t : inner;
+            float x1 = side < 0 ? -inner : inner + t;
+            SceneKit.Wall(scene, "Wall" + end + "Upper", x0, x1, PitchLayout.MouthTop, PitchLayout.WallTop, WallRestitution);
+            SceneKit.Wall(scene, "Wall" + end + "Lower", x0, x1, PitchLayout.WallBottom, PitchLayout.MouthBottom, WallRestitution);
+
+            // the net: two sides and a back, soft so the ball dies in it
+            float n0 = side < 0 ? -PitchLayout.NetBackX : inner;
+            float n1 = side < 0 ? -inner : PitchLayout.NetBackX;
+            SceneKit.Wall(scene, "Net" + end + "Top", n0, n1, PitchLayout.MouthTop, PitchLayout.MouthTop + 0.3f, 0.2f, "net");
+            SceneKit.Wall(scene, "Net" + end + "Bottom", n0, n1, PitchLayout.MouthBottom - 0.3f, PitchLayout.MouthBottom, 0.2f, "net");
+            float b0 = side < 0 ? -PitchLayout.NetBackX - t : PitchLayout.NetBackX;
+            SceneKit.Wall(scene, "Net" + end + "Back", b0, b0 + t, PitchLayout.MouthBottom - 0.3f, PitchLayout.MouthTop + 0.3f, 0.2f, "net");
+
+            foreach (float y in new[] { PitchLayout.MouthTop, PitchLayout.MouthBottom })
+            {
+                var post = scene.CreateObject("Post" + end + (y > 0 ? "Top" : "Bottom"), "gatePost");
+                post.Transform.Position = new Vector3(side * inner, y, -0.55f);
+                post.Transform.LocalScale = new Vector3(PitchLayout.PostRadius * 2, PitchLayout.PostRadius * 2, 1);
+                post.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Material = new Material(new Color(0.95f, 0.95f, 0.95f)) });
+                post.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = PostRestitution });
+            }
+
+            float tx0 = side < 0 ? -PitchLayout.NetBackX : PitchLayout.TriggerInnerX;
+            float tx1 = side < 0 ? -PitchLayout.TriggerInnerX : PitchLayout.NetBackX;
+            SceneKit.Trigger(scene, side < 0 ? "PlayerGoalTrigger" : "OpponentGoalTrigger", side < 0 ? "playerGoalTrigger" : "opponentGoalTrigger",
+                tx0, tx1, PitchLayout.MouthBottom, PitchLayout.MouthTop);
+        }
+        var basket = scene.CreateObject("PlayerBasketCenter", "PlayerBasketCenter");
+        basket.Transform.Position = new Vector3(-(PitchLayout.GoalLineX + PitchLayout.NetBackX) / 2, (PitchLayout.MouthTop + PitchLayout.MouthBottom) / 2, -0.5f);
+    }
+
+    private static void BuildAimHelpers(Scene scene)
+    {
+        var begin = scene.CreateObject("MouseHelperBegin", "mouseHelperBegin");
+        begin.Transform.Position = new Vector3(0, 0, -0.5f);
+        scene.CreateObject("MouseHelperEnd", "mouseHelperEnd").Transform.Position = new Vector3(0, 0, -0.5f);
+
+        var band = SceneKit.Picture(scene, "HelperArrow", new Vector3(0, 0, -0.47f), Vector2.One, MeshKind.Quad,
+            new Material(new Color(1, 1, 1, 0.35f)), "helperArrow");
+        band.SetActive(true);
+        var ring = SceneKit.Picture(scene, "ShootCircle", new Vector3(0, 0, -0.45f), Vector2.One, MeshKind.Ring,
+            new Material(new Color(1, 0.85f, 0.2f, 0.8f)), "shootCircle");
+        SceneKit.Renderer(ring).Thickness = 0.04f;
+
+        var pivot = scene.CreateObject("AimPivot", "aimPivot");
+        pivot.Transform.Position = new Vector3(0, 0, -0.6f);
+        var arrow = scene.CreateObject("AimArrow", "aimArrow");
+        arrow.Transform.Position = new Vector3(0, 0, -0.6f);
+        var body = SceneKit.Picture(scene, "AimArrowBody", new Vector3(0.5f, 0, -0.6f), new Vector2(1, 0.25f), MeshKind.Quad,
+            new Material(new Color(1, 0.9f, 0.25f, 0.9f)), "aimArrowBody", arrow);
+        body.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+    }
+
+    private static GameObject BuildUnit(Scene scene, string tag, string name, Vector3 position, bool human)
+    {
+        var unit = scene.CreateObject(name, tag);
+        unit.Transform.Position = position;
+        float size = PitchLayout.UnitRadius * 2;
+        unit.Transform.LocalScale = new Vector3(size, size, size);
+        unit.AddComponent(new MeshRenderer { Mesh = MeshKind.Puck, Material = new Material(Color.White) });
+        unit.AddComponent(new Rigidbody { Mass = UnitMass, Drag = UnitDrag, Continuous = true, FreezeRotation = true, AngularDrag = 1f });
+        unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
+        if (human)
+        {
+            unit.AddComponent<playerController>();
+        }
+
+        // first child: the team ring round the disc (side 2 paints it green)
+        var marker = scene.CreateObject(name + "Ring", "Untagged", unit);
+        marker.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        marker.Transform.LocalScale = new Vector3(1.02f, 1.02f, 1);
+        marker.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Thickness = 0.07f, Material = new Material(new Color(1, 1, 1, 0.9f)) });
+
+        var selection = scene.CreateObject(name + "Selection", "Untagged", unit);
+        selection.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
+        selection.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
+        selection.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Thickness = 0.1f, Material = new Material(new Color(1, 0.85f, 0.15f, 0.9f)) });
+        selection.SetActive(false);
+        return unit;
+    }
+
+    private static void BuildBall(Scene scene, WorldTeam catalogue)
+    {
+        var ball = scene.CreateObject("Ball", "ball");
+        ball.Transform.Position = new Vector3(0, -0.81f, -0.7f);
+        float size = PitchLayout.BallRadius * 2;
+        ball.Transform.LocalScale = new Vector3(size, size, size);
+        int index = SavedSettings.GetInt("GameBall");
+        var material = index >= 0 && index < catalogue.availableBalls.Count && catalogue.availableBalls[index].ballMaterial != null
+            ? catalogue.availableBalls[index].ballMaterial!.Clone()
+            : new Material(Color.White);
+        ball.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Material = material });
+        ball.AddComponent(new Rigidbody { Mass = BallMass, Drag = 0.9f, Continuous = true, AngularDrag = 0.8f });
+        ball.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = BallRestitution, Friction = 0.1f });
+    }
+}

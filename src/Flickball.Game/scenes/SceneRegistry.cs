@@ -1,0 +1,14 @@
+using Flickball.Engine.Scenes;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>Every scene of the game by its name.</summary>
+public static class SceneRegistry
+{
+    public static readonly IReadOnlyList<string> Names = new[] { "Game-zq" };
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register("Game-zq", GameSceneBuilder.Build);
+    }
+}
