@@ -1,0 +1,118 @@
+using Flickball.Engine;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game.data;
+using Flickball.Game.scenes;
+using Flickball.Scripting;
+
+namespace Flickball.Tests;
+
+/// <summary>
+/// A game on the headless host, in this process: a fresh profile, the real catalogue and scenes,
+/// a fixed frame time, and input from a script or by hand.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private readonly string profile;
+
+    public HeadlessGame(string scene = "Game-zq", int seed = 1, IReadOnlyDictionary<string, int>? settings = null)
+    {
+        profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(profile);
+        SavedSettings.Use(SqliteSettingsStore.Open(profile));
+        Log.Clear();
+        GameRandom.Seed(seed);
+        if (!GameCatalogue.IsLoaded)
+        {
+            GameCatalogue.Load();
+        }
+        SceneRegistry.RegisterAll();
+        if (settings != null)
+        {
+            foreach (var (k, v) in settings)
+            {
+                SavedSettings.SetInt(k, v);
+            }
+        }
+        Input = new ManualInput();
+        Runtime.Input = Input;
+        Runtime.Renderer = null;
+        Runtime.Start(scene);
+    }
+
+    public ManualInput Input { get; }
+
+    public Scene Scene => SceneManager.ActiveScene ?? throw new InvalidOperationException("no scene");
+
+    public string ProfileDir => profile;
+
+    public GameObject Object(string name) =>
+        Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Runtime.Frame(FrameTime);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it never did within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Runtime.Frame(FrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>Plays an input script to its end (at most <paramref name="maxSeconds"/>); a failed check throws with its line.</summary>
+    public void Play(string script, float maxSeconds = 600)
+    {
+        var runner = new ScriptRunner(ScriptParser.Parse(script));
+        Runtime.Input = runner;
+        try
+        {
+            float start = Time.RealTime;
+            do
+            {
+                runner.Advance();
+                Runtime.Frame(FrameTime);
+            }
+            while (!runner.Finished && Time.RealTime - start < maxSeconds);
+            if (!runner.Finished)
+            {
+                throw new InvalidOperationException("the script did not finish in time");
+            }
+        }
+        finally
+        {
+            Runtime.Input = Input;
+        }
+    }
+
+    public void Dispose()
+    {
+        SceneManager.Unload();
+        SavedSettings.Use(new MemorySettingsStore());
+        try
+        {
+            Directory.Delete(profile, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Scenes;
+
+namespace Flickball.Tests;
+
+/// <summary>Input set by hand from a test: the pointer in world units, the primary button, keys.</summary>
+public sealed class ManualInput : IInputSource
+{
+    private InputFrame frame;
+
+    public InputFrame Read() => frame;
+
+    /// <summary>Moves the pointer over the world point (x, y).</summary>
+    public void PointAt(float x, float y)
+    {
+        var cam = SceneManager.ActiveScene?.MainCamera ?? throw new InvalidOperationException("no camera");
+        frame.PointerPosition = cam.WorldToScreen(new Vector3(x, y, 0));
+    }
+
+    public void Down() => frame.PrimaryDown = true;
+
+    public void Up() => frame.PrimaryDown = false;
+
+    public void Keys(params Key[] keys) => frame.KeysDown = keys.Length == 0 ? null : new HashSet<Key>(keys);
+}
