@@ -11,6 +11,7 @@ public sealed class WorldTeam
     public List<Balls> availableBalls = new();
     public int singlePlayerWinnerReward = 25;
     public int TournamentMatchWinnerReward = 50;
+    public int TwoPlayerOnlineWinnerRewardGame1 = 60, TwoPlayerOnlineWinnerRewardGame2 = 100, TwoPlayerOnlineWinnerRewardGame3 = 140, TwoPlayerOnlineWinnerRewardGame4 = 260;
 
     public List<TeamClass>? TeamList(int teamType) => teamType switch
     {

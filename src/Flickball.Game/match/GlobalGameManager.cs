@@ -1,7 +1,17 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
 using Flickball.Game.data;
+using Flickball.Game.online;
+using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -39,22 +49,772 @@ public sealed class GlobalGameManager : Component
     public WorldTeam allGameData = GameCatalogue.Current;
     public bool isServer;
     public bool isOnline;
+    public GameObject? p1FormationButton, p2FormationButton;
+    public float p1ShootInitTime, p2ShootInitTime;
+    public float p1ShootTime = 5, p2ShootTime = 5;
+    public GameObject? p1TimeBar, p2TimeBar;
+    public float p1TimeBarInitScale, p2TimeBarInitScale;
+    public float p1TimeBarCurrentScale, p2TimeBarCurrentScale;
+    public string remainingTime = "";
+    public int seconds, minutes;
+    public GameObject? playerAIController;
+    public GameObject? opponentAIController;
+    public Prefab? goalPlane;
+    public GameObject? pauseBtn;
+    public GameObject? ball;
+    public Vector3 ballStartingPosition;
+    public AudioClip? startWistle, finishWistle;
+    public List<AudioClip> goalSfx = new();
+    public List<AudioClip> goalHappenedSfx = new();
+    public List<AudioClip> crowdChants = new();
+    public bool canPlayCrowdChants = true;
+    public GameObject? gameStatusPlane, disconnectedPlane, continueTournamentBtn, summaryBtn, menuBtn, statusTextureObject;
+    public List<Texture> statusModes = new();
+    public bool isGameReady = true;
     public bool myShootTurn;
+    public byte postShoot_evCode = 6;
+    public byte turnChange_evCode = 7;
+    public bool opponentDisconnected;
+    public bool disconnectedRelay;
+    public List<GameObject> player2Team = new();
+    public List<GameObject> cpuTeam = new();
+    public bool Finished;
+    public GameObject? timeText, playerGoalsText, opponentGoalsText, playerOneName, playerTwoName;
+
+    private AudioSource? sound;
+
+    public override void OnCreated()
+    {
+        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        isGameReady = true;
+    }
+
+    public override void OnSceneStart()
+    {
+        StartUp();
+        StartSequence(MatchStart());
+    }
+
+    private void StartUp()
+    {
+        opponentDisconnected = false;
+        goalHappened = shootHappened = gameIsFinished = false;
+        round = 1;
+        playerGoals = opponentGoals = 0;
+        seconds = minutes = 0;
+        canPlayCrowdChants = true;
+        playerPasses = playerShoots = playerShootToGate = 0;
+        opponentPasses = opponentShoots = opponentShootToGate = 0;
+
+        isPenaltyKick = SavedSettings.GetInt("IsPenalty") == 1 || Scene.Name == "Penalty-zq";
+        setDestinationForPenaltyMode();
+
+        gameStatusPlane?.SetActive(false);
+        continueTournamentBtn?.SetActive(false);
+        summaryBtn?.SetActive(false);
+
+        int time = SavedSettings.GetInt("GameTime");
+        if (time >= 0 && time <= 2 && time < allGameData.availableTimes.Count)
+        {
+            gameTimer = allGameData.availableTimes[time].timeValue;
+        }
+        else
+        {
+            Log.Write($"GameTime {time} has no match length; the clock keeps {gameTimer}");
+        }
+
+        int teamType = SavedSettings.GetInt("TeamType");
+        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("PlayerFlag"), out var p1)
+            && allGameData.TryGetTeam(teamType, SavedSettings.GetInt("Player2Flag"), out var p2))
+        {
+            p1ShootTime = p1.Time;
+            p2ShootTime = p2.Time;
+        }
+
+        if (!isPenaltyKick)
+        {
+            p1TimeBarInitScale = p1TimeBarCurrentScale = p1TimeBar?.Transform.LocalScale.X ?? 1;
+            p2TimeBarInitScale = p2TimeBarCurrentScale = p2TimeBar?.Transform.LocalScale.X ?? 1;
+            if (p1TimeBar != null)
+            {
+                p1TimeBar.Transform.LocalScale = Vector3.One;
+            }
+            if (p2TimeBar != null)
+            {
+                p2TimeBar.Transform.LocalScale = Vector3.One;
+            }
+        }
+
+        gameMode = SavedSettings.HasKey("GameMode") ? SavedSettings.GetInt("GameMode") : 0;
+        playerAIController = FindWithTag("playerAI");
+        opponentAIController = FindWithTag("opponentAI");
+        ball = FindWithTag("ball");
+        ballStartingPosition = new Vector3(0, -0.81f, -0.7f);
+
+        manageGameModes();
+
+        pauseBtn = Find("PauseBtn");
+        if (isOnline && pauseBtn != null)
+        {
+            var box = pauseBtn.GetComponent<Collider>();
+            if (box != null)
+            {
+                box.Enabled = false;
+            }
+            var face = pauseBtn.GetComponent<Renderer>();
+            if (face != null)
+            {
+                face.Enabled = false;
+            }
+        }
+
+        p1ShootInitTime = p1ShootTime;
+        p2ShootInitTime = p2ShootTime;
+        storeGameTimer();
+
+        if (isOnline)
+        {
+            myShootTurn = isServer;
+        }
+    }
+
+    /// <summary>Hides whoever does not play in this mode and, online, takes the room's roles.</summary>
+    public void manageGameModes()
+    {
+        if (gameMode == 0)
+        {
+            player2Team = Scene.FindGameObjectsWithTag("Player_2");
+            foreach (var u in player2Team)
+            {
+                u.SetActive(false);
+            }
+            if (!isPenaltyKick)
+            {
+                p2FormationButton?.SetActive(false);
+            }
+        }
+        if (gameMode is 1 or 3)
+        {
+            cpuTeam = Scene.FindGameObjectsWithTag("Opponent");
+            foreach (var u in cpuTeam)
+            {
+                u.SetActive(false);
+            }
+            opponentAIController?.SetActive(false);
+        }
+        if (gameMode == 3)
+        {
+            isOnline = true;
+            isGameReady = false;
+            if (OnlineSession.IsMasterClient)
+            {
+                isServer = true;
+                round = 1;
+            }
+            else
+            {
+                round = 2;
+            }
+        }
+    }
+
+    private IEnumerator MatchStart()
+    {
+        isGameReady = true;
+        roundTurnManager();
+        yield return Wait.Seconds(1.5f);
+        playSfx(startWistle);
+    }
+
+    /// <summary>Starts the turn that <see cref="round"/> names, with both shot clocks full.</summary>
+    public void roundTurnManager()
+    {
+        if (gameIsFinished || goalHappened)
+        {
+            return;
+        }
+        shootHappened = false;
+        if (!isPenaltyKick)
+        {
+            fillTimeBar(1);
+            fillTimeBar(2);
+        }
+        bool on = round % 2 == 1;
+        playersTurn = on;
+        playerController.canShoot = on;
+        OpponentAI.opponentCanShoot = !on;
+        opponentsTurn = !on;
+        myShootTurn = on;
+        if (gameMode == 1)
+        {
+            // both sides on this device flick with the same discs' rule
+            playerController.canShoot = true;
+        }
+    }
+
+    /// <summary>2 gives the turn to side 1, 1 gives it to side 2; any other value only restarts the turn.</summary>
+    public void setNewRound(int _ID)
+    {
+        if (_ID == 2)
+        {
+            round = 1;
+        }
+        else if (_ID == 1)
+        {
+            round = 2;
+        }
+        roundTurnManager();
+    }
+
+    public void fillTimeBar(int _ID)
+    {
+        if (_ID == 1)
+        {
+            p1TimeBarCurrentScale = p1TimeBarInitScale;
+            SetBarScale(p1TimeBar, 1);
+            if (isOnline)
+            {
+                p1ShootTime = p1ShootInitTime;
+            }
+        }
+        else
+        {
+            p2TimeBarCurrentScale = p2TimeBarInitScale;
+            SetBarScale(p2TimeBar, 1);
+            if (isOnline)
+            {
+                p2ShootTime = p2ShootInitTime;
+            }
+        }
+    }
+
+    public void drainTimeBar(bool isPlayer1)
+    {
+        if (isPlayer1)
+        {
+            Log.Write("p1ShootTime : " + p1ShootTime.ToString(CultureInfo.InvariantCulture));
+            p1TimeBarCurrentScale -= Time.DeltaTime / p1ShootTime;
+            SetBarScale(p1TimeBar, p1TimeBarCurrentScale);
+            fillTimeBar(2);
+        }
+        else
+        {
+            Log.Write("p2ShootTime : " + p2ShootTime.ToString(CultureInfo.InvariantCulture));
+            p2TimeBarCurrentScale -= Time.DeltaTime / p2ShootTime;
+            SetBarScale(p2TimeBar, p2TimeBarCurrentScale);
+            fillTimeBar(1);
+        }
+    }
+
+    private static void SetBarScale(GameObject? bar, float x)
+    {
+        if (bar != null)
+        {
+            var s = bar.Transform.LocalScale;
+            bar.Transform.LocalScale = new Vector3(x, s.Y, s.Z);
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (!gameIsFinished)
+        {
+            manageGameStatus();
+            if (!isPenaltyKick && isGameReady)
+            {
+                updateTimeBars();
+            }
+        }
+        else if (!Finished)
+        {
+            // the interstitial advertisement after a match is shown once; its service comes with the ads
+            Finished = true;
+        }
+        StartSequence(CrowdChants());
+    }
+
+    /// <summary>The match clock: counts down, ends the match at 00 : 00, and keeps the labels up to date.</summary>
+    public void manageGameStatus()
+    {
+        if (isGameReady)
+        {
+            gameTimer -= Time.DeltaTime;
+            int c = (int)MathF.Ceiling(gameTimer);
+            seconds = c % 60;
+            minutes = c / 60;
+        }
+        if (isPenaltyKick)
+        {
+            seconds = 0;
+            minutes = 90;
+        }
+        else if (seconds <= 0 && minutes <= 0 && isGameReady)
+        {
+            seconds = Math.Max(seconds, 0);
+            minutes = Math.Max(minutes, 0);
+            gameIsFinished = true;
+            manageGameFinishState();
+        }
+        remainingTime = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
+        SetText(timeText, remainingTime);
+        bool mirrored = isOnline && !isServer;
+        SetText(playerGoalsText, (mirrored ? opponentGoals : playerGoals).ToString(CultureInfo.InvariantCulture));
+        SetText(opponentGoalsText, (mirrored ? playerGoals : opponentGoals).ToString(CultureInfo.InvariantCulture));
+        if (gameMode == 0)
+        {
+            SetText(playerOneName, player1Name);
+            SetText(playerTwoName, cpuName);
+        }
+        else if (gameMode is 1 or 3)
+        {
+            SetText(playerOneName, player1Name);
+            SetText(playerTwoName, player2Name);
+        }
+    }
+
+    private static void SetText(GameObject? o, string text)
+    {
+        var mesh = o?.GetComponent<TextMesh>();
+        if (mesh != null)
+        {
+            mesh.Text = text;
+        }
+    }
+
+    /// <summary>The shot clocks: drains the side on turn and passes the turn when its clock is empty.</summary>
+    public void updateTimeBars()
+    {
+        if (gameIsFinished || goalHappened || shootHappened)
+        {
+            return;
+        }
+        if (!isOnline || isServer)
+        {
+            if (p1TimeBarCurrentScale <= 0)
+            {
+                p1TimeBarCurrentScale = 0;
+                setNewRound(1);
+            }
+            else if (p2TimeBarCurrentScale <= 0)
+            {
+                p2TimeBarCurrentScale = 0;
+                setNewRound(2);
+            }
+            else
+            {
+                drainTimeBar(playersTurn);
+            }
+        }
+        else
+        {
+            if (p1TimeBarCurrentScale <= 0)
+            {
+                p1TimeBarCurrentScale = 0;
+                setNewRound(2);
+            }
+            else if (p2TimeBarCurrentScale <= 0)
+            {
+                p2TimeBarCurrentScale = 0;
+                setNewRound(1);
+            }
+            else
+            {
+                drainTimeBar(!playersTurn);
+            }
+        }
+    }
+
+    /// <summary>Plays <paramref name="_clip"/> on the match's sound source unless it is already playing.</summary>
+    public void playSfx(AudioClip? _clip)
+    {
+        if (sound == null || _clip == null)
+        {
+            return;
+        }
+        if (sound.Clip == _clip && sound.IsPlaying)
+        {
+            return;
+        }
+        sound.Clip = _clip;
+        sound.Play();
+    }
+
+    private IEnumerator CrowdChants()
+    {
+        if (!canPlayCrowdChants)
+        {
+            yield break;
+        }
+        canPlayCrowdChants = false;
+        if (crowdChants.Count > 0 && sound != null)
+        {
+            sound.PlayOneShot(crowdChants[GameRandom.Range(0, crowdChants.Count)], 1f);
+        }
+        yield return Wait.Seconds(GameRandom.Range(15, 35));
+        canPlayCrowdChants = true;
+    }
+
+    /// <summary>Where the kicker and the keeper go: side 1 kicks on odd rounds, side 2 on even ones.</summary>
+    public void setDestinationForPenaltyMode()
+    {
+        if (round % 2 == 1)
+        {
+            playerDestination = penaltyKickStartPosition;
+            AIDestination = penaltyKickGKPosition;
+        }
+        else
+        {
+            playerDestination = penaltyKickGKPosition;
+            AIDestination = penaltyKickStartPosition;
+        }
+        Log.Write("playerDestination: " + Format(playerDestination) + " - & AIDestination: " + Format(AIDestination));
+    }
+
+    /// <summary>A point as the log writes it: "(x, y, z)" with two decimals.</summary>
+    public static string Format(Vector3 v) =>
+        string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00}, {2:0.00})", v.X, v.Y, v.Z);
+
+    /// <summary>Online master only: publishes the match clock to the room; nothing to do offline.</summary>
+    public void storeGameTimer()
+    {
+    }
 
     /// <summary>The shot sequence: after 4.5 s (plus 0.5 s) the turn passes, unless a goal came first.</summary>
     public IEnumerator managePostShoot(string _shootBy)
     {
-        yield break;
+        Log.Write("shoot by : " + _shootBy);
+        shootHappened = true;
+        float t = 0;
+        while (t < timeStepToAdvanceRound)
+        {
+            t += Time.DeltaTime;
+            if (goalHappened)
+            {
+                yield break;
+            }
+            yield return null;
+        }
+        if (_shootBy == "Player")
+        {
+            round = 2;
+        }
+        else if (_shootBy is "Player_2" or "Opponent")
+        {
+            round = 1;
+        }
+        if (isPenaltyKick)
+        {
+            var penalty = GetComponent<PenaltyController>();
+            if (penalty != null)
+            {
+                penalty.StartSequence(penalty.updateResultArray(_shootBy, 0));
+            }
+            setDestinationForPenaltyMode();
+            var players = playerAIController?.GetComponent<PlayerAI>();
+            players?.goToPosition(PlayerAI.playerTeam, playerDestination, 1);
+            if (gameMode != 1)
+            {
+                opponentAIController?.GetComponent<OpponentAI>()?.goToPosition(OpponentAI.myTeam, AIDestination, 1);
+            }
+            ResetBall(penaltyKickBallPosition);
+        }
+        yield return Wait.Seconds(0.5f);
+        roundTurnManager();
+    }
+
+    /// <summary>Tells the other device of an online match that a shot was made here; sent once the relay lands.</summary>
+    public void sendPostShootEvent(string _shootBy)
+    {
     }
 
     /// <summary>The goal sequence: counts the goal, shows the banner, restarts play.</summary>
     public IEnumerator managePostGoal(string _goalBy)
     {
-        yield break;
+        if (goalHappened)
+        {
+            yield break;
+        }
+        goalHappened = true;
+        shootHappened = false;
+        if (_goalBy == "Player")
+        {
+            playerGoals++;
+            Log.Write("player goal added");
+            round = 2;
+        }
+        else if (_goalBy == "Opponent")
+        {
+            opponentGoals++;
+            Log.Write("opponent goal added");
+            round = 1;
+        }
+        if (sound != null)
+        {
+            if (goalSfx.Count > 0)
+            {
+                sound.PlayOneShot(goalSfx[GameRandom.Range(0, goalSfx.Count)], 1f);
+            }
+            if (goalHappenedSfx.Count > 0)
+            {
+                sound.PlayOneShot(goalHappenedSfx[GameRandom.Range(0, goalHappenedSfx.Count)], 1f);
+            }
+        }
+
+        GameObject? banner = goalPlane == null ? null : Scene.Instantiate(goalPlane, new Vector3(30, 0, -2));
+        float t = 0;
+        do
+        {
+            t += Time.DeltaTime * 2;
+            float s = PlayerAI.Smooth(t);
+            if (banner != null)
+            {
+                banner.Transform.Position = new Vector3(30 * (1 - s), 0, -2);
+            }
+            yield return null;
+        }
+        while (t < 1);
+        yield return Wait.Seconds(0.75f);
+        t = 0;
+        do
+        {
+            t += Time.DeltaTime * 2;
+            float s = PlayerAI.Smooth(t);
+            if (banner != null)
+            {
+                banner.Transform.Position = new Vector3(-30 * s, 0, -2);
+            }
+            yield return null;
+        }
+        while (t < 1);
+        if (banner != null)
+        {
+            StartSequence(DestroyLater(banner, 1.5f));
+        }
+
+        var penalty = GetComponent<PenaltyController>();
+        if (isPenaltyKick)
+        {
+            setDestinationForPenaltyMode();
+            if (penalty != null)
+            {
+                penalty.StartSequence(penalty.updateResultArray(_goalBy, 1));
+            }
+        }
+
+        var players = playerAIController?.GetComponent<PlayerAI>();
+        if (players != null)
+        {
+            if (isPenaltyKick)
+            {
+                players.goToPosition(PlayerAI.playerTeam, playerDestination, 1);
+            }
+            else if (!isOnline)
+            {
+                players.changeFormation(PlayerAI.playerTeam, SavedSettings.GetInt("PlayerFormation"), 0.6f, 1);
+            }
+            else
+            {
+                players.changeFormation(PlayerAI.playerTeam, PlayerAI.playerFormation, 0.6f, isServer ? 1 : -1);
+            }
+
+            if (gameMode == 1)
+            {
+                players.changeFormation(PlayerAI.player2Team, SavedSettings.GetInt("Player2Formation"), 0.6f, -1);
+            }
+            else if (gameMode == 3)
+            {
+                players.changeFormation(PlayerAI.player2Team, PlayerAI.player2Formation, 0.6f, isServer ? -1 : 1);
+            }
+        }
+        if (gameMode == 0)
+        {
+            var computer = opponentAIController?.GetComponent<OpponentAI>();
+            if (computer != null)
+            {
+                if (isPenaltyKick)
+                {
+                    computer.goToPosition(OpponentAI.myTeam, AIDestination, 1);
+                }
+                else
+                {
+                    computer.changeFormation(GameRandom.Range(0, Math.Max(allGameData.availableFormations.Count, 1)), 0.6f);
+                }
+            }
+        }
+
+        ResetBall(isPenaltyKick ? penaltyKickBallPosition : ballStartingPosition);
+        yield return Wait.Seconds(1f);
+        SetTrail(true);
+        yield return Wait.Seconds(2f);
+
+        if (playerGoals > goalLimit || opponentGoals > goalLimit)
+        {
+            gameIsFinished = true;
+            manageGameFinishState();
+        }
+        else
+        {
+            goalHappened = false;
+            roundTurnManager();
+            playSfx(startWistle);
+        }
     }
 
-    /// <summary>Tells the other device of an online match that a shot was made here.</summary>
-    public void sendPostShootEvent(string _shootBy)
+    private IEnumerator DestroyLater(GameObject target, float delay)
     {
+        yield return Wait.Seconds(delay);
+        Destroy(target);
+    }
+
+    private void ResetBall(Vector3 spot)
+    {
+        if (ball == null)
+        {
+            return;
+        }
+        SetTrail(false);
+        var body = ball.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = 0;
+        }
+        ball.Transform.Position = spot;
+    }
+
+    private void SetTrail(bool on)
+    {
+        var trail = ball?.GetComponent<TrailRenderer>();
+        if (trail != null)
+        {
+            trail.Emitting = on;
+            if (!on)
+            {
+                trail.Clear();
+            }
+        }
+    }
+
+    /// <summary>Closes the match: the result panel, the win, the coins and the tournament's record.</summary>
+    public void manageGameFinishState()
+    {
+        if (isOnline && disconnectedRelay)
+        {
+            disconnectedPlane?.SetActive(true);
+            return;
+        }
+        playSfx(finishWistle);
+        Log.Write("GAME IS FINISHED.");
+        gameStatusPlane?.SetActive(true);
+
+        if (isOnline)
+        {
+            Find("RestartBtn")?.SetActive(false);
+            Log.Write("player goals : " + playerGoals);
+            Log.Write("opponent goals: " + opponentGoals);
+            summaryBtn?.SetActive(true);
+            menuBtn?.SetActive(false);
+            OnlineSession.Disconnect();
+        }
+        else
+        {
+            // offline the result panel opens the statistics too
+            summaryBtn?.SetActive(true);
+        }
+
+        if (gameMode == 1 && !isOnline)
+        {
+            if (playerGoals > opponentGoals)
+            {
+                Log.Write("Player 1 is the winner!!");
+                ShowStatus(2);
+            }
+            else if (playerGoals == opponentGoals)
+            {
+                Log.Write("(Two-Player) We have a Draw!");
+                ShowStatus(4);
+            }
+            else
+            {
+                Log.Write("Player 2 is the winner!!");
+                ShowStatus(3);
+            }
+            return;
+        }
+
+        bool tournament = SavedSettings.GetInt("IsTournament") == 1;
+        if (playerGoals > goalLimit || playerGoals > opponentGoals || (isOnline && opponentDisconnected))
+        {
+            Log.Write("Player 1 is the winner!!");
+            ShowStatus(0);
+            int wins = SavedSettings.GetInt("PlayerWins");
+            int money = SavedSettings.GetInt("PlayerMoney");
+            SavedSettings.SetInt("PlayerWins", wins + 1);
+            int reward = Reward(tournament);
+            if (reward != 0)
+            {
+                SavedSettings.SetInt("PlayerMoney", money + reward);
+            }
+            if (tournament)
+            {
+                SavedSettings.SetInt("TorunamentMatchResult", 1);
+            }
+        }
+        else if (opponentGoals > goalLimit || opponentGoals > playerGoals)
+        {
+            Log.Write("CPU is the winner!!");
+            ShowStatus(1);
+            if (tournament)
+            {
+                SavedSettings.SetInt("TorunamentMatchResult", 0);
+            }
+        }
+        else
+        {
+            Log.Write("(Single Player) We have a Draw!");
+            ShowStatus(4);
+            if (tournament)
+            {
+                SavedSettings.SetInt("TorunamentMatchResult", 0);
+            }
+        }
+        if (tournament)
+        {
+            SavedSettings.SetInt("TorunamentLevel", SavedSettings.GetInt("TorunamentLevel", 0) + 1);
+            continueTournamentBtn?.SetActive(true);
+        }
+    }
+
+    private int Reward(bool tournament)
+    {
+        if (gameMode == 0)
+        {
+            return tournament ? allGameData.TournamentMatchWinnerReward : allGameData.singlePlayerWinnerReward;
+        }
+        if (gameMode == 3 && SavedSettings.GetInt("IsOnline") == 1)
+        {
+            return SavedSettings.GetInt("OnlineModeGame") switch
+            {
+                1 => allGameData.TwoPlayerOnlineWinnerRewardGame1,
+                2 => allGameData.TwoPlayerOnlineWinnerRewardGame2,
+                3 => allGameData.TwoPlayerOnlineWinnerRewardGame3,
+                4 => allGameData.TwoPlayerOnlineWinnerRewardGame4,
+                _ => 0,
+            };
+        }
+        return 0;
+    }
+
+    /// <summary>Index of the result picture last shown (0 you win, 1 you lose, 2 and 3 player 1 or 2 wins, 4 draw).</summary>
+    public int shownStatus { get; private set; } = -1;
+
+    private void ShowStatus(int index)
+    {
+        shownStatus = index;
+        var renderer = statusTextureObject?.GetComponent<MeshRenderer>();
+        if (renderer != null && index < statusModes.Count)
+        {
+            renderer.Material.MainTexture = statusModes[index];
+        }
     }
 }

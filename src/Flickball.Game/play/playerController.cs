@@ -7,5 +7,6 @@ namespace Flickball.Game.play;
 public sealed class playerController : Component
 {
     public WorldTeam allGameData = GameCatalogue.Current;
+    public static bool canShoot = true;
     public int unitIndex;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
@@ -39,10 +40,12 @@ public static class GameSceneBuilder
 
         // match components first, so they start before the discs' own components
         var controller = scene.CreateObject("GameController", "GameController");
-        controller.AddComponent<GlobalGameManager>();
+        var manager = controller.AddComponent<GlobalGameManager>();
         var playerAI = scene.CreateObject("PlayerAI", "playerAI");
         playerAI.AddComponent<PlayerAI>();
-        scene.CreateObject("OpponentAI", "opponentAI");
+        var opponentAI = scene.CreateObject("OpponentAI", "opponentAI");
+
+        MatchHudBuilder.Build(scene, manager);
 
         BuildAimHelpers(scene);
 
@@ -59,6 +62,9 @@ public static class GameSceneBuilder
             BuildUnit(scene, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
         }
         BuildBall(scene, catalogue);
+
+        // the computer's brain looks its discs up when it is created, so it comes after them
+        opponentAI.AddComponent<OpponentAI>();
     }
 
     private static void BuildPitch(Scene scene, WorldTeam catalogue)
@@ -146,10 +152,7 @@ public static class GameSceneBuilder
         unit.AddComponent(new MeshRenderer { Mesh = MeshKind.Puck, Material = new Material(Color.White) });
         unit.AddComponent(new Rigidbody { Mass = UnitMass, Drag = UnitDrag, Continuous = true, FreezeRotation = true, AngularDrag = 1f });
         unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
-        if (human)
-        {
-            unit.AddComponent<playerController>();
-        }
+        var controller = human ? (Component)unit.AddComponent<playerController>() : unit.AddComponent<OpponentUnitController>();
 
         // first child: the team ring round the disc (side 2 paints it green)
         var marker = scene.CreateObject(name + "Ring", "Untagged", unit);
@@ -162,6 +165,11 @@ public static class GameSceneBuilder
         selection.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1);
         selection.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Thickness = 0.1f, Material = new Material(new Color(1, 0.85f, 0.15f, 0.9f)) });
         selection.SetActive(false);
+        if (controller is OpponentUnitController computer)
+        {
+            computer.selectionCircle = selection;
+            computer.unitsBallHit = AudioClip.Get("sounds/hit_ball_1.wav");
+        }
         return unit;
     }
 

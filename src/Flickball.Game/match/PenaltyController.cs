@@ -1,0 +1,91 @@
+using System.Collections;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Game.match;
+
+/// <summary>The shoot-out's count: one lamp per kick, side 2's goal only open on side 2's kicks, the end after ten.</summary>
+public sealed class PenaltyController : Component
+{
+    public static int penaltyRound = 1;
+    public static List<int> p1ResultArray = new();
+    public static List<int> p2ResultArray = new();
+
+    public List<GameObject> player1Lights = new();
+    public List<GameObject> player2Lights = new();
+
+    /// <summary>Lamp looks: 0 not taken, 1 scored, 2 missed.</summary>
+    public List<Material> resultMat = new();
+
+    public GameObject? playerGoalTrigger;
+    public GameObject? opponentGoalTrigger;
+
+    public override void OnSceneStart()
+    {
+        penaltyRound = 1;
+        Log.Write("Penalty Round: " + 1);
+        p1ResultArray = new List<int>();
+        p2ResultArray = new List<int>();
+        for (int i = 0; i < player1Lights.Count; i++)
+        {
+            Paint(player1Lights[i], 0);
+            if (i < player2Lights.Count)
+            {
+                Paint(player2Lights[i], 0);
+            }
+        }
+    }
+
+    public override void OnFrame()
+    {
+        var collider = playerGoalTrigger?.GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = penaltyRound % 2 == 0;
+        }
+    }
+
+    /// <summary>Records a kick: 1 scored, 0 missed; after the tenth the shoot-out ends.</summary>
+    public IEnumerator updateResultArray(string player, int result)
+    {
+        penaltyRound++;
+        Log.Write("Penalty Round: " + penaltyRound);
+        if (player == "Player")
+        {
+            p1ResultArray.Add(result);
+        }
+        else if (player is "Player_2" or "Opponent")
+        {
+            p2ResultArray.Add(result);
+        }
+        Light(p1ResultArray, player1Lights);
+        Light(p2ResultArray, player2Lights);
+        if (penaltyRound < 11)
+        {
+            yield break;
+        }
+        yield return Wait.Seconds(0.2f);
+        GlobalGameManager.gameIsFinished = true;
+        GetComponent<GlobalGameManager>()?.manageGameFinishState();
+    }
+
+    private void Light(List<int> results, List<GameObject> lamps)
+    {
+        for (int i = 0; i < results.Count && i < lamps.Count; i++)
+        {
+            Paint(lamps[i], results[i] == 1 ? 1 : 2);
+        }
+    }
+
+    private void Paint(GameObject lamp, int look)
+    {
+        var renderer = lamp.GetComponent<MeshRenderer>();
+        if (renderer != null && look < resultMat.Count)
+        {
+            renderer.Material = resultMat[look];
+        }
+    }
+}

@@ -1,0 +1,286 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game.data;
+using Flickball.Game.match;
+
+namespace Flickball.Game.play;
+
+/// <summary>
+/// The computer's team: names and paints its discs, moves them into formation, and on its turn
+/// picks the disc behind the ball nearest to it, aims at the ball and flicks it.
+/// </summary>
+public sealed class OpponentAI : Component
+{
+    public static List<GameObject> myTeam = new();
+    public static bool opponentCanShoot = true;
+
+    public WorldTeam allGameData = GameCatalogue.Current;
+    public GameObject? target;
+    public float distanceToTarget;
+    public Vector3 directionToTarget;
+    public float shootPower = 40;
+    public float shootTime;
+    public bool isReadyToShoot;
+    public GameObject? actor;
+    public GameObject? gameController;
+    public GameObject? PlayerBasketCenter;
+    public int opponentFormation;
+    public bool canChangeFormation = true;
+    public GameObject? bestShooter;
+
+    public override void OnCreated()
+    {
+        gameController = FindWithTag("GameController");
+        target = FindWithTag("ball");
+        PlayerBasketCenter = FindWithTag("PlayerBasketCenter");
+        isReadyToShoot = false;
+        opponentCanShoot = true;
+        canChangeFormation = true;
+        opponentFormation = SavedSettings.HasKey("OpponentFormation") ? SavedSettings.GetInt("OpponentFormation") : 0;
+
+        myTeam = Scene.FindGameObjectsWithTag("Opponent");
+        int teamType = SavedSettings.GetInt("TeamType");
+        int flag = SavedSettings.GetInt("OpponentFlag", 1);
+        for (int i = 0; i < myTeam.Count; i++)
+        {
+            var unit = myTeam[i];
+            unit.Name = "Opponent-Player-" + (i + 1);
+            var controller = unit.GetComponent<OpponentUnitController>();
+            if (controller != null)
+            {
+                controller.unitIndex = i + 1;
+            }
+            if (allGameData.TryGetTeam(teamType, flag, out var team))
+            {
+                var renderer = unit.GetComponent<MeshRenderer>();
+                if (renderer != null)
+                {
+                    renderer.Material.MainTexture = team.teamIcon;
+                }
+            }
+        }
+    }
+
+    public override void OnSceneStart()
+    {
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            goToPosition(myTeam, GlobalGameManager.AIDestination, 1);
+        }
+        else
+        {
+            changeFormation(opponentFormation, 1);
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (GlobalGameManager.opponentsTurn && opponentCanShoot)
+        {
+            opponentCanShoot = false;
+            StartSequence(shoot());
+        }
+    }
+
+    /// <summary>Moves the team into formation on the positive-x half.</summary>
+    public Sequence changeFormation(int _formationIndex, float _speed) =>
+        StartSequence(FormationMove(new List<GameObject>(myTeam), _formationIndex, _speed));
+
+    /// <summary>Moves the first unit of <paramref name="unit"/> to <paramref name="pos"/>.</summary>
+    public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
+        unit.Count == 0 ? null : StartSequence(PointMove(unit[0], pos, _speed));
+
+    private IEnumerator FormationMove(List<GameObject> team, int formation, float speed)
+    {
+        var starts = new Vector3[team.Count];
+        for (int i = 0; i < team.Count; i++)
+        {
+            starts[i] = team[i].Transform.Position;
+            SetCollider(team[i], false);
+        }
+        float t = 0;
+        while (t < 1)
+        {
+            t += Time.DeltaTime * speed;
+            float s = PlayerAI.Smooth(t);
+            for (int i = 0; i < team.Count; i++)
+            {
+                var f = FormationManager.getPositionInFormation(formation, i);
+                var start = starts[i];
+                team[i].Transform.Position = new Vector3(start.X + (-f.X - start.X) * s, start.Y + (f.Y - start.Y) * s, FormationManager.fixedZ);
+            }
+            yield return null;
+        }
+        canChangeFormation = true;
+        foreach (var unit in team)
+        {
+            SetCollider(unit, true);
+        }
+    }
+
+    private static IEnumerator PointMove(GameObject unit, Vector3 pos, float speed)
+    {
+        var body = unit.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = 0;
+        }
+        Log.Write(unit.Name + " position is fixed.");
+        var start = unit.Transform.Position;
+        SetCollider(unit, false);
+        float t = 0;
+        while (t < 1)
+        {
+            t += Time.DeltaTime * speed;
+            float s = PlayerAI.Smooth(t);
+            unit.Transform.Position = new Vector3(start.X + (pos.X - start.X) * s, start.Y + (pos.Y - start.Y) * s, start.Z);
+            yield return null;
+        }
+        SetCollider(unit, true);
+    }
+
+    /// <summary>The computer's shot, after a second's thought (longer in a shoot-out).</summary>
+    public IEnumerator shoot()
+    {
+        yield return Wait.Seconds(1f);
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            yield return Wait.Seconds(GameRandom.Range(2.5f, 5f));
+        }
+        if (target == null || myTeam.Count == 0)
+        {
+            yield break;
+        }
+        var ballPos = target.Transform.Position;
+        var (shooter, nearest) = ChooseShooter(myTeam, ballPos);
+        bestShooter = shooter;
+        float coef = nearest <= 5 ? GameRandom.Range(1f, 2.5f) : GameRandom.Range(2f, 4f);
+        Log.Write("distanceCoef: " + coef.ToString(CultureInfo.InvariantCulture));
+
+        var from = shooter.Transform.Position;
+        var basket = PlayerBasketCenter?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
+        float a = AngleBetween(basket - from, ballPos - from);
+        Log.Write("straightAngleDifferential: " + a.ToString(CultureInfo.InvariantCulture));
+        float dy = from.Y - ballPos.Y;
+        Log.Write("Y differential for shooter is: " + dy.ToString(CultureInfo.InvariantCulture));
+        float h = shooter.Transform.LocalScale.Z;
+
+        Vector3 force;
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            float sigma = GameRandom.Value > 0.5f ? 1 : -1;
+            float k = GameRandom.Range(1.55f, 4.75f);
+            var aim = ballPos - sigma * new Vector3(0, h / k, 0);
+            directionToTarget = aim - from;
+            force = Normalised(directionToTarget) * shootPower * 0.95f;
+        }
+        else
+        {
+            var aim = AimPoint(ballPos, a, dy, h);
+            directionToTarget = aim - from;
+            force = ShotImpulse(directionToTarget, shootPower, SavedSettings.GetInt("TeamType"), SavedSettings.GetInt("OpponentFlag", 1), allGameData);
+        }
+        shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
+        float power = force.Length();
+        Log.Write(shooter.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
+        if (power > 24)
+        {
+            GlobalGameManager.opponentShoots++;
+        }
+        else
+        {
+            GlobalGameManager.opponentPasses++;
+        }
+        var manager = gameController?.GetComponent<GlobalGameManager>();
+        if (manager != null)
+        {
+            StartSequence(manager.managePostShoot("Opponent"));
+        }
+    }
+
+    /// <summary>
+    /// The disc that shoots: the nearest one standing more than 1.5 beyond the ball (ties go to
+    /// the later disc), else any disc at random. Also gives the nearest candidate's distance.
+    /// </summary>
+    public static (GameObject Shooter, float Nearest) ChooseShooter(IReadOnlyList<GameObject> team, Vector3 ball)
+    {
+        GameObject? best = null;
+        float min = 1000;
+        foreach (var u in team)
+        {
+            var p = u.Transform.Position;
+            if (p.X > ball.X + 1.5f)
+            {
+                float d = Vector3.Distance(p, ball);
+                if (d <= min)
+                {
+                    min = d;
+                    best = u;
+                }
+            }
+        }
+        if (best == null)
+        {
+            return (team[GameRandom.Range(0, team.Count)], float.PositiveInfinity);
+        }
+        return (best, min);
+    }
+
+    /// <summary>Where the computer aims: the ball's centre, or off it across the pitch to angle the ball toward goal.</summary>
+    public static Vector3 AimPoint(Vector3 ball, float angle, float dy, float h)
+    {
+        float ady = MathF.Abs(dy);
+        if (angle <= 10 || ady <= 0.5f)
+        {
+            return ball;
+        }
+        float o = ady <= 1 ? h / 2.5f : ady <= 2 ? h * 0.5f : ady <= 3 ? h / 1.6f : h / 1.25f;
+        return ball + new Vector3(0, dy > 0 ? -o : o, 0);
+    }
+
+    /// <summary>The impulse of an ordinary computer shot: base power, the team's strength, the 0.82 cut at 40.</summary>
+    public static Vector3 ShotImpulse(Vector3 direction, float power, int teamType, int flag, WorldTeam catalogue)
+    {
+        var f = Normalised(direction) * power;
+        if (catalogue.TryGetTeam(teamType, flag, out var team))
+        {
+            f *= team.Power / 35 + 1;
+        }
+        if (f.Length() >= 40)
+        {
+            f *= 0.82f;
+        }
+        return f;
+    }
+
+    /// <summary>The angle in degrees between two vectors; 0 when either is (nearly) zero.</summary>
+    public static float AngleBetween(Vector3 u, Vector3 v)
+    {
+        float lengths = u.Length() * v.Length();
+        if (lengths < 1e-15f)
+        {
+            return 0;
+        }
+        float cos = Math.Clamp(Vector3.Dot(u, v) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * 180f / MathF.PI;
+    }
+
+    private static Vector3 Normalised(Vector3 v) => v.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
+
+    private static void SetCollider(GameObject unit, bool on)
+    {
+        var collider = unit.GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = on;
+        }
+    }
+}
