@@ -4,7 +4,7 @@ using Flickball.Game.Data;
 
 namespace Flickball.AssetGen;
 
-/// <summary>Builds the catalogue entries for the generated pictures, with their specifications, free items and prices.</summary>
+/// <summary>Builds the catalogue entries for the generated pictures, with their ratings, free items and prices.</summary>
 public static class CatalogueContent
 {
     /// <summary>How many entries of each list are free from the start.</summary>
@@ -58,7 +58,7 @@ public static class CatalogueContent
 
     /// <summary>
     /// Free teams are modest all-rounders; the others get a strength between 4 and 9.5 with each
-    /// specification varying around it, so that teams differ in character and not only in price.
+    /// rating varying around it, so that teams differ in character and not only in price.
     /// </summary>
     private static List<TeamClass> Teams(IReadOnlyList<(string Name, string Colour, string Icon)> teams, int seed)
     {

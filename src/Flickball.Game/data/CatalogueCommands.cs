@@ -32,7 +32,7 @@ public static class CatalogueCommands
     public static void CalculateTeamNumber(WorldTeam catalogue) =>
         catalogue.allTeamNumber = catalogue.countryTeamClass.Count + catalogue.IranFCTeamClass.Count + catalogue.worldFCTeamClass.Count;
 
-    /// <summary>Sets every price from the team's specifications or the entry's index.</summary>
+    /// <summary>Sets every price from the team's ratings or the entry's index.</summary>
     public static void CalculatePrices(WorldTeam catalogue)
     {
         for (int group = 0; group < 3; group++)

@@ -179,9 +179,9 @@ public sealed class CatalogueLoader
             teamName = Name(e, "teamName", where),
             teamIcon = Picture(e, "teamIcon", where),
             teamMaterial = Material(e, "teamMaterial", where),
-            Power = Spec(e, "Power", where),
-            Time = Spec(e, "Time", where),
-            Aim = Spec(e, "Aim", where),
+            Power = Rating(e, "Power", where),
+            Time = Rating(e, "Time", where),
+            Aim = Rating(e, "Aim", where),
             Unlocked = Bool(e, "Unlocked", where),
             Price = Int(e, "Price", where, 0),
         };
@@ -286,7 +286,7 @@ public sealed class CatalogueLoader
     }
 
     /// <summary>Power, Time and Aim share one range.</summary>
-    private float Spec(JsonElement owner, string name, string where)
+    private float Rating(JsonElement owner, string name, string where)
     {
         var at = Join(where, name);
         var e = Required(owner, name, at);

@@ -23,7 +23,7 @@ public class CatalogueCommandsTests
     }
 
     [Fact]
-    public void Calculate_prices_prices_every_list_by_specification_or_index()
+    public void Calculate_prices_prices_every_list_by_rating_or_index()
     {
         var w = Sample();
 
