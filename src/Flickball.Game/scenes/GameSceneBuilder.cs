@@ -168,7 +168,7 @@ public static class GameSceneBuilder
         if (controller is OpponentUnitController computer)
         {
             computer.selectionCircle = selection;
-            computer.unitsBallHit = AudioClip.Get("sounds/hit_ball_1.wav");
+            computer.unitsBallHit = AudioClip.Get("sounds/hit-1.wav");
         }
         return unit;
     }

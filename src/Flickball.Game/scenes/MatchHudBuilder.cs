@@ -40,14 +40,14 @@ public static class MatchHudBuilder
 
         manager.goalPlane = new Prefab("GoalPlane", s =>
             SceneKit.Picture(s, "GoalPlane", Vector3.Zero, new Vector2(20, 5), MeshKind.Quad,
-                new Material(Color.White, Texture.Get("textures/ui/goal_banner.png"))));
+                new Material(Color.White, Texture.Get("textures/ui/goal-banner.png"))));
 
-        manager.startWistle = AudioClip.Get("sounds/whistle_start.wav");
-        manager.finishWistle = AudioClip.Get("sounds/whistle_final.wav");
-        manager.goalSfx.Add(AudioClip.Get("sounds/goal_cheer.wav"));
-        manager.goalHappenedSfx.Add(AudioClip.Get("sounds/whistle_start.wav"));
-        manager.crowdChants.Add(AudioClip.Get("sounds/crowd_chant_1.wav"));
-        manager.crowdChants.Add(AudioClip.Get("sounds/crowd_chant_2.wav"));
+        manager.startWistle = AudioClip.Get("sounds/whistle-start.wav");
+        manager.finishWistle = AudioClip.Get("sounds/whistle-final.wav");
+        manager.goalSfx.Add(AudioClip.Get("sounds/goal-cheer.wav"));
+        manager.goalHappenedSfx.Add(AudioClip.Get("sounds/whistle-start.wav"));
+        manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-1.wav"));
+        manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-2.wav"));
     }
 
     /// <summary>
