@@ -15,6 +15,10 @@ public static class Program
         {
             return SettingsCommand.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "sim")
+        {
+            return SimCommand.Run(args[1..]);
+        }
         if (args.Contains("--help") || args.Contains("-h"))
         {
             Console.WriteLine(CommandLine.Usage);

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Flickball.Engine;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game.data;
+using Flickball.Game.match;
+
+namespace Flickball.Sim;
+
+/// <summary>Plays one headless match with bots on the human sides and watches it for faults.</summary>
+public sealed class SimRunner
+{
+    private const float FrameTime = 1f / 60f;
+    // the longest a turn can honestly last: a full clock, a shot's wait and a goal's restart
+    private const float LongestTurn = 40f;
+
+    public required int Mode { get; init; }
+    public required bool Penalty { get; init; }
+    public required float MatchSeconds { get; init; }
+
+    public SimResult Run(int seed)
+    {
+        Log.Clear();
+        GameRandom.Seed(seed);
+        var catalogue = GameCatalogue.Current;
+        var teams = catalogue.countryTeamClass.Count;
+        SavedSettings.SetInt("GameMode", Mode);
+        SavedSettings.SetInt("IsPenalty", Penalty ? 1 : 0);
+        SavedSettings.SetInt("IsTournament", 0);
+        SavedSettings.SetInt("IsOnline", 0);
+        SavedSettings.SetInt("TeamType", 0);
+        int p1 = GameRandom.Range(0, teams), p2 = GameRandom.Range(0, teams);
+        SavedSettings.SetInt("PlayerFlag", p1);
+        SavedSettings.SetInt("Player2Flag", p2);
+        SavedSettings.SetInt("OpponentFlag", p2);
+        int f1 = GameRandom.Range(0, 5), f2 = GameRandom.Range(0, 5);
+        SavedSettings.SetInt("PlayerFormation", f1);
+        SavedSettings.SetInt("Player2Formation", f2);
+        SavedSettings.SetInt("OpponentFormation", f2);
+
+        var result = new SimResult { Seed = seed, Mode = Mode, Penalty = Penalty };
+        var bot = new SimBot(playsSide2: Mode == 1);
+        Runtime.Input = bot;
+        Runtime.Renderer = null;
+        SimProbe? probe = null;
+        void OnLine(string line)
+        {
+            if (probe == null)
+            {
+                return;
+            }
+            if (line == "player goal added" && probe.LastToucher is "Opponent" or "Player_2")
+            {
+                result.OwnGoals[1]++;
+            }
+            else if (line == "opponent goal added" && probe.LastToucher == "Player")
+            {
+                result.OwnGoals[0]++;
+            }
+            else if (line.Contains(" shot the ball with a power of ", StringComparison.Ordinal))
+            {
+                Close(probe, result);
+                result.ComputerShots++;
+                probe.WatchingComputerShot = true;
+                probe.ComputerShotTouched = false;
+            }
+        }
+        Log.LineWritten += OnLine;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var scene = Runtime.Start("Game-zq");
+            var ball = scene.FindWithTag("ball");
+            probe = ball?.AddComponent<SimProbe>();
+            Runtime.Frame(FrameTime);
+            if (!Penalty)
+            {
+                GlobalGameManager.gameTimer = MatchSeconds;
+            }
+            int lastRound = GlobalGameManager.round;
+            float lastChange = Time.Now;
+            float cap = (Penalty ? 300 : MatchSeconds) + 120;
+            while (!GlobalGameManager.gameIsFinished && Time.Now < cap)
+            {
+                bot.Advance();
+                Runtime.Frame(FrameTime);
+                result.Frames++;
+                if (GlobalGameManager.round != lastRound || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+                {
+                    lastRound = GlobalGameManager.round;
+                    lastChange = Time.Now;
+                }
+                else if (Time.Now - lastChange > LongestTurn)
+                {
+                    result.Problems.Add($"a turn never passed (round {lastRound} since {lastChange:0.0} s)");
+                    break;
+                }
+                if (result.Frames % 10 == 0)
+                {
+                    CheckBodies(scene, result);
+                    if (result.Problems.Count > 0)
+                    {
+                        break;
+                    }
+                }
+            }
+            if (probe != null)
+            {
+                Close(probe, result);
+            }
+        }
+        finally
+        {
+            Log.LineWritten -= OnLine;
+        }
+        clock.Stop();
+        result.Finished = GlobalGameManager.gameIsFinished;
+        result.WallSeconds = clock.Elapsed.TotalSeconds;
+        result.SimulatedSeconds = Time.Now;
+        result.Goals[0] = GlobalGameManager.playerGoals;
+        result.Goals[1] = GlobalGameManager.opponentGoals;
+        result.Passes[0] = GlobalGameManager.playerPasses;
+        result.Passes[1] = GlobalGameManager.opponentPasses;
+        result.Shots[0] = GlobalGameManager.playerShoots;
+        result.Shots[1] = GlobalGameManager.opponentShoots;
+        result.ShotsToGoal[0] = GlobalGameManager.playerShootToGate;
+        result.ShotsToGoal[1] = GlobalGameManager.opponentShootToGate;
+        result.Faults = Runtime.Faults.Count;
+        if (!result.Finished && result.Problems.Count == 0)
+        {
+            result.Problems.Add("the match did not finish");
+        }
+        SceneManager.Unload();
+        return result;
+    }
+
+    private static void Close(SimProbe probe, SimResult result)
+    {
+        if (probe.WatchingComputerShot && probe.ComputerShotTouched)
+        {
+            result.ComputerShotsTouchingBall++;
+        }
+        probe.WatchingComputerShot = false;
+    }
+
+    private static void CheckBodies(Scene scene, SimResult result)
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<Rigidbody>() == null)
+            {
+                continue;
+            }
+            var p = o.Transform.Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            {
+                result.Problems.Add($"{o.Name} is at a NaN position");
+            }
+            else if (MathF.Abs(p.X) > 17.6f || p.Y > 8.9f || p.Y < -10.95f)
+            {
+                result.Problems.Add($"{o.Name} left the pitch at ({p.X:0.00}, {p.Y:0.00}) after {Time.Now:0.0} s");
+            }
+        }
+    }
+}
