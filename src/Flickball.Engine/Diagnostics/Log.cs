@@ -7,6 +7,7 @@ namespace Flickball.Engine.Diagnostics;
 public static class Log
 {
     private static readonly List<string> lines = new();
+    private const long MaxFileBytes = 8L * 1024 * 1024;
     private static StreamWriter? file;
 
     /// <summary>Every line written since the last <see cref="Clear"/>.</summary>
@@ -68,6 +69,12 @@ public static class Log
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
+        }
+        // a long career of matches would grow the file without end: keep one older file beside it
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > MaxFileBytes)
+        {
+            File.Move(path, path + ".old", true);
         }
         file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }

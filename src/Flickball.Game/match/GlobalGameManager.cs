@@ -292,18 +292,32 @@ public sealed class GlobalGameManager : Component
     {
         if (isPlayer1)
         {
-            Log.Write("p1ShootTime : " + p1ShootTime.ToString(CultureInfo.InvariantCulture));
+            Log.Write(ShootTimeLine(1, p1ShootTime));
             p1TimeBarCurrentScale -= Time.DeltaTime / p1ShootTime;
             SetBarScale(p1TimeBar, p1TimeBarCurrentScale);
             fillTimeBar(2);
         }
         else
         {
-            Log.Write("p2ShootTime : " + p2ShootTime.ToString(CultureInfo.InvariantCulture));
+            Log.Write(ShootTimeLine(2, p2ShootTime));
             p2TimeBarCurrentScale -= Time.DeltaTime / p2ShootTime;
             SetBarScale(p2TimeBar, p2TimeBarCurrentScale);
             fillTimeBar(1);
         }
+    }
+
+    // the drain logs every frame; the line is made again only when the time changes
+    private readonly string?[] shootTimeLines = new string?[3];
+    private readonly float[] shootTimeLogged = new float[3];
+
+    private string ShootTimeLine(int bar, float time)
+    {
+        if (shootTimeLines[bar] == null || shootTimeLogged[bar] != time)
+        {
+            shootTimeLogged[bar] = time;
+            shootTimeLines[bar] = $"p{bar}ShootTime : " + time.ToString(CultureInfo.InvariantCulture);
+        }
+        return shootTimeLines[bar]!;
     }
 
     private static void SetBarScale(GameObject? bar, float x)
