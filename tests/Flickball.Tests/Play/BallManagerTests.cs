@@ -1,8 +1,11 @@
 using System.Numerics;
 using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
+using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.play;
 
@@ -35,6 +38,36 @@ public class BallManagerTests
         game.Object("Ball").Transform.Position = new Vector3(x, y, -0.5f);
         Body(game).Velocity = velocity;
         Body(game).AngularVelocity = 0;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(2, -1)]   // no such ball: the plain default stays
+    [InlineData(-1, -1)]
+    public void The_ball_wears_the_chosen_balls_material(int gameBall, int expected)
+    {
+        var before = GameCatalogue.IsLoaded ? GameCatalogue.Current : null;
+        var red = new Material(new Color(1, 0, 0));
+        var blue = new Material(new Color(0, 0, 1));
+        GameCatalogue.Use(new WorldTeam { availableBalls = { new Balls("Red", red, 0, true), new Balls("Blue", blue, 10, false) } });
+        try
+        {
+            GlobalGameManager.gameMode = 0;
+            using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameBall"] = gameBall });
+            var worn = game.Object("Ball").GetComponent<MeshRenderer>()!.Material;
+            var want = expected switch { 0 => red.Color, 1 => blue.Color, _ => Color.White };
+            Assert.Equal(want, worn.Color);
+            Assert.NotSame(expected == 1 ? blue : red, worn);
+            Assert.Equal(expected < 0, Log.Contains("no ball material for GameBall " + gameBall));
+        }
+        finally
+        {
+            if (before != null)
+            {
+                GameCatalogue.Use(before);
+            }
+        }
     }
 
     [Theory]
