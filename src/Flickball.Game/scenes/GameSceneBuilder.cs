@@ -61,7 +61,7 @@ public static class GameSceneBuilder
         {
             BuildUnit(scene, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
         }
-        BuildBall(scene, catalogue);
+        BuildBall(scene);
 
         // the computer's brain looks its discs up when it is created, so it comes after them
         opponentAI.AddComponent<OpponentAI>();
@@ -173,18 +173,18 @@ public static class GameSceneBuilder
         return unit;
     }
 
-    private static void BuildBall(Scene scene, WorldTeam catalogue)
+    private static void BuildBall(Scene scene)
     {
         var ball = scene.CreateObject("Ball", "ball");
         ball.Transform.Position = new Vector3(0, -0.81f, -0.7f);
         float size = PitchLayout.BallRadius * 2;
         ball.Transform.LocalScale = new Vector3(size, size, size);
-        int index = SavedSettings.GetInt("GameBall");
-        var material = index >= 0 && index < catalogue.availableBalls.Count && catalogue.availableBalls[index].ballMaterial != null
-            ? catalogue.availableBalls[index].ballMaterial!.Clone()
-            : new Material(Color.White);
-        ball.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Material = material });
+        // plain white until BallManager dresses it in the chosen ball
+        ball.AddComponent(new MeshRenderer { Mesh = MeshKind.Sphere, Material = new Material(Color.White) });
         ball.AddComponent(new Rigidbody { Mass = BallMass, Drag = 0.9f, Continuous = true, AngularDrag = 0.8f });
         ball.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = BallRestitution, Friction = 0.1f });
+        ball.AddComponent(new TrailRenderer { Duration = 0.3f, Width = size * 0.6f });
+        ball.AddComponent<AudioSource>();
+        ball.AddComponent(new BallManager { ballHitPost = AudioClip.Get("sounds/post.wav") });
     }
 }

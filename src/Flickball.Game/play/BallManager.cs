@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game.data;
+using Flickball.Game.match;
+
+namespace Flickball.Game.play;
+
+/// <summary>
+/// The ball: wears the chosen ball, rolls freely when fast and stops quickly when slow, stays flat
+/// on the pitch and off the corners and long sides, spins when a disc strikes it, rings on the
+/// posts, counts shots to goal and reports goals to the match manager.
+/// </summary>
+public sealed class BallManager : Component
+{
+    public WorldTeam allGameData = GameCatalogue.Current;
+    public readonly byte fixBallCode = 4;
+    public GlobalGameManager? gameController;
+    public AudioClip? ballHitPost;
+    public bool canCheck = true;
+    public float threshold = 8;
+    public GameObject? playerGate;
+    public GameObject? opponentGate;
+    public float distanceToPlayerGate;
+    public float distanceToOpponentGate;
+    public float ballSpeed;
+    public bool frFlag;
+    public int rotationSpeed = 15;
+    public int fixedCounter;
+
+    private Rigidbody? body;
+    private AudioSource? source;
+
+    /// <summary>True while this device holds a connection to the relay; there is no relay client yet.</summary>
+    public bool isConnectedToRelay => false;
+
+    private bool isOnline => gameController != null && gameController.isOnline;
+
+    private bool isServer => gameController != null && gameController.isServer;
+
+    public override void OnCreated()
+    {
+        gameController = FindWithTag("GameController")?.GetComponent<GlobalGameManager>();
+        playerGate = FindWithTag("playerGoalTrigger");
+        opponentGate = FindWithTag("opponentGoalTrigger");
+        body = GetComponent<Rigidbody>();
+        source = GetComponent<AudioSource>();
+        canCheck = true;
+        SelectBall();
+    }
+
+    /// <summary>Paints the ball with the material of the ball chosen in the saved "GameBall".</summary>
+    public void SelectBall()
+    {
+        int index = SavedSettings.GetInt("GameBall");
+        var renderer = GetComponent<MeshRenderer>();
+        if (index < 0 || index >= allGameData.availableBalls.Count || allGameData.availableBalls[index].ballMaterial == null)
+        {
+            Log.Write("no ball material for GameBall " + index);
+            return;
+        }
+        if (renderer != null)
+        {
+            // a copy, so the catalogue's material stays as designed
+            renderer.Material = allGameData.availableBalls[index].ballMaterial!.Clone();
+        }
+    }
+
+    public override void OnFrame()
+    {
+        manageBallFriction();
+        var here = Transform.Position;
+        if (playerGate != null)
+        {
+            distanceToPlayerGate = Vector3.Distance(here, playerGate.Transform.Position);
+        }
+        if (opponentGate != null)
+        {
+            distanceToOpponentGate = Vector3.Distance(here, opponentGate.Transform.Position);
+        }
+        // shots to goal count in every offline match; online they need the relay
+        bool canCount = !isOnline || isConnectedToRelay;
+        if (canCheck && !GlobalGameManager.goalHappened && canCount && !GlobalGameManager.gameIsFinished)
+        {
+            StartSequence(checkForShootToGoal());
+        }
+    }
+
+    /// <summary>Free rolling when fast, a quick stop when slow.</summary>
+    public void manageBallFriction()
+    {
+        if (body == null)
+        {
+            return;
+        }
+        ballSpeed = body.Velocity.Length();
+        body.Drag = ballSpeed < 0.5f ? 2f : 0.9f;
+    }
+
+    public IEnumerator checkForShootToGoal()
+    {
+        if (distanceToOpponentGate <= threshold && GlobalGameManager.playersTurn)
+        {
+            Log.Write("[LEFT] Shoot to goal happened!");
+            if (!isOnline || isServer)
+            {
+                GlobalGameManager.playerShootToGate++;
+            }
+            else
+            {
+                GlobalGameManager.opponentShootToGate++;
+            }
+        }
+        else if (distanceToPlayerGate <= threshold && GlobalGameManager.opponentsTurn)
+        {
+            Log.Write("[RIGHT] Shoot to goal happened!");
+            if (!isOnline || isServer)
+            {
+                GlobalGameManager.opponentShootToGate++;
+            }
+            else
+            {
+                GlobalGameManager.playerShootToGate++;
+            }
+        }
+        else
+        {
+            yield break;
+        }
+        if (isOnline)
+        {
+            updateRoomProp();
+        }
+        canCheck = false;
+        StartSequence(reactiveCheck());
+    }
+
+    /// <summary>One approach counts once: the check rests for 5 s.</summary>
+    public IEnumerator reactiveCheck()
+    {
+        yield return Wait.Seconds(5);
+        canCheck = true;
+    }
+
+    public override void OnAfterFrame()
+    {
+        var p = Transform.Position;
+        if (p.Z != -0.5f)
+        {
+            // only when it differs: rewriting the position would also reset the body each frame
+            Transform.Position = new Vector3(p.X, p.Y, -0.5f);
+        }
+        moveTheBallAwayFromBorders();
+    }
+
+    /// <summary>Gentle pushes off the long sides and the corners; the goal mouths are left open.</summary>
+    public void moveTheBallAwayFromBorders()
+    {
+        if (body == null)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        if (p.Y < -9.35f)
+        {
+            body.AddForce(new Vector3(0, 1, 0));
+        }
+        if (p.Y > 7.3f)
+        {
+            body.AddForce(new Vector3(0, -1, 0));
+        }
+        bool outsideMouth = p.Y > 2.7f || p.Y < -4.7f;
+        if (p.X > 14.45f && outsideMouth)
+        {
+            body.AddForce(new Vector3(-1, 0, 0));
+        }
+        if (p.X < -14.45f && outsideMouth)
+        {
+            body.AddForce(new Vector3(1, 0, 0));
+        }
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (isOnline)
+        {
+            sendBallVelocity();
+        }
+    }
+
+    /// <summary>Online: streams the ball's movement to the other device while this one has the turn.</summary>
+    public void sendBallVelocity()
+    {
+    }
+
+    /// <summary>Online: publishes the shot-to-goal counts as room properties.</summary>
+    public void updateRoomProp()
+    {
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        switch (collision.GameObject.Tag)
+        {
+            case "gatePost":
+                playSfx(ballHitPost);
+                break;
+            case "Player":
+            case "Player_2":
+            case "Opponent":
+                StartSequence(fakeRotation());
+                break;
+        }
+    }
+
+    public void playSfx(AudioClip? _clip)
+    {
+        if (source == null)
+        {
+            return;
+        }
+        source.Clip = _clip;
+        if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+    }
+
+    /// <summary>A visible spin after a disc's hit, slowing to a stop over 2.5 s; a goal cuts it short.</summary>
+    public IEnumerator fakeRotation()
+    {
+        if (frFlag)
+        {
+            yield break;
+        }
+        frFlag = true;
+        float t = 0;
+        while (t < 1)
+        {
+            if (GlobalGameManager.goalHappened)
+            {
+                frFlag = false;
+                yield break;
+            }
+            t += Time.DeltaTime * 0.4f;
+            float r = rotationSpeed - t * rotationSpeed;
+            // the flat pitch turns objects about z only: the spin's z share (r / 3)
+            Transform.Angle += r / 3;
+            yield return null;
+        }
+        frFlag = false;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        string scorer;
+        string line;
+        switch (other.Tag)
+        {
+            case "opponentGoalTrigger":
+                (scorer, line) = !isOnline ? ("Player", "opponent trigger: offline & player called")
+                    : isServer ? ("Player", "opponent trigger: online & server -> player called")
+                    : ("Opponent", "opponent trigger: online & not server -> opponent called");
+                break;
+            case "playerGoalTrigger":
+                (scorer, line) = !isOnline ? ("Opponent", "playerTrigger : offline & opponent called")
+                    : isServer ? ("Opponent", "playerTrigger : online & server -> opponent called")
+                    : ("Player", "playerTrigger : online & not server -> player called");
+                break;
+            default:
+                return;
+        }
+        if (gameController == null)
+        {
+            Log.Write("no match manager to take the goal of " + scorer);
+            return;
+        }
+        StartSequence(gameController.managePostGoal(scorer));
+        Log.Write(line);
+    }
+}
