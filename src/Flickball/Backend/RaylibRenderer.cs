@@ -22,6 +22,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The share of a disc's width taken by its printed face; the rest is the rim.</summary>
     private const float FaceShare = 0.84f;
 
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
     private static readonly RColor rimColour = new(22, 24, 30, 255);
     private static readonly RColor sideColour = new(8, 9, 12, 255);
 
@@ -41,7 +43,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var cam = scene.MainCamera;
         BeginTextureMode(window.GameView);
-        ClearBackground((cam?.Background ?? Engine.Core.Color.Black).ToRaylib());
+        var background = (cam?.Background ?? Engine.Core.Color.Black).ToRaylib();
+        background.A = 255;
+        ClearBackground(background);
+        // colours blend as usual, but the view's own alpha stays opaque, so translucent
+        // objects do not punch holes that the window's black or a screenshot would show
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
         if (cam != null && cam.IsActiveAndEnabled)
         {
             drawList.Build(scene);
@@ -61,6 +69,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
         }
+        EndBlendMode();
         EndTextureMode();
     }
 
