@@ -57,7 +57,7 @@ internal sealed class TextureStore : IDisposable
         }
         if (entry.Round == null)
         {
-            var img = LoadImage(AssetPaths.Full(texture!.Path));
+            var img = LoadImageFromTexture(entry.Plain!.Value);
             int side = Math.Min(img.Width, img.Height);
             ImageCrop(ref img, new Rectangle((img.Width - side) / 2, (img.Height - side) / 2, side, side));
             int size = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)side), 128, 512);
@@ -80,7 +80,7 @@ internal sealed class TextureStore : IDisposable
         }
         if (entry.Rounded == null)
         {
-            var img = LoadImage(AssetPaths.Full(texture!.Path));
+            var img = LoadImageFromTexture(entry.Plain!.Value);
             var mask = ShapeImages.RoundedRect(img.Width, img.Height, radiusFraction * Math.Min(img.Width, img.Height));
             ShapeImages.ApplyMask(ref img, mask);
             UnloadImage(mask);
