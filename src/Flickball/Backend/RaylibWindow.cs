@@ -16,7 +16,9 @@ public sealed class RaylibWindow : IDisposable
 
     private RaylibWindow(int width, int height, string title, int targetFps, bool hidden)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // no multisampling: the game is drawn into a render texture, which it would not reach,
+        // and on a software renderer it cost a third of the frame; soft edges come from the masks
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
         if (hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
