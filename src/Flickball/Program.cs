@@ -46,11 +46,6 @@ public static class Program
         {
             return UsageError("--headless needs --frames, --seconds or --script to know when to stop");
         }
-        if (!options.Headless && !WindowHost.DisplayAvailable(out var why))
-        {
-            Console.Error.WriteLine($"{why} Run with --headless to play without a window.");
-            return 1;
-        }
         var problem = GameSession.Open(options);
         if (problem != null)
         {
@@ -64,7 +59,7 @@ public static class Program
             {
                 return UsageError($"unknown scene '{options.Scene}'");
             }
-            return options.Headless ? RunHeadless(options, script) : WindowHost.Run(options, script);
+            return options.Headless ? RunHeadless(options, script) : RunWindow(options, script);
         }
         finally
         {
@@ -92,6 +87,47 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    private static int RunWindow(HostOptions options, ScriptRunner? script)
+    {
+        ScriptFailure? failure = null;
+        var window = new WindowOptions
+        {
+            Scene = options.Scene,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotFile,
+            ReportFps = options.ReportFps,
+            Input = script,
+            BeforeFrame = _ =>
+            {
+                if (script == null || failure != null)
+                {
+                    return;
+                }
+                try
+                {
+                    script.Advance();
+                    if (script.Finished && options.Frames == null && options.Seconds == null)
+                    {
+                        Runtime.Quit();
+                    }
+                }
+                catch (ScriptFailure e)
+                {
+                    failure = e;
+                    Runtime.Quit();
+                }
+            },
+        };
+        int code = WindowHost.Run(window);
+        if (failure != null)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+        return code;
     }
 
     private static int UsageError(string message)

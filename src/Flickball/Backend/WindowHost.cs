@@ -1,15 +1,132 @@
-using Flickball.Hosting;
-using Flickball.Scripting;
+using System.Diagnostics;
+using Flickball.Engine;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using static Raylib_cs.Raylib;
 
 namespace Flickball.Backend;
 
+/// <summary>
+/// Runs the game in a native window: each frame reads the window's frame time, advances the
+/// engine one frame, draws the active scene and shows it letterboxed.
+/// </summary>
 public static class WindowHost
 {
-    public static bool DisplayAvailable(out string why)
+    /// <summary>Frames at the start left out of the frame rate: the first ones load pictures and sounds.</summary>
+    private const int WarmUpFrames = 30;
+
+    /// <summary>Runs until the window closes, the game quits or a limit of the options is reached; returns the exit code.</summary>
+    public static int Run(WindowOptions options)
     {
-        why = "No display: DISPLAY is not set.";
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!SceneManager.Exists(options.Scene))
+        {
+            Console.Error.WriteLine($"flickball: there is no scene named '{options.Scene}'");
+            return 2;
+        }
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Hidden, out var problem);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"flickball: {problem}");
+            return 2;
+        }
+        using var renderer = new RaylibRenderer(window);
+        using var audio = new RaylibAudio();
+        Runtime.Renderer = renderer;
+        Runtime.Input = options.Input ?? new RaylibInput(window);
+        Audio.Use(audio);
+        Time.TargetFrameRate = options.TargetFps;
+        try
+        {
+            return Loop(options, window, renderer);
+        }
+        finally
+        {
+            // objects stop their sounds as they go, so the scene goes before the device
+            SceneManager.Unload();
+            Audio.Use(new SilentAudioBackend());
+            Runtime.Renderer = null;
+            Runtime.Input = null;
+        }
     }
 
-    public static int Run(HostOptions options, ScriptRunner? script) => 1;
+    private static int Loop(WindowOptions options, RaylibWindow window, RaylibRenderer renderer)
+    {
+        Runtime.Start(options.Scene);
+        var clock = Stopwatch.StartNew();
+        int targetFps = options.TargetFps;
+        int frame = 0;
+        bool shotTaken = false;
+        double measuredFrom = 0, slowest = 0;
+        while (!window.CloseRequested && !Runtime.QuitRequested)
+        {
+            frame++;
+            if (Time.TargetFrameRate != targetFps)
+            {
+                targetFps = Time.TargetFrameRate;
+                SetTargetFPS(targetFps);
+            }
+            window.HandleWindowKeys();
+            options.BeforeFrame?.Invoke(frame);
+            float dt = RaylibWindow.FrameTime;
+            Runtime.Frame(dt);
+            if (SceneManager.ActiveScene is { } scene)
+            {
+                renderer.Draw(scene);
+            }
+            window.Present();
+            options.AfterFrame?.Invoke(frame);
+
+            double elapsed = clock.Elapsed.TotalSeconds;
+            if (frame == WarmUpFrames)
+            {
+                measuredFrom = elapsed;
+            }
+            else if (frame > WarmUpFrames)
+            {
+                slowest = Math.Max(slowest, GetFrameTime());
+            }
+            if (options.ScreenshotPath != null && !shotTaken && options.ScreenshotAtSeconds is { } at && elapsed >= at)
+            {
+                shotTaken = TakeScreenshot(renderer, options.ScreenshotPath);
+            }
+            if ((options.Frames is { } maxFrames && frame >= maxFrames) || (options.Seconds is { } maxSeconds && elapsed >= maxSeconds))
+            {
+                break;
+            }
+        }
+        if (options.ReportFps)
+        {
+            ReportFrameRate(frame, clock.Elapsed.TotalSeconds - measuredFrom, slowest);
+        }
+        if (options.ScreenshotPath != null && !shotTaken && !TakeScreenshot(renderer, options.ScreenshotPath))
+        {
+            return 1;
+        }
+        return 0;
+    }
+
+    private static bool TakeScreenshot(RaylibRenderer renderer, string path)
+    {
+        if (renderer.Screenshot(path))
+        {
+            Console.WriteLine($"screenshot: {path}");
+            return true;
+        }
+        Console.Error.WriteLine($"flickball: could not write the screenshot to {path}");
+        return false;
+    }
+
+    private static void ReportFrameRate(int frames, double seconds, double slowest)
+    {
+        int measured = frames - WarmUpFrames;
+        if (measured <= 0 || seconds <= 0)
+        {
+            Console.WriteLine($"window: {frames} frames, too few to measure the frame rate");
+            return;
+        }
+        Console.WriteLine(FormattableString.Invariant(
+            $"window: {measured / seconds:0.0} fps average over {measured} frames at {Screen.Width}x{Screen.Height} (slowest frame {slowest * 1000:0} ms)"));
+    }
 }

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Flickball.Engine.Rendering.Camera;
+using Material = Flickball.Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Flickball.Backend;
+
+/// <summary>
+/// Draws a scene into the window's game view: every active renderer, far to near, seen by the
+/// scene's main camera. Shapes are one world unit across times the object's scale.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const string FontPath = "fonts/DejaVuSans-Bold.ttf";
+    private const int FontBaseSize = 96;
+
+    /// <summary>The share of a disc's width taken by its printed face; the rest is the rim.</summary>
+    private const float FaceShare = 0.84f;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private static readonly RColor rimColour = new(22, 24, 30, 255);
+    private static readonly RColor sideColour = new(8, 9, 12, 255);
+
+    private readonly RaylibWindow window;
+    private readonly TextureStore store = new();
+    private readonly DrawList drawList = new();
+    private Font font;
+    private bool ownsFont;
+
+    public RaylibRenderer(RaylibWindow window)
+    {
+        this.window = window;
+        LoadGameFont();
+    }
+
+    public void Draw(Scene scene)
+    {
+        var cam = scene.MainCamera;
+        BeginTextureMode(window.GameView);
+        var background = (cam?.Background ?? Engine.Core.Color.Black).ToRaylib();
+        background.A = 255;
+        ClearBackground(background);
+        // colours blend as usual, but the view's own alpha stays opaque, so translucent
+        // objects do not punch holes that the window's black or a screenshot would show
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        if (cam != null && cam.IsActiveAndEnabled)
+        {
+            drawList.Build(scene);
+            foreach (var r in drawList.Items)
+            {
+                switch (r)
+                {
+                    case MeshRenderer m:
+                        DrawMesh(m, cam);
+                        break;
+                    case TextMesh t:
+                        DrawText(t, cam);
+                        break;
+                    case TrailRenderer trail:
+                        DrawTrail(trail, cam);
+                        break;
+                }
+            }
+        }
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    public bool Screenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        var img = LoadImageFromTexture(window.GameView.Texture);
+        // render textures are stored bottom row first
+        ImageFlipVertical(ref img);
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        return ok;
+    }
+
+    private void DrawMesh(MeshRenderer m, Camera cam)
+    {
+        var t = m.Transform;
+        var centre = cam.WorldToScreen(t.Position);
+        var scale = t.LossyScale;
+        float ppu = cam.PixelsPerUnit;
+        float w = MathF.Abs(scale.X) * ppu, h = MathF.Abs(scale.Y) * ppu;
+        if (w < 0.01f || h < 0.01f)
+        {
+            return;
+        }
+        // counter-clockwise in the world turns clockwise on a screen whose y points down
+        float rotation = -t.Angle;
+        bool flipX = scale.X < 0, flipY = scale.Y < 0;
+        var mat = m.Material;
+        var tint = mat.Color.ToRaylib();
+        switch (m.Mesh)
+        {
+            case MeshKind.Quad:
+                DrawQuad(mat, centre, w, h, rotation, flipX, flipY, tint);
+                break;
+            case MeshKind.Disc:
+                DrawRound(store.RoundPicture(mat.MainTexture) ?? store.Circle, centre, w, h, rotation, flipX, flipY, tint);
+                break;
+            case MeshKind.Ring:
+                DrawRound(store.Ring(m.Thickness), centre, w, h, rotation, false, false, tint);
+                break;
+            case MeshKind.Sphere:
+                DrawSphere(mat, centre, w, h, rotation, flipX, flipY, tint);
+                break;
+            case MeshKind.Puck:
+                DrawPuck(mat, centre, w, h, rotation, flipX, flipY, tint);
+                break;
+            case MeshKind.RoundedQuad:
+                DrawRoundedQuad(mat, centre, w, h, rotation, flipX, flipY, tint);
+                break;
+        }
+    }
+
+    private void DrawQuad(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    {
+        var dest = new Rectangle(centre.X, centre.Y, w, h);
+        var origin = new Vector2(w / 2f, h / 2f);
+        var pic = store.Picture(mat.MainTexture);
+        if (pic == null)
+        {
+            DrawRectanglePro(dest, origin, rotation, tint);
+            return;
+        }
+        var tex = pic.Value;
+        var off = mat.TextureOffset;
+        var sc = mat.TextureScale;
+        // texture v runs up like world y: offset 0 and scale 1 show the picture once, upright
+        var src = new Rectangle(off.X * tex.Width, (1f - off.Y - sc.Y) * tex.Height, sc.X * tex.Width, sc.Y * tex.Height);
+        DrawTexturePro(tex, Flip(src, flipX, flipY), dest, origin, rotation, tint);
+    }
+
+    private void DrawSphere(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    {
+        float alpha = tint.A / 255f;
+        DrawSoftShadow(centre + new Vector2(0.14f * w, 0.2f * h), 1.3f * w, 1.3f * h, 0.6f * alpha);
+        DrawRound(store.RoundPicture(mat.MainTexture) ?? store.Circle, centre, w, h, rotation, flipX, flipY, tint);
+        // light stays where it is while the pattern turns underneath
+        DrawRound(store.SphereShade, centre, w, h, 0f, false, false, RColor.White.Faded(alpha));
+    }
+
+    private void DrawPuck(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    {
+        float alpha = tint.A / 255f;
+        DrawSoftShadow(centre + new Vector2(0.13f * w, 0.18f * h), 1.25f * w, 1.25f * h, 0.6f * alpha);
+        // the side of the disc shows a little below its top, as seen from slightly in front
+        DrawRound(store.Circle, centre + new Vector2(0f, 0.045f * h), w, h, 0f, false, false, sideColour.Faded(alpha));
+        DrawRound(store.Circle, centre, w, h, 0f, false, false, rimColour.Faded(alpha));
+        var face = store.RoundPicture(mat.MainTexture);
+        DrawRound(face ?? store.Circle, centre, w * FaceShare, h * FaceShare, rotation, flipX, flipY, tint);
+        DrawRound(store.Bevel, centre, w, h, 0f, false, false, RColor.White.Faded(alpha));
+    }
+
+    private void DrawRoundedQuad(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    {
+        var pic = store.RoundedPicture(mat.MainTexture, 0.2f);
+        if (pic != null)
+        {
+            DrawRound(pic.Value, centre, w, h, rotation, flipX, flipY, tint);
+            return;
+        }
+        // a nine-patch of a circle: the corners keep their soft edge at any size
+        float radius = MathF.Min(0.3f * MathF.Min(w, h), 22f);
+        float k = radius / (TextureStore.CornerSize / 2f);
+        int half = TextureStore.CornerSize / 2;
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, TextureStore.CornerSize, TextureStore.CornerSize),
+            Left = half,
+            Top = half,
+            Right = half,
+            Bottom = half,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        Rlgl.Scalef(k, k, 1f);
+        DrawTextureNPatch(store.Corners, patch, new Rectangle(-w / (2f * k), -h / (2f * k), w / k, h / k), Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawSoftShadow(Vector2 centre, float w, float h, float alpha) =>
+        DrawRound(store.Shadow, centre, w, h, 0f, false, false, RColor.White.Faded(alpha));
+
+    private static void DrawRound(Texture2D tex, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    {
+        var src = Flip(new Rectangle(0, 0, tex.Width, tex.Height), flipX, flipY);
+        DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2f, h / 2f), rotation, tint);
+    }
+
+    /// <summary>A negative source size mirrors the picture, which is how a negative scale shows.</summary>
+    private static Rectangle Flip(Rectangle src, bool flipX, bool flipY) =>
+        new(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
+
+    private void DrawText(TextMesh t, Camera cam)
+    {
+        if (string.IsNullOrEmpty(t.Text))
+        {
+            return;
+        }
+        var tr = t.Transform;
+        float size = t.Size * MathF.Abs(tr.LossyScale.Y) * cam.PixelsPerUnit;
+        if (size < 1f)
+        {
+            return;
+        }
+        var centre = cam.WorldToScreen(tr.Position);
+        var measured = MeasureTextEx(font, t.Text, size, 0f);
+        float ox = t.Anchor switch
+        {
+            TextAnchor.Left => 0f,
+            TextAnchor.Right => measured.X,
+            _ => measured.X / 2f,
+        };
+        var origin = new Vector2(ox, measured.Y / 2f);
+        float rotation = -tr.Angle;
+        var colour = t.Color.ToRaylib();
+        if (t.Outline)
+        {
+            float d = MathF.Max(1f, size * 0.06f);
+            var dark = new RColor(10, 12, 16, 255).Faded(colour.A / 255f * 0.9f);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
+                DrawTextPro(font, t.Text, at, origin, rotation, size, 0f, dark);
+            }
+        }
+        DrawTextPro(font, t.Text, centre, origin, rotation, size, 0f, colour);
+    }
+
+    private static void DrawTrail(TrailRenderer trail, Camera cam)
+    {
+        var points = trail.Points;
+        if (points.Count < 2 || trail.Duration <= 0f)
+        {
+            return;
+        }
+        float now = Time.Now;
+        float ppu = cam.PixelsPerUnit;
+        var colour = trail.Color.ToRaylib();
+        Span<Vector2> left = points.Count <= 256 ? stackalloc Vector2[points.Count] : new Vector2[points.Count];
+        Span<Vector2> right = points.Count <= 256 ? stackalloc Vector2[points.Count] : new Vector2[points.Count];
+        Span<byte> alpha = points.Count <= 256 ? stackalloc byte[points.Count] : new byte[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = cam.WorldToScreen(points[i].Point);
+            var prev = cam.WorldToScreen(points[Math.Max(0, i - 1)].Point);
+            var next = cam.WorldToScreen(points[Math.Min(points.Count - 1, i + 1)].Point);
+            var along = next - prev;
+            var normal = along.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-along.Y, along.X)) : Vector2.Zero;
+            // older points are thinner and fainter, so the trail fades out behind the ball
+            float life = Math.Clamp(1f - (now - points[i].Time) / trail.Duration, 0f, 1f);
+            float half = trail.Width * ppu * 0.5f * (0.25f + 0.75f * life);
+            left[i] = p + normal * half;
+            right[i] = p - normal * half;
+            alpha[i] = (byte)(colour.A * life);
+        }
+        Rlgl.Begin((int)DrawMode.Triangles);
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            // both windings, since only one survives face culling whichever way the trail bends
+            Triangle(left[i], right[i], right[i + 1], alpha[i], alpha[i], alpha[i + 1], colour);
+            Triangle(left[i], right[i + 1], right[i], alpha[i], alpha[i + 1], alpha[i], colour);
+            Triangle(left[i], right[i + 1], left[i + 1], alpha[i], alpha[i + 1], alpha[i + 1], colour);
+            Triangle(left[i], left[i + 1], right[i + 1], alpha[i], alpha[i + 1], alpha[i + 1], colour);
+        }
+        Rlgl.End();
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, byte aa, byte ab, byte ac, RColor colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, aa);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, ab);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, ac);
+        Rlgl.Vertex2f(c.X, c.Y);
+    }
+
+    private void LoadGameFont()
+    {
+        var path = AssetPaths.Full(FontPath);
+        if (File.Exists(path))
+        {
+            var codepoints = FontCodepoints();
+            font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            ownsFont = IsFontValid(font);
+        }
+        if (!ownsFont)
+        {
+            Engine.Diagnostics.Log.Write($"Font '{FontPath}' could not be loaded; using the built-in one.");
+            font = GetFontDefault();
+            return;
+        }
+        // text is drawn from 10 to 100 pixels high; mipmaps keep the small sizes smooth
+        GenTextureMipmaps(ref font.Texture);
+        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Printable ASCII plus the accented letters of team names and a few signs the game shows.</summary>
+    private static int[] FontCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        foreach (char c in "ÀÁÂÃÄÅÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝàáâãäåçèéêëìíîïñòóôõöøùúûüýÿßŁłŚśŻżĆćĞğİıŞşČčŠšŽžŘřőű€£¥©®°±×÷•…–—‘’“”←↑→↓★☆✓✔")
+        {
+            list.Add(c);
+        }
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        store.Dispose();
+        if (ownsFont)
+        {
+            UnloadFont(font);
+            ownsFont = false;
+        }
+    }
+}

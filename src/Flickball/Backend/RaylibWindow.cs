@@ -1,0 +1,104 @@
+using System.Numerics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Flickball.Backend;
+
+/// <summary>
+/// The native window. The game is drawn into a fixed 1280×720 game view, which the window shows
+/// as large as fits, letterboxed, whatever its size; F11 switches to borderless full screen.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private bool open;
+
+    private RaylibWindow(int width, int height, string title, int targetFps, bool hidden)
+    {
+        // no multisampling: the game is drawn into a render texture, which it would not reach,
+        // and on a software renderer it cost a third of the frame; soft edges come from the masks
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(width, height, title);
+        open = true;
+        SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause, back), not to closing the window
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(targetFps);
+        GameView = LoadRenderTexture(Screen.Width, Screen.Height);
+        SetTextureFilter(GameView.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The 1280×720 picture the renderer draws into.</summary>
+    public RenderTexture2D GameView { get; }
+
+    /// <summary>Where the game view sits in the window, in window units (the mouse's units).</summary>
+    public Letterbox Letterbox => Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>True once the person closed the window.</summary>
+    public bool CloseRequested => WindowShouldClose();
+
+    /// <summary>
+    /// Why a window cannot open here, or null when it can. Without a display raylib would end
+    /// the process, so this is checked first.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window";
+    }
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
+    public static RaylibWindow? Open(int width, int height, string title, int targetFps, bool hidden, out string? problem)
+    {
+        problem = DisplayProblem();
+        return problem == null ? new RaylibWindow(width, height, title, targetFps, hidden) : null;
+    }
+
+    /// <summary>Seconds the last frame took, cut to what the engine accepts (loading hitches are long).</summary>
+    public static float FrameTime => Math.Clamp(GetFrameTime(), 0f, Time.MaxFrameTime);
+
+    /// <summary>Handles the window's own keys; call once per frame before the game reads input.</summary>
+    public void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            // borderless keeps the desktop resolution; the letterbox does the scaling
+            ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Shows the game view letterboxed in the window and waits for the next frame.</summary>
+    public void Present()
+    {
+        var box = Letterbox;
+        BeginDrawing();
+        ClearBackground(Color.Black);
+        // the render texture is stored upside down, hence the negative source height
+        var src = new Rectangle(0, 0, Screen.Width, -Screen.Height);
+        DrawTexturePro(GameView.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+        UnloadRenderTexture(GameView);
+        CloseWindow();
+        open = false;
+    }
+}
