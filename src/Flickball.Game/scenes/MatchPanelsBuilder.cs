@@ -43,15 +43,33 @@ public static class MatchPanelsBuilder
 
     public static void Build(Scene scene, GlobalGameManager manager)
     {
+        int first = scene.Objects.Count;
         BuildHudButtons(scene, manager);
         BuildResultPanel(scene, manager);
         manager.disconnectedPlane = BuildDisconnectedPanel(scene);
         var pausePlane = BuildPausePanel(scene);
         var summaryPlane = BuildSummaryPanel(scene);
         var formationPlane = BuildFormationPanel(scene);
+        TouchOnly(scene, first);
 
         var pause = scene.CreateObject("PauseManager");
         pause.AddComponent(new PauseManager { pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane });
+    }
+
+    /// <summary>
+    /// The pitch is one flat physics world whatever the depth, so a solid panel shown over it would
+    /// shove the discs and the ball aside: every box built here only takes touches.
+    /// </summary>
+    private static void TouchOnly(Scene scene, int first)
+    {
+        for (int i = first; i < scene.Objects.Count; i++)
+        {
+            var box = scene.Objects[i].GetComponent<Collider>();
+            if (box != null)
+            {
+                box.IsTrigger = true;
+            }
+        }
     }
 
     private static void BuildHudButtons(Scene scene, GlobalGameManager manager)
