@@ -39,7 +39,7 @@ public static class GameSceneBuilder
         BuildWallsAndGoals(scene);
 
         // match components first, so they start before the discs' own components
-        var controller = scene.CreateObject("GameController", "GameController");
+        var controller = scene.CreateObject("_GameController", "GameController");
         var manager = controller.AddComponent<GlobalGameManager>();
         var playerAI = scene.CreateObject("PlayerAI", "playerAI");
         playerAI.AddComponent<PlayerAI>();
@@ -65,6 +65,7 @@ public static class GameSceneBuilder
 
         // the computer's brain looks its discs up when it is created, so it comes after them
         opponentAI.AddComponent<OpponentAI>();
+        MatchPanelsBuilder.Build(scene, manager);
     }
 
     private static void BuildPitch(Scene scene, WorldTeam catalogue)

@@ -153,7 +153,7 @@ public sealed class ScriptRunner : IInputSource
                 }
             case "expect-active":
                 {
-                    var obj = SceneManager.ActiveScene?.FindIncludingInactive(c.Args[0]);
+                    var obj = Named(c.Args[0]);
                     bool active = obj != null && obj.ActiveInHierarchy;
                     bool wanted = c.Args[1] == "yes";
                     if (active != wanted)
@@ -223,8 +223,15 @@ public sealed class ScriptRunner : IInputSource
     }
 
     private static GameObject Object(ScriptCommand c, string name) =>
-        SceneManager.ActiveScene?.FindIncludingInactive(name)
+        Named(name)
         ?? throw new ScriptFailure(c.Line, $"no object named {name} in scene {SceneManager.ActiveScene?.Name}");
+
+    /// <summary>
+    /// The object of that name on screen, else a hidden one: panels that are never shown together
+    /// may share a button name, and a script means the one a person would see.
+    /// </summary>
+    private static GameObject? Named(string name) =>
+        SceneManager.ActiveScene?.Find(name) ?? SceneManager.ActiveScene?.FindIncludingInactive(name);
 
     private static Camera Camera(ScriptCommand c) =>
         SceneManager.ActiveScene?.MainCamera ?? throw new ScriptFailure(c.Line, "the scene has no camera");

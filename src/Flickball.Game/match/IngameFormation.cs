@@ -1,0 +1,190 @@
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// The in-match formation panel: five formation buttons, a tick on the current choice and a lock
+/// on formations not free or bought. A choice is saved now; the units take it up at the next
+/// restart after a goal.
+/// </summary>
+public sealed class IngameFormation : Component
+{
+    /// <summary>Which side the panel is open for: 1 or 2 (0 before it was ever opened).</summary>
+    public static int formationChangeRequestID;
+
+    private static readonly string[] buttonNames =
+        { "BtnFormation-01", "BtnFormation-02", "BtnFormation-03", "BtnFormation-04", "BtnFormation-05" };
+
+    public WorldTeam allGameData = GameCatalogue.Current;
+    public AudioClip? LockedState;
+    public AudioSource? AS;
+    public List<GameObject> availableFormationButtons = new();
+    public GameObject? tickGo;
+    public GameObject? requestByLabel;
+    public int player1Formation, player2Formation;
+    public GlobalGameManager? gameController;
+
+    public override void OnCreated()
+    {
+        gameController = FindWithTag("GameController")?.GetComponent<GlobalGameManager>();
+    }
+
+    public override void OnEnabled() => fetchFormations();
+
+    /// <summary>Reads both sides' saved formations, ticks the one of the side asking, and lifts the locks of usable formations.</summary>
+    public void fetchFormations()
+    {
+        player1Formation = SavedSettings.GetInt("PlayerFormation", 0);
+        player2Formation = SavedSettings.GetInt("Player2Formation", 0);
+        Log.Write("formationChangeRequestID: " + formationChangeRequestID);
+        Log.Write("player1FormationID: " + player1Formation + " | player2FormationID: " + player2Formation);
+
+        int ticked = formationChangeRequestID switch
+        {
+            2 => player2Formation,
+            1 => player1Formation,
+            _ => -1,
+        };
+        if (ticked >= 0 && ticked < availableFormationButtons.Count)
+        {
+            moveTickToPosition(availableFormationButtons[ticked].Transform.Position);
+        }
+
+        for (int i = 0; i < availableFormationButtons.Count; i++)
+        {
+            var button = availableFormationButtons[i].Transform;
+            if (IsUsable(i) && button.ChildCount > 1)
+            {
+                button.GetChild(1).GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Shows the tick over the button at <paramref name="newPos"/>, one unit nearer the camera.</summary>
+    public void moveTickToPosition(Vector3 newPos)
+    {
+        if (tickGo == null)
+        {
+            return;
+        }
+        // the tick is drawn by its own renderer and its badge's, all hidden until first placed
+        var faces = new List<Renderer>();
+        tickGo.GetComponentsInChildren(faces);
+        foreach (var face in faces)
+        {
+            face.Enabled = true;
+        }
+        tickGo.Transform.Position = new Vector3(newPos.X, newPos.Y, newPos.Z - 1);
+    }
+
+    /// <summary>Saves the choice for the side the panel is open for.</summary>
+    public void saveNewFormationSetting(int newFormationID)
+    {
+        if (formationChangeRequestID == 1)
+        {
+            SavedSettings.SetInt("PlayerFormation", newFormationID);
+        }
+        else if (formationChangeRequestID == 2)
+        {
+            SavedSettings.SetInt("Player2Formation", newFormationID);
+        }
+        if (gameController != null && gameController.isOnline)
+        {
+            publishFormation(gameController.isServer ? "serverFormation" : "clientFormation", newFormationID);
+        }
+        Log.Write("New formation setting has been saved for Player " + formationChangeRequestID + " | Formation ID: " + newFormationID);
+    }
+
+    /// <summary>Online, the other device reads the new formation from this room property; sent once the relay lands.</summary>
+    public void publishFormation(string property, int formationID)
+    {
+    }
+
+    public override void OnFrame()
+    {
+        if (ReleasedThisFrame(out var screen))
+        {
+            var hit = Pick(screen);
+            if (hit != null)
+            {
+                OnTouched(hit);
+            }
+        }
+        var label = requestByLabel?.GetComponent<TextMesh>();
+        if (label != null)
+        {
+            label.Text = "(Player " + formationChangeRequestID + ")";
+        }
+    }
+
+    private void OnTouched(GameObject hit)
+    {
+        int f = Array.IndexOf(buttonNames, hit.Name);
+        if (f >= 0)
+        {
+            if (IsUsable(f))
+            {
+                moveTickToPosition(hit.Transform.Position);
+                saveNewFormationSetting(f);
+                return;
+            }
+            PlayLocked();
+        }
+        else if (hit.Name == "Formation - Lock")
+        {
+            PlayLocked();
+        }
+    }
+
+    /// <summary>Free in the catalogue, or bought in the shop.</summary>
+    private bool IsUsable(int f)
+    {
+        if (SavedSettings.GetInt("shopFormation-" + f, 0) == 1)
+        {
+            return true;
+        }
+        if (f < 0 || f >= allGameData.availableFormations.Count)
+        {
+            Log.Write("formation " + f + " is not in the catalogue");
+            return false;
+        }
+        return allGameData.availableFormations[f].isUnlocked;
+    }
+
+    private void PlayLocked()
+    {
+        if (AS != null && LockedState != null)
+        {
+            AS.PlayOneShot(LockedState);
+        }
+    }
+
+    private static bool ReleasedThisFrame(out Vector2 screen)
+    {
+        if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Ended)
+        {
+            screen = GameInput.GetTouch(0).Position;
+            return true;
+        }
+        screen = GameInput.PointerPosition;
+        return GameInput.GetMouseButtonUp(0);
+    }
+
+    private GameObject? Pick(Vector2 screen)
+    {
+        var cam = Scene.MainCamera;
+        if (cam == null)
+        {
+            return null;
+        }
+        var p = cam.ScreenToWorld(screen);
+        return Scene.Physics.Pick(p.X, p.Y)?.GameObject;
+    }
+}

@@ -1,0 +1,187 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using Flickball.Game.online;
+using AudioOut = Flickball.Engine.Audio.Audio;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// The buttons that are not part of play: pause and resume, the formation panel, and the
+/// pause and end-of-match panels' restart, menu, summary and tournament buttons.
+/// </summary>
+public sealed class PauseManager : Component
+{
+    public enum Page
+    {
+        PLAY = 0,
+        PAUSE = 1,
+    }
+
+    public bool isPaused;
+    public float savedTimeScale;
+    public GameObject? pausePlane;
+    public GameObject? formationPlane;
+
+    /// <summary>The match summary, opened from the result panel of an offline match.</summary>
+    public GameObject? summaryPlane;
+
+    public GlobalGameManager? gameController;
+    public Page currentPage = Page.PLAY;
+
+    public override void OnSceneStart()
+    {
+        isPaused = false;
+        // the physics step is the engine's fixed 0.02 s; a fresh match is never paused, so its sound is on
+        Time.TimeScale = 1;
+        AudioOut.Volume = 1;
+        pausePlane?.SetActive(false);
+        formationPlane?.SetActive(false);
+        if (Scene.Name != "Penalty-zq")
+        {
+            gameController = Find("_GameController")?.GetComponent<GlobalGameManager>();
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (GameInput.GetMouseButtonDown(0))
+        {
+            var hit = PickUnderPointer();
+            if (hit != null)
+            {
+                OnButton(hit.Name);
+            }
+        }
+        if (GameInput.GetKeyDown(Key.P) || GameInput.GetKeyUp(Key.Escape))
+        {
+            TogglePause();
+        }
+        // a key must never pause or restart one device of an online match alone
+        if (GameInput.GetKeyDown(Key.R) && !IsOnline)
+        {
+            SceneManager.Load(Scene.Name);
+        }
+    }
+
+    private bool IsOnline => GlobalGameManager.gameMode == 3 || (gameController?.isOnline ?? false);
+
+    private void OnButton(string name)
+    {
+        switch (name)
+        {
+            case "PauseBtn":
+            case "ResumeBtn":
+                TogglePause();
+                break;
+            case "P1-newFormationButton":
+                if (gameController != null && !(gameController.isOnline && !gameController.isServer))
+                {
+                    IngameFormation.formationChangeRequestID = 1;
+                    formationPlane?.SetActive(true);
+                }
+                break;
+            case "P2-newFormationButton":
+                if (gameController != null && !(gameController.isOnline && gameController.isServer))
+                {
+                    IngameFormation.formationChangeRequestID = 2;
+                    formationPlane?.SetActive(true);
+                }
+                break;
+            case "BtnDone":
+                formationPlane?.SetActive(false);
+                break;
+            case "RestartBtn":
+                UnPauseGame();
+                SceneManager.Load(Scene.Name);
+                break;
+            case "SummaryBtn" when !IsOnline && summaryPlane != null:
+                // offline the result panel opens the statistics; there is no room to leave
+                summaryPlane.SetActive(true);
+                break;
+            case "MenuBtn":
+            case "SummaryBtn":
+                UnPauseGame();
+                if (OnlineSession.IsConnected)
+                {
+                    OnlineSession.Disconnect();
+                }
+                SceneManager.Load("Menu-zq");
+                break;
+            case "SummaryCloseBtn":
+                summaryPlane?.SetActive(false);
+                break;
+            case "ContinueTournamentBtn":
+                UnPauseGame();
+                SceneManager.Load("Tournament-zq");
+                break;
+        }
+    }
+
+    private void TogglePause()
+    {
+        // online both devices play on: there is no pause
+        if (IsOnline)
+        {
+            return;
+        }
+        switch (currentPage)
+        {
+            case Page.PAUSE:
+                UnPauseGame();
+                break;
+            case Page.PLAY:
+                // once the match is over the result panel offers restart and menu itself
+                if (!GlobalGameManager.gameIsFinished)
+                {
+                    PauseGame();
+                }
+                break;
+            default:
+                currentPage = Page.PLAY;
+                break;
+        }
+    }
+
+    /// <summary>Freezes everything that runs on game time (clocks, moves, timed sequences) and mutes the game.</summary>
+    public void PauseGame()
+    {
+        Log.Write("Game is Paused...");
+        isPaused = true;
+        savedTimeScale = Time.TimeScale;
+        Time.TimeScale = 0;
+        AudioOut.Volume = 0;
+        pausePlane?.SetActive(true);
+        currentPage = Page.PAUSE;
+    }
+
+    /// <summary>Restores the time scale saved by the pause, the sound, and closes the pause and formation panels.</summary>
+    public void UnPauseGame()
+    {
+        Log.Write("Unpause");
+        // without a prior pause there is no saved scale to go back to; keeping the current one
+        // means a button whose scene cannot load leaves the game running rather than frozen
+        if (isPaused)
+        {
+            Time.TimeScale = savedTimeScale;
+        }
+        isPaused = false;
+        AudioOut.Volume = 1;
+        pausePlane?.SetActive(false);
+        formationPlane?.SetActive(false);
+        currentPage = Page.PLAY;
+    }
+
+    private GameObject? PickUnderPointer()
+    {
+        var cam = Scene.MainCamera;
+        if (cam == null)
+        {
+            return null;
+        }
+        var p = cam.ScreenToWorld(GameInput.PointerPosition);
+        return Scene.Physics.Pick(p.X, p.Y)?.GameObject;
+    }
+}

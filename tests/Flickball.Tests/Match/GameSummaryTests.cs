@@ -1,0 +1,96 @@
+using Flickball.Engine.Rendering;
+using Flickball.Game.match;
+using Flickball.Game.online;
+
+namespace Flickball.Tests.Match;
+
+public class GameSummaryTests
+{
+    private static readonly Texture side1Flag = Texture.Get("test/side1.png");
+    private static readonly Texture side2Flag = Texture.Get("test/side2.png");
+    private static readonly Texture computerFlag = Texture.Get("test/computer.png");
+
+    /// <summary>Paints the three flag sources with pictures of their own, so the test sees which one each column took.</summary>
+    private static void PaintFlags(HeadlessGame game)
+    {
+        var summary = game.Object("summaryPlane").GetComponent<GameSummaryManager>()!;
+        summary.Player1!.Material.MainTexture = side1Flag;
+        summary.Player2!.Material.MainTexture = side2Flag;
+        summary.opponent!.Material.MainTexture = computerFlag;
+    }
+
+    private static Texture? FlagOf(HeadlessGame game, string name) => game.Object(name).GetComponent<MeshRenderer>()!.Material.MainTexture;
+
+    [Theory]
+    [InlineData(0, 2, 1, 7, 4, 3, 5, 9, 2)]
+    [InlineData(1, 0, 3, 1, 0, 0, 12, 6, 4)]
+    public void The_summary_opened_from_the_result_panel_shows_both_sides_counters_and_flags(
+        int mode, int p1Goals, int p2Goals, int p1Passes, int p1Shots, int p1ToGoal, int p2Passes, int p2Shots, int p2ToGoal)
+    {
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = mode });
+        game.Seconds(1.2f);
+        PaintFlags(game);
+        GlobalGameManager.playerGoals = p1Goals;
+        GlobalGameManager.opponentGoals = p2Goals;
+        GlobalGameManager.playerPasses = p1Passes;
+        GlobalGameManager.playerShoots = p1Shots;
+        GlobalGameManager.playerShootToGate = p1ToGoal;
+        GlobalGameManager.opponentPasses = p2Passes;
+        GlobalGameManager.opponentShoots = p2Shots;
+        GlobalGameManager.opponentShootToGate = p2ToGoal;
+        GlobalGameManager.gameTimer = 0.01f;
+
+        game.Play($"""
+            wait 0.1
+            expect-active gameStatusPlane yes
+            expect-active summaryPlane no
+            tap SummaryBtn
+            expect-active summaryPlane yes
+            expect-text uiP1Goals {p1Goals}
+            expect-text uiP2Goals {p2Goals}
+            expect-text uiP1Pass {p1Passes}
+            expect-text uiP2Pass {p2Passes}
+            expect-text uiP1Shoots {p1Shots}
+            expect-text uiP2Shoots {p2Shots}
+            expect-text uiP1ShootsToGate {p1ToGoal}
+            expect-text uiP2ShootsToGate {p2ToGoal}
+            tap SummaryCloseBtn
+            expect-active summaryPlane no
+            expect-active gameStatusPlane yes
+            """);
+        Assert.Same(side1Flag, FlagOf(game, "uiP1Flag"));
+        // against the computer its flag is shown, though side 2's discs carry one too
+        Assert.Same(mode == 0 ? computerFlag : side2Flag, FlagOf(game, "uiP2Flag"));
+    }
+
+    [Theory]
+    [InlineData(true, 3, 1, "3", "1")]
+    [InlineData(false, 3, 1, "1", "3")]
+    public void Online_the_master_side_comes_first_and_unpublished_counts_keep_their_placeholders(bool master, int own, int other, string first, string second)
+    {
+        OnlineSession.IsMasterClient = master;
+        try
+        {
+            using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3 });
+            game.Frames(2);
+            GlobalGameManager.playerGoals = own;
+            GlobalGameManager.opponentGoals = other;
+            GlobalGameManager.playerPasses = 8;
+            // online the result panel's summary button leaves for the menu; the panel is shown directly here
+            game.Object("summaryPlane").SetActive(true);
+            game.Play($"""
+                wait 0.05
+                expect-text uiP1Goals {first}
+                expect-text uiP2Goals {second}
+                expect-text uiP1Pass -
+                expect-text uiP2Pass -
+                expect-text uiP1Shoots -
+                expect-text uiP2ShootsToGate -
+                """);
+        }
+        finally
+        {
+            OnlineSession.Disconnect();
+        }
+    }
+}
