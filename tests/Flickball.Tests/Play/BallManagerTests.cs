@@ -18,7 +18,7 @@ public class BallManagerTests
     {
         var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1 });
         game.Frames(1);
-        game.Object("GameController").GetComponent<GlobalGameManager>()!.isGameReady = false;
+        game.Object("_GameController").GetComponent<GlobalGameManager>()!.isGameReady = false;
         GlobalGameManager.playersTurn = playersTurn;
         GlobalGameManager.opponentsTurn = opponentsTurn;
         return game;
@@ -147,7 +147,7 @@ public class BallManagerTests
     public void A_ball_in_a_goal_credits_the_side_that_scored(string trigger, bool online, bool server, string line, string otherGoal)
     {
         using var game = Start();
-        var manager = game.Object("GameController").GetComponent<GlobalGameManager>()!;
+        var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
         manager.isOnline = online;
         manager.isServer = server;
         var mouth = game.Object(trigger).Transform.Position;
@@ -212,7 +212,7 @@ public class BallManagerTests
     public void No_shot_to_goal_is_counted_online_without_a_connection_after_a_goal_or_at_the_end(bool online, bool goal, bool finished)
     {
         using var game = Start(playersTurn: true);
-        game.Object("GameController").GetComponent<GlobalGameManager>()!.isOnline = online;
+        game.Object("_GameController").GetComponent<GlobalGameManager>()!.isOnline = online;
         GlobalGameManager.goalHappened = goal;
         GlobalGameManager.gameIsFinished = finished;
         var g = game.Object("OpponentGoalTrigger").Transform.Position;
