@@ -7,7 +7,11 @@ using Flickball.Engine.Timing;
 
 namespace Flickball.Game.match;
 
-/// <summary>The shoot-out's count: one lamp per kick, side 2's goal only open on side 2's kicks, the end after ten.</summary>
+/// <summary>
+/// The shoot-out's count: one lamp per kick, the end after ten. Both goal triggers sit in the one
+/// goal every kick aims at, and only the kicking side's is open: side 1's goals on odd kicks,
+/// side 2's on even ones. Outside a shoot-out it leaves the triggers alone.
+/// </summary>
 public sealed class PenaltyController : Component
 {
     public static int penaltyRound = 1;
@@ -20,7 +24,10 @@ public sealed class PenaltyController : Component
     /// <summary>Lamp looks: 0 not taken, 1 scored, 2 missed.</summary>
     public List<Material> resultMat = new();
 
+    /// <summary>Counts goals for side 2; open on side 2's kicks only.</summary>
     public GameObject? playerGoalTrigger;
+
+    /// <summary>Counts goals for side 1; open on side 1's kicks only.</summary>
     public GameObject? opponentGoalTrigger;
 
     public override void OnSceneStart()
@@ -29,22 +36,30 @@ public sealed class PenaltyController : Component
         Log.Write("Penalty Round: " + 1);
         p1ResultArray = new List<int>();
         p2ResultArray = new List<int>();
-        for (int i = 0; i < player1Lights.Count; i++)
+        foreach (var lamp in player1Lights.Concat(player2Lights))
         {
-            Paint(player1Lights[i], 0);
-            if (i < player2Lights.Count)
-            {
-                Paint(player2Lights[i], 0);
-            }
+            Paint(lamp, 0);
         }
     }
 
     public override void OnFrame()
     {
-        var collider = playerGoalTrigger?.GetComponent<Collider>();
+        if (!GlobalGameManager.isPenaltyKick)
+        {
+            return;
+        }
+        bool side2Kicks = penaltyRound % 2 == 0;
+        SetTrigger(playerGoalTrigger, side2Kicks);
+        // both triggers cover the same goal, so side 1's must close while side 2 kicks
+        SetTrigger(opponentGoalTrigger, !side2Kicks);
+    }
+
+    private static void SetTrigger(GameObject? trigger, bool open)
+    {
+        var collider = trigger?.GetComponent<Collider>();
         if (collider != null)
         {
-            collider.Enabled = penaltyRound % 2 == 0;
+            collider.Enabled = open;
         }
     }
 

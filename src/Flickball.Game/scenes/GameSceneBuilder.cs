@@ -14,6 +14,8 @@ namespace Flickball.Game.scenes;
 /// <summary>
 /// The match scene "Game-zq": pitch, walls, goals and their triggers, both sides' discs, the
 /// computer's discs, the ball, the aiming helpers, and the objects the match components find.
+/// The shoot-out ("Penalty-zq", or "Game-zq" with "IsPenalty" 1) is the same scene with one disc
+/// per side and both goal triggers in the goal at positive x.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -30,13 +32,18 @@ public static class GameSceneBuilder
     public const float WallRestitution = 0.7f;
     public const float PostRestitution = 0.8f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, SavedSettings.GetInt("IsPenalty") == 1);
+
+    public static void BuildPenalty(Scene scene) => Build(scene, true);
+
+    private static void Build(Scene scene, bool shootOut)
     {
         var catalogue = GameCatalogue.Current;
         SceneKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
         BuildPitch(scene, catalogue);
-        BuildWallsAndGoals(scene);
+        BuildWallsAndGoals(scene, shootOut);
+        FieldObjectsBuilder.Build(scene);
 
         // match components first, so they start before the discs' own components
         var controller = scene.CreateObject("_GameController", "GameController");
@@ -46,22 +53,25 @@ public static class GameSceneBuilder
         var opponentAI = scene.CreateObject("OpponentAI", "opponentAI");
 
         MatchHudBuilder.Build(scene, manager);
+        PenaltyBuilder.Build(scene, controller, shootOut);
 
         BuildAimHelpers(scene);
 
-        for (int i = 0; i < 5; i++)
+        // a shoot-out is one disc against one
+        int perSide = shootOut ? 1 : 5;
+        for (int i = 0; i < perSide; i++)
         {
             BuildUnit(scene, "Player", "Player" + (i + 1), new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < perSide; i++)
         {
             BuildUnit(scene, "Player_2", "Player2_" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < perSide; i++)
         {
             BuildUnit(scene, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
         }
-        BuildBall(scene);
+        BuildBall(scene, shootOut);
 
         // the computer's brain looks its discs up when it is created, so it comes after them
         opponentAI.AddComponent<OpponentAI>();
@@ -81,7 +91,7 @@ public static class GameSceneBuilder
             MeshKind.Quad, new Material(picture == null ? new Color(0.2f, 0.55f, 0.25f) : Color.White, picture));
     }
 
-    private static void BuildWallsAndGoals(Scene scene)
+    private static void BuildWallsAndGoals(Scene scene, bool shootOut)
     {
         const float t = 1f;
         float outer = PitchLayout.NetBackX + t;
@@ -113,8 +123,10 @@ public static class GameSceneBuilder
                 post.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = PostRestitution });
             }
 
-            float tx0 = side < 0 ? -PitchLayout.NetBackX : PitchLayout.TriggerInnerX;
-            float tx1 = side < 0 ? -PitchLayout.TriggerInnerX : PitchLayout.NetBackX;
+            // every shoot-out kick goes at the positive-x goal, so side 2's trigger moves there too
+            int at = shootOut ? 1 : side;
+            float tx0 = at < 0 ? -PitchLayout.NetBackX : PitchLayout.TriggerInnerX;
+            float tx1 = at < 0 ? -PitchLayout.TriggerInnerX : PitchLayout.NetBackX;
             SceneKit.Trigger(scene, side < 0 ? "PlayerGoalTrigger" : "OpponentGoalTrigger", side < 0 ? "playerGoalTrigger" : "opponentGoalTrigger",
                 tx0, tx1, PitchLayout.MouthBottom, PitchLayout.MouthTop);
         }
@@ -153,7 +165,17 @@ public static class GameSceneBuilder
         unit.AddComponent(new MeshRenderer { Mesh = MeshKind.Puck, Material = new Material(Color.White) });
         unit.AddComponent(new Rigidbody { Mass = UnitMass, Drag = UnitDrag, Continuous = true, FreezeRotation = true, AngularDrag = 1f });
         unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
+        unit.AddComponent<AudioSource>();
         var controller = human ? (Component)unit.AddComponent<playerController>() : unit.AddComponent<OpponentUnitController>();
+        if (human)
+        {
+            unit.AddComponent(new playerColliderManager
+            {
+                unitsBallHit = AudioClip.Get("sounds/hit-1.wav"),
+                unitsGeneralHit = AudioClip.Get("sounds/hit-2.wav"),
+            });
+        }
+        unit.AddComponent<GoalKeeperController>();
 
         // first child: the team ring round the disc (side 2 paints it green)
         var marker = scene.CreateObject(name + "Ring", "Untagged", unit);
@@ -174,10 +196,11 @@ public static class GameSceneBuilder
         return unit;
     }
 
-    private static void BuildBall(Scene scene)
+    private static void BuildBall(Scene scene, bool shootOut)
     {
         var ball = scene.CreateObject("Ball", "ball");
-        ball.Transform.Position = new Vector3(0, -0.81f, -0.7f);
+        // the first kick finds the ball on the penalty spot, clear of the kicker's spot
+        ball.Transform.Position = shootOut ? GlobalGameManager.penaltyKickBallPosition : new Vector3(0, -0.81f, -0.7f);
         float size = PitchLayout.BallRadius * 2;
         ball.Transform.LocalScale = new Vector3(size, size, size);
         // plain white until BallManager dresses it in the chosen ball

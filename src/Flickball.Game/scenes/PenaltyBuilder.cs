@@ -1,0 +1,48 @@
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Game.match;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>
+/// The shoot-out's count on the match controller: <see cref="PenaltyController"/> with the two
+/// goal triggers and, in a shoot-out, five lamps per side beside each side's name on the HUD.
+/// </summary>
+public static class PenaltyBuilder
+{
+    public const int LampsPerSide = 5;
+    private const float Row = 10.55f;
+    private const float FirstLampX = 11f;
+    private const float LampSpacing = 1f;
+    private const float LampSize = 0.7f;
+
+    public static readonly Color NotTaken = new(0.55f, 0.55f, 0.55f);
+    public static readonly Color Scored = new(0.2f, 0.85f, 0.3f);
+    public static readonly Color Missed = new(0.9f, 0.2f, 0.2f);
+
+    public static void Build(Scene scene, GameObject controller, bool shootOut)
+    {
+        var penalty = controller.AddComponent<PenaltyController>();
+        penalty.playerGoalTrigger = scene.Find("PlayerGoalTrigger");
+        penalty.opponentGoalTrigger = scene.Find("OpponentGoalTrigger");
+        penalty.resultMat.Add(new Material(NotTaken));
+        penalty.resultMat.Add(new Material(Scored));
+        penalty.resultMat.Add(new Material(Missed));
+        if (!shootOut)
+        {
+            return;
+        }
+        // each side's first kick lights the lamp next to its name
+        for (int i = 0; i < LampsPerSide; i++)
+        {
+            float x = FirstLampX - i * LampSpacing;
+            penalty.player1Lights.Add(Lamp(scene, "player1Lights_" + (i + 1), -x, penalty.resultMat[0]));
+            penalty.player2Lights.Add(Lamp(scene, "player2Lights_" + (i + 1), x, penalty.resultMat[0]));
+        }
+    }
+
+    private static GameObject Lamp(Scene scene, string name, float x, Material look) =>
+        SceneKit.Picture(scene, name, new Vector3(x, Row, -1.6f), new Vector2(LampSize, LampSize), MeshKind.Disc, look);
+}
