@@ -670,7 +670,11 @@ public sealed class GlobalGameManager : Component
         {
             goalHappened = false;
             roundTurnManager();
-            playSfx(startWistle);
+            // a shoot-out's last kick may have ended the match meanwhile: no kick-off whistle then
+            if (!gameIsFinished)
+            {
+                playSfx(startWistle);
+            }
         }
     }
 
