@@ -324,6 +324,9 @@ public sealed class Scene
         {
             foreach (var c in obj.Components)
             {
+                // sequences otherwise only notice at the next frame's tick, and one destroyed
+                // after the tick would still read as running once its object is gone
+                Sequences.StopAll(c);
                 Guard(c, x => x.OnDestroyed());
                 components.Remove(c);
             }
