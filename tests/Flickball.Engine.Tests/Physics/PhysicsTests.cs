@@ -256,6 +256,55 @@ public sealed class PhysicsTests
         Assert.True(world.Object("Pushed").GetComponent<Rigidbody>()!.Velocity.X > 4);
     }
 
+    public static TheoryData<string> Wakers => new() { "impulse", "moved into the zone", "collider switched back on" };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_resting_body_falls_asleep_and_wakes_when_code_moves_or_changes_it(string how)
+    {
+        var journal = new List<string>();
+        using var world = new TestWorld(s =>
+        {
+            var zone = s.CreateObject("Zone");
+            zone.Transform.Position = new Vector3(5, 0, 0);
+            zone.AddComponent(new BoxCollider { Size = new Vector2(2, 2), IsTrigger = true });
+            zone.AddComponent(new Recorder(journal, "Zone"));
+            Disc(s, "Disc", how == "collider switched back on" ? new Vector3(5, 0, 0) : Vector3.Zero, 1f);
+        });
+        var disc = world.Object("Disc");
+        var body = disc.GetComponent<Rigidbody>()!;
+        var collider = disc.GetComponent<Collider>()!;
+        if (how == "collider switched back on")
+        {
+            collider.Enabled = false;
+        }
+        world.Step(60);
+        Assert.True(body.IsSleeping);
+
+        switch (how)
+        {
+            case "impulse":
+                body.AddImpulse(new Vector3(1, 0, 0));
+                break;
+            case "moved into the zone":
+                disc.Transform.Position = new Vector3(5, 0, 0);
+                break;
+            default:
+                collider.Enabled = true;
+                break;
+        }
+        world.Step(2);
+        Assert.False(body.IsSleeping);
+        if (how == "impulse")
+        {
+            Assert.True(disc.Transform.Position.X > 0);
+        }
+        else
+        {
+            Assert.Contains("Zone:TriggerEnter:Disc", journal);
+        }
+    }
+
     private static List<string> Triggers(List<string> journal) =>
         journal.Where(e => e.Contains("Trigger", StringComparison.Ordinal)).ToList();
 
