@@ -241,7 +241,9 @@ public sealed class PhysicsWorld
     private void DispatchStay()
     {
         staying.Clear();
-        foreach (var contact in world.ContactList)
+        // walked by hand: the list's enumerator is a boxed object, a new one every step
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled)
             {
@@ -375,6 +377,7 @@ public sealed class PhysicsWorld
                 massApplied = false;
             }
             var scale = Object.Transform.LossyScale;
+            bool wake = false;
             foreach (var c in Colliders)
             {
                 if (c.Fixture == null || c.BuiltVersion != c.Version || c.BuiltScale != scale)
@@ -388,9 +391,15 @@ public sealed class PhysicsWorld
                     c.BuiltVersion = c.Version;
                     c.BuiltScale = scale;
                     massApplied = false;
+                    wake = true;
                 }
                 var f = c.Fixture;
-                f.IsSensor = c.IsTrigger;
+                // set only on change: setting the sensor flag wakes the body, which kept every
+                // body awake (never sleeping) and the solver busy on a resting pitch
+                if (f.IsSensor != c.IsTrigger)
+                {
+                    f.IsSensor = c.IsTrigger;
+                }
                 f.Restitution = c.Restitution;
                 f.Friction = c.Friction;
                 var category = c.Enabled && active ? Category.Cat1 : Category.None;
@@ -398,6 +407,7 @@ public sealed class PhysicsWorld
                 {
                     f.CollisionCategories = category;
                     f.CollidesWith = c.Enabled && active ? Category.All : Category.None;
+                    wake = true;
                 }
             }
             if (!massApplied && Rigidbody != null)
@@ -410,6 +420,13 @@ public sealed class PhysicsWorld
                 Moved = false;
                 var p = Object.Transform.Position;
                 Body.SetTransform(new PVec(p.X, p.Y), Object.Transform.Angle * MathF.PI / 180f);
+                wake = true;
+            }
+            // a sleeping body's contacts are not updated: one moved or reshaped by code must
+            // wake, or it would pass into triggers and other discs unnoticed
+            if (wake && Body.BodyType != BodyType.Static && !Body.Awake)
+            {
+                Body.Awake = true;
             }
         }
     }

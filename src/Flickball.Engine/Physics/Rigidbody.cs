@@ -29,7 +29,12 @@ public sealed class Rigidbody : Component
         set
         {
             mass = MathF.Max(value, 0.0001f);
-            if (IsAttached)
+            if (Body != null)
+            {
+                // the world only applies mass when shapes change, so a built body takes it here
+                PhysicsWorld.ApplyMass(this);
+            }
+            else if (IsAttached)
             {
                 Scene.Physics.MarkDirty();
             }

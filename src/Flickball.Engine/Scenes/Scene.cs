@@ -16,7 +16,8 @@ public sealed class Scene
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
     private readonly List<Component> toCreate = new();
-    private readonly List<Component> toStart = new();
+    private List<Component> toStart = new();
+    private List<Component> startBatch = new();
     private readonly List<GameObject> toDestroy = new();
     private readonly List<Component> hookSnapshot = new();
     private bool building = true;
@@ -266,9 +267,11 @@ public sealed class Scene
         {
             return;
         }
-        var batch = toStart.ToArray();
+        // hidden components wait here for many frames: swap into a kept list rather than
+        // copying, so a steady frame allocates nothing
+        (startBatch, toStart) = (toStart, startBatch);
         toStart.Clear();
-        foreach (var c in batch)
+        foreach (var c in startBatch)
         {
             if (c.GameObject.IsDestroyed || c.Started)
             {
@@ -282,6 +285,7 @@ public sealed class Scene
             c.Started = true;
             Guard(c, x => x.OnSceneStart());
         }
+        startBatch.Clear();
     }
 
     /// <summary>Calls <paramref name="hook"/> on every live component, in scene order.</summary>
@@ -324,6 +328,9 @@ public sealed class Scene
         {
             foreach (var c in obj.Components)
             {
+                // sequences otherwise only notice at the next frame's tick, and one destroyed
+                // after the tick would still read as running once its object is gone
+                Sequences.StopAll(c);
                 Guard(c, x => x.OnDestroyed());
                 components.Remove(c);
             }
