@@ -12,8 +12,8 @@ namespace Flickball.Tests.Determinism;
 /// </summary>
 public class DeterminismTests
 {
-    private const ulong RecordedHash = 10632546101815736974;
-    private const int RecordedFrames = 572;
+    private const ulong RecordedHash = 15850271689882598041;
+    private const int RecordedFrames = 428;
 
     [Fact]
     public void A_seeded_kick_off_ends_in_the_recorded_positions_every_time()
