@@ -579,7 +579,7 @@ public sealed class GlobalGameManager : Component
         do
         {
             t += Time.DeltaTime * 2;
-            float s = PlayerAI.Smooth(t);
+            float s = UnitMoves.Smooth(t);
             if (banner != null)
             {
                 banner.Transform.Position = new Vector3(30 * (1 - s), 0, -2);
@@ -592,7 +592,7 @@ public sealed class GlobalGameManager : Component
         do
         {
             t += Time.DeltaTime * 2;
-            float s = PlayerAI.Smooth(t);
+            float s = UnitMoves.Smooth(t);
             if (banner != null)
             {
                 banner.Transform.Position = new Vector3(-30 * s, 0, -2);

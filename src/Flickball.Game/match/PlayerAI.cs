@@ -141,11 +141,11 @@ public sealed class PlayerAI : Component
 
     /// <summary>Moves every unit of <paramref name="_team"/> into formation; <paramref name="_dir"/> −1 mirrors it onto the positive half.</summary>
     public Sequence changeFormation(List<GameObject> _team, int _formationIndex, float _speed, int _dir) =>
-        StartSequence(FormationMove(new List<GameObject>(_team), _formationIndex, _speed, _dir));
+        StartSequence(UnitMoves.Formation(new List<GameObject>(_team), _formationIndex, _speed, _dir, () => canChangeFormation = true));
 
     /// <summary>Moves the first unit of <paramref name="unit"/> to <paramref name="pos"/> (x and y).</summary>
     public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
-        unit.Count == 0 ? null : StartSequence(PointMove(unit[0], pos, _speed));
+        unit.Count == 0 ? null : StartSequence(UnitMoves.Point(unit[0], pos, _speed));
 
     /// <summary>Repaints side 2 with another team and moves it into its new formation.</summary>
     public void reloadPlayer2Team(int flag, int formation)
@@ -172,74 +172,4 @@ public sealed class PlayerAI : Component
         changeFormation(player2Team, player2Formation, 1, -1);
     }
 
-    private IEnumerator FormationMove(List<GameObject> team, int formation, float speed, int dir)
-    {
-        var starts = new Vector3[team.Count];
-        for (int i = 0; i < team.Count; i++)
-        {
-            starts[i] = team[i].Transform.Position;
-            SetCollider(team[i], false);
-        }
-        float t = 0;
-        do
-        {
-            t += Time.DeltaTime * speed;
-            float s = Smooth(t);
-            for (int i = 0; i < team.Count; i++)
-            {
-                var f = FormationManager.getPositionInFormation(formation, i);
-                var start = starts[i];
-                team[i].Transform.Position = new Vector3(
-                    start.X + (f.X * dir - start.X) * s,
-                    start.Y + (f.Y - start.Y) * s,
-                    FormationManager.fixedZ);
-            }
-            yield return null;
-        }
-        while (t < 1);
-        canChangeFormation = true;
-        foreach (var unit in team)
-        {
-            SetCollider(unit, true);
-        }
-    }
-
-    private static IEnumerator PointMove(GameObject unit, Vector3 pos, float speed)
-    {
-        var body = unit.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = 0;
-        }
-        Log.Write(unit.Name + " position is fixed.");
-        var start = unit.Transform.Position;
-        SetCollider(unit, false);
-        float t = 0;
-        do
-        {
-            t += Time.DeltaTime * speed;
-            float s = Smooth(t);
-            unit.Transform.Position = new Vector3(start.X + (pos.X - start.X) * s, start.Y + (pos.Y - start.Y) * s, start.Z);
-            yield return null;
-        }
-        while (t < 1);
-        SetCollider(unit, true);
-    }
-
-    /// <summary>The game's smoothing: 3c² − 2c³ of the progress clamped to 0..1.</summary>
-    public static float Smooth(float t)
-    {
-        float c = Math.Clamp(t, 0f, 1f);
-        return 3 * c * c - 2 * c * c * c;
-    }
-
-    private static void SetCollider(GameObject unit, bool on)
-    {
-        var collider = unit.GetComponent<Collider>();
-        if (collider != null)
-        {
-            collider.Enabled = on;
-        }
-    }
 }

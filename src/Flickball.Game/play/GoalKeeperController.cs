@@ -67,7 +67,7 @@ public sealed class GoalKeeperController : Component
         while (t < 1)
         {
             t += Time.DeltaTime * moveSpeed;
-            float s = PlayerAI.Smooth(t);
+            float s = UnitMoves.Smooth(t);
             Transform.Position = new Vector3(GoalLineX, start.Y + (d.Y - start.Y) * s, d.Z);
             yield return null;
         }

@@ -91,61 +91,11 @@ public sealed class OpponentAI : Component
 
     /// <summary>Moves the team into formation on the positive-x half.</summary>
     public Sequence changeFormation(int _formationIndex, float _speed) =>
-        StartSequence(FormationMove(new List<GameObject>(myTeam), _formationIndex, _speed));
+        StartSequence(UnitMoves.Formation(new List<GameObject>(myTeam), _formationIndex, _speed, -1, () => canChangeFormation = true));
 
     /// <summary>Moves the first unit of <paramref name="unit"/> to <paramref name="pos"/>.</summary>
     public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
-        unit.Count == 0 ? null : StartSequence(PointMove(unit[0], pos, _speed));
-
-    private IEnumerator FormationMove(List<GameObject> team, int formation, float speed)
-    {
-        var starts = new Vector3[team.Count];
-        for (int i = 0; i < team.Count; i++)
-        {
-            starts[i] = team[i].Transform.Position;
-            SetCollider(team[i], false);
-        }
-        float t = 0;
-        while (t < 1)
-        {
-            t += Time.DeltaTime * speed;
-            float s = PlayerAI.Smooth(t);
-            for (int i = 0; i < team.Count; i++)
-            {
-                var f = FormationManager.getPositionInFormation(formation, i);
-                var start = starts[i];
-                team[i].Transform.Position = new Vector3(start.X + (-f.X - start.X) * s, start.Y + (f.Y - start.Y) * s, FormationManager.fixedZ);
-            }
-            yield return null;
-        }
-        canChangeFormation = true;
-        foreach (var unit in team)
-        {
-            SetCollider(unit, true);
-        }
-    }
-
-    private static IEnumerator PointMove(GameObject unit, Vector3 pos, float speed)
-    {
-        var body = unit.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = 0;
-        }
-        Log.Write(unit.Name + " position is fixed.");
-        var start = unit.Transform.Position;
-        SetCollider(unit, false);
-        float t = 0;
-        while (t < 1)
-        {
-            t += Time.DeltaTime * speed;
-            float s = PlayerAI.Smooth(t);
-            unit.Transform.Position = new Vector3(start.X + (pos.X - start.X) * s, start.Y + (pos.Y - start.Y) * s, start.Z);
-            yield return null;
-        }
-        SetCollider(unit, true);
-    }
+        unit.Count == 0 ? null : StartSequence(UnitMoves.Point(unit[0], pos, _speed));
 
     /// <summary>The computer's shot, after a second's thought (longer in a shoot-out).</summary>
     public IEnumerator shoot()
@@ -274,13 +224,4 @@ public sealed class OpponentAI : Component
     }
 
     private static Vector3 Normalised(Vector3 v) => v.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
-
-    private static void SetCollider(GameObject unit, bool on)
-    {
-        var collider = unit.GetComponent<Collider>();
-        if (collider != null)
-        {
-            collider.Enabled = on;
-        }
-    }
 }
