@@ -69,5 +69,12 @@ public sealed class AimFixture : IDisposable
         Game.Frames(1);
     }
 
-    public void Dispose() => Game.Dispose();
+    // the shared fields set here go back to their start values, so no later test leans on them
+    public void Dispose()
+    {
+        Game.Dispose();
+        GlobalGameManager.gameMode = 0;
+        GlobalGameManager.playersTurn = GlobalGameManager.opponentsTurn = false;
+        playerController.canShoot = true;
+    }
 }
