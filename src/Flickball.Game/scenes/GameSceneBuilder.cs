@@ -131,11 +131,12 @@ public static class GameSceneBuilder
             new Material(new Color(1, 1, 1, 0.35f)), parent: band);
         bandQuad.Transform.LocalPosition = new Vector3(0.25f, 0, 0);
 
-        // the ring's diameter is s / 2: it hugs the disc at the shortest pull and grows to 2.4 units radius
+        // the ring's diameter is s / 2: it hugs the disc at the shortest pull and grows to 2.4 units radius;
+        // pale blue, so it does not read as the gold selection ring round the discs on turn
         var ring = scene.CreateObject("ShootCircle", "shootCircle");
         ring.Transform.Position = new Vector3(0, 0, -0.45f);
         var ringShape = SceneKit.Picture(scene, "ShootCircleRing", Vector3.Zero, new Vector2(0.5f, 0.5f), MeshKind.Ring,
-            new Material(new Color(1, 0.85f, 0.2f, 0.8f)), parent: ring);
+            new Material(new Color(0.6f, 0.9f, 1, 0.85f)), parent: ring);
         ringShape.Transform.LocalPosition = Vector3.Zero;
         SceneKit.Renderer(ringShape).Thickness = 0.05f;
 
