@@ -124,7 +124,7 @@ public static class GameSceneBuilder
         begin.AddComponent<mouseFollow>();
         scene.CreateObject("MouseHelperEnd", "mouseHelperEnd").Transform.Position = new Vector3(0, 0, -0.5f);
 
-        // the band runs from the disc's centre along the pull, 0.5 s long and 0.12 s wide
+        // the band runs from the disc's centre along the pull: half its scale s long, 0.12 s wide
         var band = scene.CreateObject("HelperArrow", "helperArrow");
         band.Transform.Position = new Vector3(0, 0, -0.47f);
         var bandQuad = SceneKit.Picture(scene, "HelperArrowBand", Vector3.Zero, new Vector2(0.5f, 0.12f), MeshKind.Quad,
