@@ -134,26 +134,57 @@ public static class GameSceneBuilder
         basket.Transform.Position = new Vector3(-(PitchLayout.GoalLineX + PitchLayout.NetBackX) / 2, (PitchLayout.MouthTop + PitchLayout.MouthBottom) / 2, -0.5f);
     }
 
+    // sizes for a view of about 30 px per unit: the band, ring and arrow objects carry the scales the
+    // aim sets (band and ring s = 4 to 9.7, arrow −1.9 to −5.5); the shapes under them are drawn smaller
     private static void BuildAimHelpers(Scene scene)
     {
         var begin = scene.CreateObject("MouseHelperBegin", "mouseHelperBegin");
         begin.Transform.Position = new Vector3(0, 0, -0.5f);
+        begin.AddComponent<mouseFollow>();
         scene.CreateObject("MouseHelperEnd", "mouseHelperEnd").Transform.Position = new Vector3(0, 0, -0.5f);
 
-        var band = SceneKit.Picture(scene, "HelperArrow", new Vector3(0, 0, -0.47f), Vector2.One, MeshKind.Quad,
-            new Material(new Color(1, 1, 1, 0.35f)), "helperArrow");
-        band.SetActive(true);
-        var ring = SceneKit.Picture(scene, "ShootCircle", new Vector3(0, 0, -0.45f), Vector2.One, MeshKind.Ring,
-            new Material(new Color(1, 0.85f, 0.2f, 0.8f)), "shootCircle");
-        SceneKit.Renderer(ring).Thickness = 0.04f;
+        // the band runs from the disc's centre along the pull: half its scale s long, 0.12 s wide
+        var band = scene.CreateObject("HelperArrow", "helperArrow");
+        band.Transform.Position = new Vector3(0, 0, -0.47f);
+        var bandQuad = SceneKit.Picture(scene, "HelperArrowBand", Vector3.Zero, new Vector2(0.5f, 0.12f), MeshKind.Quad,
+            new Material(new Color(1, 1, 1, 0.35f)), parent: band);
+        bandQuad.Transform.LocalPosition = new Vector3(0.25f, 0, 0);
 
-        var pivot = scene.CreateObject("AimPivot", "aimPivot");
-        pivot.Transform.Position = new Vector3(0, 0, -0.6f);
+        // the ring's diameter is s / 2: it hugs the disc at the shortest pull and grows to 2.4 units radius;
+        // pale blue, so it does not read as the gold selection ring round the discs on turn
+        var ring = scene.CreateObject("ShootCircle", "shootCircle");
+        ring.Transform.Position = new Vector3(0, 0, -0.45f);
+        var ringShape = SceneKit.Picture(scene, "ShootCircleRing", Vector3.Zero, new Vector2(0.5f, 0.5f), MeshKind.Ring,
+            new Material(new Color(0.6f, 0.9f, 1, 0.85f)), parent: ring);
+        ringShape.Transform.LocalPosition = Vector3.Zero;
+        SceneKit.Renderer(ringShape).Thickness = 0.05f;
+
+        // the pivot rides on the band, so the arrow starts at the disc's centre (under the disc)
+        var pivot = scene.CreateObject("AimPivot", "aimPivot", band);
+        pivot.Transform.LocalPosition = Vector3.Zero;
+
+        // the arrow's negative scale turns its +x toward the shot: shaft from the pivot to one unit of
+        // the arrow's scale, with a chevron head at the tip; drawn over the band, under the discs
         var arrow = scene.CreateObject("AimArrow", "aimArrow");
-        arrow.Transform.Position = new Vector3(0, 0, -0.6f);
-        var body = SceneKit.Picture(scene, "AimArrowBody", new Vector3(0.5f, 0, -0.6f), new Vector2(1, 0.25f), MeshKind.Quad,
-            new Material(new Color(1, 0.9f, 0.25f, 0.9f)), "aimArrowBody", arrow);
+        arrow.Transform.Position = new Vector3(0, 0, -0.47f);
+        var arrowColour = new Color(1, 0.9f, 0.25f, 0.95f);
+        const float shaftWidth = 0.08f;
+        var body = SceneKit.Picture(scene, "AimArrowBody", Vector3.Zero, new Vector2(1, shaftWidth), MeshKind.Quad,
+            new Material(arrowColour), "aimArrowBody", arrow);
         body.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        SceneKit.Renderer(body).Order = 1;
+        const float headBack = 0.22f, headSpread = 0.16f;
+        float strokeLength = MathF.Sqrt(headBack * headBack + headSpread * headSpread);
+        float strokeAngle = MathF.Atan2(headSpread, headBack) * 180f / MathF.PI;
+        foreach (int side in new[] { 1, -1 })
+        {
+            // positions and sizes are in the shaft's own scale (1 × shaftWidth)
+            var stroke = SceneKit.Picture(scene, side > 0 ? "AimArrowHeadLeft" : "AimArrowHeadRight", Vector3.Zero,
+                new Vector2(strokeLength, 1), MeshKind.Quad, new Material(arrowColour), parent: body);
+            stroke.Transform.LocalPosition = new Vector3(0.5f - headBack / 2, side * headSpread / 2 / shaftWidth, 0);
+            stroke.Transform.LocalAngle = -side * strokeAngle;
+            SceneKit.Renderer(stroke).Order = 1;
+        }
     }
 
     private static GameObject BuildUnit(Scene scene, string tag, string name, Vector3 position, bool human)
@@ -166,7 +197,9 @@ public static class GameSceneBuilder
         unit.AddComponent(new Rigidbody { Mass = UnitMass, Drag = UnitDrag, Continuous = true, FreezeRotation = true, AngularDrag = 1f });
         unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
         unit.AddComponent<AudioSource>();
-        var controller = human ? (Component)unit.AddComponent<playerController>() : unit.AddComponent<OpponentUnitController>();
+        Component controller = human
+            ? unit.AddComponent(new playerController { collisionChecker = CollisionProbe.Template })
+            : unit.AddComponent<OpponentUnitController>();
         if (human)
         {
             unit.AddComponent(new playerColliderManager
@@ -192,6 +225,10 @@ public static class GameSceneBuilder
         {
             computer.selectionCircle = selection;
             computer.unitsBallHit = AudioClip.Get("sounds/hit-1.wav");
+        }
+        else if (controller is playerController player)
+        {
+            player.selectionCircle = selection;
         }
         return unit;
     }
