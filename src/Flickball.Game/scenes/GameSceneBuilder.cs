@@ -20,14 +20,15 @@ namespace Flickball.Game.scenes;
 public static class GameSceneBuilder
 {
     // physical feel, tuned by measurement on an open pitch:
-    // a disc of mass 1 with damping 1.5 runs about v0/1.5, so a full flick carries it ~20 units
+    // a disc of mass 1 with damping c runs about v0/c: 1.35 carries a full flick 20 (Power 1) to 25 (Power 10) units
     public const float UnitMass = 1f;
-    public const float UnitDrag = 1.5f;
+    public const float UnitDrag = 1.35f;
     // lively but not pinball-like bounces between discs
     public const float UnitRestitution = 0.6f;
-    // a ball a little lighter than a disc leaves a hit faster than the disc arrived
-    public const float BallMass = 0.8f;
-    public const float BallRestitution = 0.75f;
+    // a ball as heavy as a disc takes 85 % of the hitting disc's speed and the disc keeps 15 %,
+    // so the ball runs on while the disc stops; from a firm hit it rests before the next turn
+    public const float BallMass = 1f;
+    public const float BallRestitution = 0.7f;
     // the walls give back most of the ball's speed, as cushions would
     public const float WallRestitution = 0.7f;
     public const float PostRestitution = 0.8f;

@@ -13,6 +13,7 @@ public static class ScriptParser
         ["press"] = (1, 1),
         ["release"] = (0, 0),
         ["drag"] = (3, 3),
+        ["pull"] = (3, 3),
         ["key"] = (1, 1),
         ["shot"] = (1, 1),
         ["expect-log"] = (1, 1),
@@ -77,7 +78,7 @@ public static class ScriptParser
             case "wait-log" when args.Count == 2:
                 Number(probe, 1);
                 break;
-            case "drag":
+            case "drag" or "pull":
                 Number(probe, 1);
                 Number(probe, 2);
                 break;

@@ -109,7 +109,10 @@ public sealed class ScriptRunner : IInputSource
                 steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, PrimaryDown = false });
                 return true;
             case "drag":
-                QueueDrag(c);
+                QueueDrag(c, release: true);
+                return true;
+            case "pull":
+                QueueDrag(c, release: false);
                 return true;
             case "key":
                 {
@@ -192,7 +195,8 @@ public sealed class ScriptRunner : IInputSource
         }
     }
 
-    private void QueueDrag(ScriptCommand c)
+    /// <summary>Presses the object and moves the pointer by (DX, DY) world units; a drag also lets go.</summary>
+    private void QueueDrag(ScriptCommand c, bool release)
     {
         var obj = Object(c, c.Args[0]);
         var cam = Camera(c);
@@ -203,7 +207,7 @@ public sealed class ScriptRunner : IInputSource
         {
             steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta * (i / (float)DragFrames)), PrimaryDown = true });
         }
-        steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta), PrimaryDown = false });
+        steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta), PrimaryDown = !release });
     }
 
     private Vector2 ScreenPointOf(ScriptCommand c)

@@ -12,8 +12,8 @@ namespace Flickball.Tests.Determinism;
 /// </summary>
 public class DeterminismTests
 {
-    private const ulong RecordedHash = 15850271689882598041;
-    private const int RecordedFrames = 428;
+    private const ulong RecordedHash = 15231506454829606367;
+    private const int RecordedFrames = 432;
 
     [Fact]
     public void A_seeded_kick_off_ends_in_the_recorded_positions_every_time()
