@@ -27,6 +27,8 @@ public static class UnitMoves
         for (int i = 0; i < team.Count; i++)
         {
             starts[i] = team[i].Transform.Position;
+            // a disc still rolling from the last shot would otherwise drift off its spot after the glide
+            Stop(team[i]);
             SetCollider(team[i], false);
         }
         float t = 0;
@@ -56,12 +58,7 @@ public static class UnitMoves
     /// <summary>Stops <paramref name="unit"/> and glides it to <paramref name="pos"/> (x and y; z kept).</summary>
     public static IEnumerator Point(GameObject unit, Vector3 pos, float speed)
     {
-        var body = unit.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = 0;
-        }
+        Stop(unit);
         Log.Write(unit.Name + " position is fixed.");
         var start = unit.Transform.Position;
         SetCollider(unit, false);
@@ -75,6 +72,16 @@ public static class UnitMoves
         }
         while (t < 1);
         SetCollider(unit, true);
+    }
+
+    private static void Stop(GameObject unit)
+    {
+        var body = unit.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = 0;
+        }
     }
 
     private static void SetCollider(GameObject unit, bool on)

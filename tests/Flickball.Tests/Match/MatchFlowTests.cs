@@ -199,5 +199,46 @@ public class MatchFlowTests
         }
     }
 
+    [Theory]
+    [InlineData("PlayerUnit-4", 1, "player goal added", 2)]
+    [InlineData("Player2Unit-4", 2, "opponent goal added", 1)]
+    public void A_flick_that_scores_counts_for_the_shooter_and_the_conceding_side_kicks_off(string shooter, int round, string logged, int nextRound)
+    {
+        using var game = TwoPlayers();
+        game.Seconds(1.2f);
+        var manager = Manager(game);
+        GlobalGameManager.round = round;
+        manager.roundTurnManager();
+        // a clear run at the far goal: the others stand aside
+        float side = round == 1 ? 1 : -1;
+        foreach (var tag in new[] { "Player", "Player_2" })
+        {
+            foreach (var u in game.Scene.FindGameObjectsWithTag(tag))
+            {
+                if (u.Name != shooter)
+                {
+                    u.Transform.Position = new Vector3(u.Transform.Position.X * 0.3f, 6.5f, -0.5f);
+                }
+            }
+        }
+        game.Object(shooter).Transform.Position = new Vector3(side * 8f, -1f, -0.5f);
+        game.Scene.FindWithTag("ball")!.Transform.Position = new Vector3(side * 10f, -1f, -0.5f);
+        game.Frames(1);
+
+        game.Play($"drag {shooter} {-side * 3} 0\nwait-log \"{logged}\" 5\nwait 0.6");
+        Assert.Equal(round == 1 ? 1 : 0, GlobalGameManager.playerGoals);
+        Assert.Equal(round == 1 ? 0 : 1, GlobalGameManager.opponentGoals);
+        Assert.NotNull(game.Scene.Find("GoalPlane"));
+        Assert.Equal((round == 1 ? 1 : 0).ToString(), game.Object("playerGoalsText").GetComponent<TextMesh>()!.Text);
+
+        game.RunUntil(() => !GlobalGameManager.goalHappened, 8f);
+        Assert.Equal(nextRound, GlobalGameManager.round);
+        Assert.Equal(nextRound == 1, GlobalGameManager.playersTurn);
+        var spot = game.Scene.FindWithTag("ball")!.Transform.Position;
+        Assert.Equal(new Vector2(0, -0.81f), Flat(spot));
+        var home = FormationManager.getPositionInFormation(0, 3);
+        Assert.Equal(new Vector2(home.X * side, home.Y), Flat(game.Object(shooter).Transform.Position));
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
