@@ -14,8 +14,8 @@ public static class PenaltyBuilder
 {
     public const int LampsPerSide = 5;
     private const float Row = 10.55f;
-    private const float FirstLampX = 11f;
-    private const float LampSpacing = 1f;
+    private const float FirstLampX = 12.4f;
+    private const float LampSpacing = 0.9f;
     private const float LampSize = 0.7f;
 
     public static readonly Color NotTaken = new(0.55f, 0.55f, 0.55f);
