@@ -344,7 +344,11 @@ public sealed class GlobalGameManager : Component
             // the interstitial advertisement after a match is shown once; its service comes with the ads
             Finished = true;
         }
-        StartSequence(CrowdChants());
+        // a chant that is still waiting makes a new start end at once, so none is started then
+        if (canPlayCrowdChants)
+        {
+            StartSequence(CrowdChants());
+        }
     }
 
     /// <summary>The match clock: counts down, ends the match at 00 : 00, and keeps the labels up to date.</summary>
@@ -369,11 +373,17 @@ public sealed class GlobalGameManager : Component
             gameIsFinished = true;
             manageGameFinishState();
         }
-        remainingTime = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
+        // the labels change a few times a second at most: their texts are made only then
+        int clock = minutes * 100 + seconds;
+        if (clock != shownClock || remainingTime.Length == 0)
+        {
+            shownClock = clock;
+            remainingTime = string.Format(CultureInfo.InvariantCulture, "{0:00} : {1:00}", minutes, seconds);
+        }
         SetText(timeText, remainingTime);
         bool mirrored = isOnline && !isServer;
-        SetText(playerGoalsText, (mirrored ? opponentGoals : playerGoals).ToString(CultureInfo.InvariantCulture));
-        SetText(opponentGoalsText, (mirrored ? playerGoals : opponentGoals).ToString(CultureInfo.InvariantCulture));
+        SetText(playerGoalsText, GoalsText(mirrored ? opponentGoals : playerGoals));
+        SetText(opponentGoalsText, GoalsText(mirrored ? playerGoals : opponentGoals));
         if (gameMode == 0)
         {
             SetText(playerOneName, player1Name);
@@ -385,6 +395,12 @@ public sealed class GlobalGameManager : Component
             SetText(playerTwoName, player2Name);
         }
     }
+
+    private int shownClock = -1;
+    private static readonly string[] goalTexts = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private static string GoalsText(int goals) =>
+        goals >= 0 && goals < goalTexts.Length ? goalTexts[goals] : goals.ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(GameObject? o, string text)
     {

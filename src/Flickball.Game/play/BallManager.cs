@@ -88,7 +88,7 @@ public sealed class BallManager : Component
         bool canCount = !isOnline || isConnectedToRelay;
         if (canCheck && !GlobalGameManager.goalHappened && canCount && !GlobalGameManager.gameIsFinished)
         {
-            StartSequence(checkForShootToGoal());
+            checkForShootToGoal();
         }
     }
 
@@ -103,7 +103,8 @@ public sealed class BallManager : Component
         body.Drag = ballSpeed < 0.5f ? 2f : 0.9f;
     }
 
-    public IEnumerator checkForShootToGoal()
+    /// <summary>Counts a shot to goal when the ball is near the goal the side on turn attacks; it never waits, so it runs as a plain call.</summary>
+    public void checkForShootToGoal()
     {
         if (distanceToOpponentGate <= threshold && GlobalGameManager.playersTurn)
         {
@@ -131,7 +132,7 @@ public sealed class BallManager : Component
         }
         else
         {
-            yield break;
+            return;
         }
         if (isOnline)
         {

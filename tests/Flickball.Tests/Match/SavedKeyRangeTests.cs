@@ -1,0 +1,51 @@
+using System.Numerics;
+using Flickball.Engine;
+using Flickball.Engine.Rendering;
+using Flickball.Game.match;
+
+namespace Flickball.Tests.Match;
+
+public class SavedKeyRangeTests
+{
+    [Theory]
+    [InlineData("TeamType", 7)]
+    [InlineData("TeamType", -1)]
+    [InlineData("PlayerFlag", 500)]
+    [InlineData("Player2Flag", -4)]
+    [InlineData("GameBall", 99)]
+    [InlineData("GameField", -2)]
+    public void Out_of_range_choices_leave_the_pictures_as_they_are_and_never_throw(string key, int value)
+    {
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1, [key] = value });
+        game.Seconds(2f);
+        Assert.Empty(Runtime.Faults);
+        Assert.NotNull(game.Object("PlayerUnit-1").GetComponent<MeshRenderer>());
+        Assert.Equal("PlayerUnit-1", game.Object("PlayerUnit-1").Name);
+    }
+
+    [Fact]
+    public void A_match_length_out_of_range_keeps_the_clock_where_it_was()
+    {
+        GlobalGameManager.gameTimer = 75;
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1, ["GameTime"] = 3 });
+        game.Frames(1);
+        Assert.InRange(GlobalGameManager.gameTimer, 74.9f, 75f);
+        Assert.Contains(Flickball.Engine.Diagnostics.Log.Lines, l => l.StartsWith("GameTime 3 has no match length", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void A_formation_out_of_range_puts_the_discs_on_the_centre_spot(int formation)
+    {
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1, ["PlayerFormation"] = formation });
+        var owner = game.Scene.FindWithTag("playerAI")!.GetComponent<PlayerAI>()!;
+        Assert.True(game.RunUntil(() => owner.canChangeFormation, 2f));
+        Assert.Empty(Runtime.Faults);
+        // on the frame the move ends; once solid again the stacked discs push apart
+        foreach (var unit in PlayerAI.playerTeam)
+        {
+            Assert.Equal(new Vector3(0, 0, -0.5f), unit.Transform.Position);
+        }
+    }
+}
