@@ -6,11 +6,14 @@ namespace Flickball.Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
-    private static readonly List<string> lines = new();
+    // the match logs a line every frame; the buffer keeps the latest lines in room set aside once,
+    // so a long session neither grows without end nor allocates as it logs
+    private const int MaxLines = 100_000;
+    private static readonly List<string> lines = new(MaxLines);
     private const long MaxFileBytes = 8L * 1024 * 1024;
     private static StreamWriter? file;
 
-    /// <summary>Every line written since the last <see cref="Clear"/>.</summary>
+    /// <summary>The lines written since the last <see cref="Clear"/> (the latest 100,000 at most).</summary>
     public static IReadOnlyList<string> Lines => lines;
 
     /// <summary>Raised for every line, after it is stored.</summary>
@@ -21,6 +24,10 @@ public static class Log
 
     public static void Write(string line)
     {
+        if (lines.Count == MaxLines)
+        {
+            lines.RemoveRange(0, MaxLines / 2);
+        }
         lines.Add(line);
         if (file != null)
         {

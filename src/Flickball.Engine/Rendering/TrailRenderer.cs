@@ -24,7 +24,12 @@ public sealed class TrailRenderer : Renderer
     public override void OnAfterFrame()
     {
         float now = Time.Now;
-        points.RemoveAll(p => now - p.Time > Duration);
+        int old = 0;
+        while (old < points.Count && now - points[old].Time > Duration)
+        {
+            old++;
+        }
+        points.RemoveRange(0, old);
         if (!Emitting)
         {
             return;
