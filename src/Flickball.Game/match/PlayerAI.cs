@@ -103,14 +103,7 @@ public sealed class PlayerAI : Component
         {
             controller.unitIndex = i + 1;
         }
-        if (allGameData.TryGetTeam(teamType, flag, out var team))
-        {
-            var renderer = unit.GetComponent<MeshRenderer>();
-            if (renderer != null)
-            {
-                renderer.Material.MainTexture = team.teamIcon;
-            }
-        }
+        TeamPainter.Paint(unit, allGameData, teamType, flag);
     }
 
     private void OpeningMoves()
@@ -158,18 +151,10 @@ public sealed class PlayerAI : Component
             3 => player2TeamType,
             _ => 0,
         };
-        if (allGameData.TryGetTeam(group, flag, out var team))
+        foreach (var unit in player2Team)
         {
-            foreach (var unit in player2Team)
-            {
-                var renderer = unit.GetComponent<MeshRenderer>();
-                if (renderer != null)
-                {
-                    renderer.Material.MainTexture = team.teamIcon;
-                }
-            }
+            TeamPainter.Paint(unit, allGameData, group, flag);
         }
         changeFormation(player2Team, player2Formation, 1, -1);
     }
-
 }

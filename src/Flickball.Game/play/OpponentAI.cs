@@ -57,14 +57,7 @@ public sealed class OpponentAI : Component
             {
                 controller.unitIndex = i + 1;
             }
-            if (allGameData.TryGetTeam(teamType, flag, out var team))
-            {
-                var renderer = unit.GetComponent<MeshRenderer>();
-                if (renderer != null)
-                {
-                    renderer.Material.MainTexture = team.teamIcon;
-                }
-            }
+            TeamPainter.Paint(unit, allGameData, teamType, flag);
         }
     }
 
