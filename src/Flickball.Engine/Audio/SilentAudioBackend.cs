@@ -6,6 +6,8 @@ namespace Flickball.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    // long headless runs play thousands of hits: only the latest are kept
+    private const int MaxPlayed = 10_000;
     private readonly List<string> played = new();
     private readonly HashSet<int> looping = new();
     private int next;
@@ -16,6 +18,10 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (played.Count == MaxPlayed)
+        {
+            played.RemoveRange(0, MaxPlayed / 2);
+        }
         played.Add(clip.Path);
         next++;
         if (loop)
