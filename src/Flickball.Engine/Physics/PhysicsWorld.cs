@@ -17,7 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<BodyLink> links = new();
     private readonly Dictionary<GameObject, BodyLink> byObject = new();
     private readonly List<Collider> colliders = new();
-    private readonly List<Begun> begun = new();
+    private List<Begun> begun = new();
+    private List<Begun> reporting = new();
     private readonly List<(Collider, Collider)> staying = new();
     private SolverIterations iterations = new()
     {
@@ -191,20 +192,20 @@ public sealed class PhysicsWorld
         {
             return true;
         }
-        var points = new List<ContactPoint>(2);
-        var normal = Vector3.Zero;
+        var e = new Begun { A = a, B = b };
         if (!a.IsTrigger && !b.IsTrigger && contact.Manifold.PointCount > 0)
         {
             contact.GetWorldManifold(out var n, out var wp);
-            normal = new Vector3(n.X, n.Y, 0);
-            for (int i = 0; i < contact.Manifold.PointCount; i++)
-            {
-                points.Add(new ContactPoint(new Vector3(wp[i].X, wp[i].Y, a.Transform.Position.Z), normal));
-            }
+            e.Normal = new Vector3(n.X, n.Y, 0);
+            e.PointCount = Math.Min(contact.Manifold.PointCount, 2);
+            float z = a.Transform.Position.Z;
+            e.P0 = new Vector3(wp[0].X, wp[0].Y, z);
+            e.P1 = e.PointCount > 1 ? new Vector3(wp[1].X, wp[1].Y, z) : e.P0;
         }
         var va = contact.FixtureA.Body.LinearVelocity;
         var vb = contact.FixtureB.Body.LinearVelocity;
-        begun.Add(new Begun(a, b, points, new Vector3(vb.X - va.X, vb.Y - va.Y, 0)));
+        e.RelativeVelocity = new Vector3(vb.X - va.X, vb.Y - va.Y, 0);
+        begun.Add(e);
         return true;
     }
 
@@ -214,9 +215,9 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        var batch = begun.ToArray();
-        begun.Clear();
-        foreach (var e in batch)
+        // the batch is reported from a second list, so nothing a hook does can change it underway
+        (begun, reporting) = (reporting, begun);
+        foreach (var e in reporting)
         {
             if (e.A.GameObject.IsDestroyed || e.B.GameObject.IsDestroyed)
             {
@@ -224,18 +225,17 @@ public sealed class PhysicsWorld
             }
             if (e.A.IsTrigger || e.B.IsTrigger)
             {
-                Send(e.A.GameObject, c => c.OnTriggerEnter(e.B));
-                Send(e.B.GameObject, c => c.OnTriggerEnter(e.A));
+                Send(e.A.GameObject, Report.TriggerEnter, e.B, null);
+                Send(e.B.GameObject, Report.TriggerEnter, e.A, null);
                 continue;
             }
             // the engine's normal runs from A to B; each side hears it as "from the other toward me"
-            var forA = e.Points.Select(p => p with { Normal = -p.Normal }).ToArray();
-            var forB = e.Points.ToArray();
-            var collisionA = new Collision(e.B, forA, e.RelativeVelocity);
-            var collisionB = new Collision(e.A, forB, -e.RelativeVelocity);
-            Send(e.A.GameObject, c => c.OnCollisionEnter(collisionA));
-            Send(e.B.GameObject, c => c.OnCollisionEnter(collisionB));
+            var collisionA = new Collision(e.B, e.Points(-e.Normal), e.RelativeVelocity);
+            var collisionB = new Collision(e.A, e.Points(e.Normal), -e.RelativeVelocity);
+            Send(e.A.GameObject, Report.Collision, e.B, collisionA);
+            Send(e.B.GameObject, Report.Collision, e.A, collisionB);
         }
+        reporting.Clear();
     }
 
     private void DispatchStay()
@@ -258,20 +258,48 @@ public sealed class PhysicsWorld
         {
             if (a.IsActiveAndEnabled && b.IsActiveAndEnabled)
             {
-                Send(a.GameObject, c => c.OnTriggerStay(b));
-                Send(b.GameObject, c => c.OnTriggerStay(a));
+                Send(a.GameObject, Report.TriggerStay, b, null);
+                Send(b.GameObject, Report.TriggerStay, a, null);
             }
         }
     }
 
-    private static void Send(GameObject target, Action<Component> hook)
+    private enum Report
+    {
+        TriggerEnter,
+        TriggerStay,
+        Collision,
+    }
+
+    // one call per kind of report, so reporting a contact makes no closure
+    private static void Send(GameObject target, Report kind, Collider other, Collision? collision)
     {
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].IsActiveAndEnabled)
+            var c = list[i];
+            if (!c.IsActiveAndEnabled)
             {
-                target.Scene.Guard(list[i], hook);
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case Report.TriggerEnter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case Report.TriggerStay:
+                        c.OnTriggerStay(other);
+                        break;
+                    default:
+                        c.OnCollisionEnter(collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                target.Scene.Fault(c, e);
             }
         }
     }
@@ -337,7 +365,23 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    private readonly record struct Begun(Collider A, Collider B, List<ContactPoint> Points, Vector3 RelativeVelocity);
+    private struct Begun
+    {
+        public Collider A;
+        public Collider B;
+        public Vector3 Normal;
+        public Vector3 P0;
+        public Vector3 P1;
+        public int PointCount;
+        public Vector3 RelativeVelocity;
+
+        public readonly ContactPoint[] Points(Vector3 normal) => PointCount switch
+        {
+            0 => Array.Empty<ContactPoint>(),
+            1 => new[] { new ContactPoint(P0, normal) },
+            _ => new[] { new ContactPoint(P0, normal), new ContactPoint(P1, normal) },
+        };
+    }
 
     private sealed class BodyLink
     {

@@ -311,9 +311,14 @@ public sealed class Scene
         }
         catch (Exception e)
         {
-            Log.Write($"{c.GetType().Name} on {c.GameObject.Name} failed: {e}");
-            Runtime.ReportFault(e);
+            Fault(c, e);
         }
+    }
+
+    internal void Fault(Component c, Exception e)
+    {
+        Log.Write($"{c.GetType().Name} on {c.GameObject.Name} failed: {e}");
+        Runtime.ReportFault(e);
     }
 
     internal void ApplyDestroys()
