@@ -110,6 +110,19 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first object with the tag whether shown or hidden (shared helpers a first user may hide).</summary>
+    public GameObject? FindWithTagIncludingInactive(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Tag == tag && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
     public GameObject? FindWithTag(string tag)
     {
         foreach (var o in objects)

@@ -497,12 +497,8 @@ public sealed class GlobalGameManager : Component
             playerDestination = penaltyKickGKPosition;
             AIDestination = penaltyKickStartPosition;
         }
-        Log.Write("playerDestination: " + Format(playerDestination) + " - & AIDestination: " + Format(AIDestination));
+        Log.Write("playerDestination: " + Vectors.Format(playerDestination) + " - & AIDestination: " + Vectors.Format(AIDestination));
     }
-
-    /// <summary>A point as the log writes it: "(x, y, z)" with two decimals.</summary>
-    public static string Format(Vector3 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00}, {2:0.00})", v.X, v.Y, v.Z);
 
     /// <summary>Online master only: publishes the match clock to the room; nothing to do offline.</summary>
     public void storeGameTimer()

@@ -46,7 +46,7 @@ public sealed class BumperController : Component
         // the normal points from the other body toward the bumper, so its opposite pushes the other away
         var n = collision.Contacts.Count > 0 ? collision.Contacts[0].Normal : Vector3.Zero;
         // adding zero turns a negative zero into a plain one for the log
-        Log.Write("bumperForce: " + GlobalGameManager.Format(n + Vector3.Zero));
+        Log.Write("bumperForce: " + Vectors.Format(n + Vector3.Zero));
         collision.Rigidbody?.AddImpulse(-KickBack * n);
         if (!isAnimating)
         {

@@ -110,7 +110,7 @@ public sealed class OpponentAI : Component
 
         var from = shooter.Transform.Position;
         var basket = PlayerBasketCenter?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
-        float a = AngleBetween(basket - from, ballPos - from);
+        float a = Vectors.AngleBetween(basket - from, ballPos - from);
         Log.Write("straightAngleDifferential: " + a.ToString(CultureInfo.InvariantCulture));
         float dy = from.Y - ballPos.Y;
         Log.Write("Y differential for shooter is: " + dy.ToString(CultureInfo.InvariantCulture));
@@ -202,18 +202,6 @@ public sealed class OpponentAI : Component
             f *= 0.82f;
         }
         return f;
-    }
-
-    /// <summary>The angle in degrees between two vectors; 0 when either is (nearly) zero.</summary>
-    public static float AngleBetween(Vector3 u, Vector3 v)
-    {
-        float lengths = u.Length() * v.Length();
-        if (lengths < 1e-15f)
-        {
-            return 0;
-        }
-        float cos = Math.Clamp(Vector3.Dot(u, v) / lengths, -1f, 1f);
-        return MathF.Acos(cos) * 180f / MathF.PI;
     }
 
     private static Vector3 Normalised(Vector3 v) => v.Length() <= 0.00001f ? Vector3.Zero : Vector3.Normalize(v);

@@ -55,14 +55,15 @@ public sealed class playerController : Component
 
     public override void OnCreated()
     {
-        helperBegin = FindByTag("mouseHelperBegin");
-        helperEnd = FindByTag("mouseHelperEnd");
-        arrowPlane = FindByTag("helperArrow");
-        shootCircle = FindByTag("shootCircle");
-        aimPivot = FindByTag("aimPivot");
-        aimArrow = FindByTag("aimArrow");
-        aimArrowBody = FindByTag("aimArrowBody");
-        gameController = FindByTag("GameController");
+        // the first disc hides the shared helpers, so the others look among hidden objects too
+        helperBegin = Scene.FindWithTagIncludingInactive("mouseHelperBegin");
+        helperEnd = Scene.FindWithTagIncludingInactive("mouseHelperEnd");
+        arrowPlane = Scene.FindWithTagIncludingInactive("helperArrow");
+        shootCircle = Scene.FindWithTagIncludingInactive("shootCircle");
+        aimPivot = Scene.FindWithTagIncludingInactive("aimPivot");
+        aimArrow = Scene.FindWithTagIncludingInactive("aimArrow");
+        aimArrowBody = Scene.FindWithTagIncludingInactive("aimArrowBody");
+        gameController = Scene.FindWithTagIncludingInactive("GameController");
 
         currentDistance = 0;
         pwr = 0.1f;
@@ -150,8 +151,8 @@ public sealed class playerController : Component
 
         // a flat disc's own axes lie in the pitch: its forward is −Up and its right is Right, so θ
         // comes out as the signed angle of the pull from the disc's x axis
-        float a = AngleBetween(v, -Transform.Up);
-        float b = AngleBetween(v, Transform.Right);
+        float a = Vectors.AngleBetween(v, -Transform.Up);
+        float b = Vectors.AngleBetween(v, Transform.Right);
         float theta = a > 90 ? b : -b;
         float s = MathF.Log2(safeDistance * 0.5f + 1) * 2.2f * 3 + 1;
 
@@ -329,7 +330,7 @@ public sealed class playerController : Component
                 {
                     float side = Transform.Position.X >= 0 ? -1 : 1;
                     var candidate = new Vector3((j * 0.5f - 14.5f) * side, i * 0.5f - 1, -0.5f);
-                    Log.Write("randomLocation: " + Format(candidate));
+                    Log.Write("randomLocation: " + Vectors.Format(candidate));
                     var probe = Scene.Instantiate(collisionChecker, candidate);
                     probe.Name = "CC-" + i + "-" + j;
                     yield return Wait.Seconds(0.05f);
@@ -338,7 +339,7 @@ public sealed class playerController : Component
                     if (checker != null && !checker.isInCollision)
                     {
                         var found = probe.Transform.Position;
-                        Log.Write(i + " - we have found a free position: " + Format(found));
+                        Log.Write(i + " - we have found a free position: " + Vectors.Format(found));
                         SetCollider(probe.GetComponent<Collider>(), false);
                         Destroy(probe);
                         collisioFreePosition = found;
@@ -353,7 +354,7 @@ public sealed class playerController : Component
         Transform.Position = new Vector3(start.X, start.Y, -0.5f);
         SetCollider(collider, true);
         strandedInGate = true;
-        Log.Write(Name + " found no free position and stays at " + Format(start));
+        Log.Write(Name + " found no free position and stays at " + Vectors.Format(start));
     }
 
     /// <summary>Glides the disc to <paramref name="_targetPos"/> in about a second, passing through everything.</summary>
@@ -455,29 +456,6 @@ public sealed class playerController : Component
         return false;
     }
 
-    // the first disc hides the shared helpers, and tag lookups see shown objects only
-    private GameObject? FindByTag(string tag)
-    {
-        foreach (var o in Scene.Objects)
-        {
-            if (o.Tag == tag && !o.IsDestroyed)
-            {
-                return o;
-            }
-        }
-        return null;
-    }
-
-    private static float AngleBetween(Vector3 from, Vector3 to)
-    {
-        float denominator = from.Length() * to.Length();
-        if (denominator < 1e-15f)
-        {
-            return 0;
-        }
-        float cos = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * 180f / MathF.PI;
-    }
 
     private static void SetCollider(Collider? collider, bool on)
     {
@@ -486,7 +464,4 @@ public sealed class playerController : Component
             collider.Enabled = on;
         }
     }
-
-    private static string Format(Vector3 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", v.X, v.Y, v.Z);
 }

@@ -97,7 +97,7 @@ public class OpponentAITests
     [InlineData(-1f, 0f, 1f, 1f, 135f)]
     [InlineData(2f, 1f, 4f, 2f, 0f)]
     public void The_angle_at_the_shooter_is_in_degrees_and_zero_for_a_null_vector(float ux, float uy, float vx, float vy, float degrees) =>
-        Assert.Equal(degrees, OpponentAI.AngleBetween(new Vector3(ux, uy, 0), new Vector3(vx, vy, 0)), 2);
+        Assert.Equal(degrees, Vectors.AngleBetween(new Vector3(ux, uy, 0), new Vector3(vx, vy, 0)), 2);
 
     private static WorldTeam Catalogue(params float[] powers) => new()
     {
