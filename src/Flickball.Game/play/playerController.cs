@@ -456,7 +456,6 @@ public sealed class playerController : Component
         return false;
     }
 
-
     private static void SetCollider(Collider? collider, bool on)
     {
         if (collider != null)
