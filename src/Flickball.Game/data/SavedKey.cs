@@ -1,0 +1,80 @@
+using System.Globalization;
+using Flickball.Engine.Storage;
+
+namespace Flickball.Game.data;
+
+/// <summary>
+/// One key of the saved settings: its exact name, what it holds, the value a reader gets when
+/// it is missing, and what it means. Reads and writes go to <see cref="SavedSettings"/>.
+/// </summary>
+public sealed class SavedKey
+{
+    public SavedKey(string name, SavedKeyKind kind, int defaultValue, string meaning)
+    {
+        Name = name;
+        Kind = kind;
+        Default = defaultValue;
+        Meaning = meaning;
+    }
+
+    /// <summary>The key string, case-sensitive.</summary>
+    public string Name { get; }
+
+    public SavedKeyKind Kind { get; }
+
+    /// <summary>What an integer reader gets when the key is missing (0 for a text key).</summary>
+    public int Default { get; }
+
+    /// <summary>Meaning and range, as the game uses it.</summary>
+    public string Meaning { get; }
+
+    public bool HasValue => SavedSettings.HasKey(Name);
+
+    /// <summary>The stored integer, or <see cref="Default"/> when missing.</summary>
+    public int GetInt() => GetInt(Default);
+
+    /// <summary>The stored integer, or <paramref name="whenMissing"/> for a reader whose default differs.</summary>
+    public int GetInt(int whenMissing)
+    {
+        Require(SavedKeyKind.Int);
+        return SavedSettings.GetInt(Name, whenMissing);
+    }
+
+    public void SetInt(int value)
+    {
+        Require(SavedKeyKind.Int);
+        SavedSettings.SetInt(Name, value);
+    }
+
+    public string GetString(string whenMissing)
+    {
+        Require(SavedKeyKind.Text);
+        return SavedSettings.GetString(Name, whenMissing);
+    }
+
+    public void SetString(string value)
+    {
+        Require(SavedKeyKind.Text);
+        SavedSettings.SetString(Name, value);
+    }
+
+    public void Delete() => SavedSettings.DeleteKey(Name);
+
+    /// <summary>
+    /// Reads a value typed by a person for an integer key: an optional sign and decimal digits
+    /// that fit in 32 bits, nothing else (no spaces, no decimal point, no thousands separator).
+    /// </summary>
+    public static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    public override string ToString() => Name;
+
+    // a text key read as a number (or the reverse) is a slip in the game's code, never the player's
+    private void Require(SavedKeyKind kind)
+    {
+        if (Kind != kind)
+        {
+            throw new InvalidOperationException($"saved key {Name} holds {Kind}, not {kind}");
+        }
+    }
+}

@@ -1,0 +1,117 @@
+namespace Flickball.Game.data;
+
+/// <summary>
+/// Every key the game keeps in its saved settings, in one place: the match, the menus, the shops,
+/// the <c>settings</c> command and the tests all name keys through here. Every key holds an integer
+/// except "PlayerName"; flags are 1 for yes and 0 (or missing) for no; catalogue entries are stored
+/// by their index in their list.
+/// </summary>
+public static class SavedKeys
+{
+    // wallet and progress
+    public static readonly SavedKey PlayerMoney = Int("PlayerMoney", 0,
+        "coin balance; the main menu creates it with the catalogue's FirstTimeCash on the first start");
+    public static readonly SavedKey PlayerWins = Int("PlayerWins", 0, "number of matches won by the local player");
+    public static readonly SavedKey lastPlayTime = Int("lastPlayTime", 0,
+        "whole seconds from 1970-01-01 08:00:00 UTC to the start of the current free-coin wait; written with the current time when first found missing");
+    public static readonly SavedKey TouchCount = Int("TouchCount", 0,
+        "touches counted toward the next interstitial advertisement; 0 again when one is shown");
+    public static readonly SavedKey PlayerName = new("PlayerName", SavedKeyKind.Text, 0,
+        "name shown to the online opponent; until one is confirmed, \"Player_\" and a random number from 1000 to 9998");
+
+    // mode of the next match, written together by the main menu
+    public static readonly SavedKey GameMode = Int("GameMode", 0,
+        "0 against the computer (single, tournament and shoot-out), 1 two players on one device, 3 online; 2 is never written");
+    public static readonly SavedKey IsTournament = Int("IsTournament", 0, "1: the match is a tournament match");
+    public static readonly SavedKey IsPenalty = Int("IsPenalty", 0, "1: penalty shoot-out");
+    public static readonly SavedKey IsOnline = Int("IsOnline", 0, "1: online match");
+    public static readonly SavedKey OnlineModeGame = Int("OnlineModeGame", 0,
+        "online tier 1 to 4 (0: none): the entry fee, the winner's reward and the pitch");
+
+    // match configuration
+    public static readonly SavedKey TeamType = Int("TeamType", 0, "team group 0, 1 or 2 of both sides' teams");
+    public static readonly SavedKey PlayerFlag = Int("PlayerFlag", 0, "index of side 1's team in the group's list");
+    public static readonly SavedKey Player2Flag = Int("Player2Flag", 0,
+        "index of side 2's team (second player, computer or online opponent); team set-up takes 1 when missing");
+    public static readonly SavedKey OpponentFlag = Int("OpponentFlag", 1, "index of the computer's team");
+    public static readonly SavedKey PlayerFormation = Int("PlayerFormation", 0, "side 1's formation id, 0 to 4");
+    public static readonly SavedKey Player2Formation = Int("Player2Formation", 0, "side 2's formation id, 0 to 4");
+    public static readonly SavedKey OpponentFormation = Int("OpponentFormation", 0, "the computer's formation id");
+    public static readonly SavedKey GameTime = Int("GameTime", 0, "index of the match length in availableTimes, 0 to 2");
+    public static readonly SavedKey GameField = Int("GameField", 0, "index of the pitch in availableFields");
+    public static readonly SavedKey GameBall = Int("GameBall", 0, "index of the ball in availableBalls");
+
+    // tournament
+    public static readonly SavedKey TorunamentLevel = Int("TorunamentLevel", 0,
+        "tournament matches played in the current tournament");
+    public static readonly SavedKey TorunamentMatchResult = Int("TorunamentMatchResult", 0,
+        "1 if the last tournament match was won, 0 if lost or drawn");
+    public static readonly SavedKeyFamily TournamentTeams = new("TournamentTeams", 8, 0, "team index of bracket slot i, 0 to 7");
+    public static readonly SavedKeyFamily MatchResultsLevelA = new("MatchResultsLevelA", 4, 0, "result of first-round match i, 0 to 3");
+    public static readonly SavedKeyFamily WinnersLevelA = new("WinnersLevelA", 4, 0, "winning team of first-round match i, 0 to 3");
+    public static readonly SavedKeyFamily MatchResultsLevelB = new("MatchResultsLevelB", 2, 0, "result of second-round match i, 0 or 1");
+    public static readonly SavedKeyFamily WinnersLevelB = new("WinnersLevelB", 2, 0, "winning team of second-round match i, 0 or 1");
+
+    // purchases: 1 once item i of the catalogue list is bought; missing or any other value, not bought
+    public static readonly SavedKeyFamily shopCountryTeam = Purchase("CountryTeam", "team i of group 0");
+    public static readonly SavedKeyFamily shopIranFCTeam = Purchase("IranFCTeam", "team i of group 1");
+    public static readonly SavedKeyFamily shopworldFCTeam = Purchase("worldFCTeam", "team i of group 2");
+    public static readonly SavedKeyFamily shopFormation = Purchase("Formation", "formation i");
+    public static readonly SavedKeyFamily shopField = Purchase("Field", "pitch i");
+    public static readonly SavedKeyFamily shopBall = Purchase("Ball", "ball i");
+
+    /// <summary>Every single key, in the order above.</summary>
+    public static IReadOnlyList<SavedKey> All { get; } =
+    [
+        PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
+        GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
+        TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
+        GameTime, GameField, GameBall,
+        TorunamentLevel, TorunamentMatchResult,
+    ];
+
+    /// <summary>Every family of numbered keys: the tournament bracket, then the purchases.</summary>
+    public static IReadOnlyList<SavedKeyFamily> Families { get; } =
+    [
+        TournamentTeams, MatchResultsLevelA, WinnersLevelA, MatchResultsLevelB, WinnersLevelB,
+        shopCountryTeam, shopIranFCTeam, shopworldFCTeam, shopFormation, shopField, shopBall,
+    ];
+
+    private static readonly Dictionary<string, SavedKey> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+
+    /// <summary>The purchase key of an item: "shop" + kind + "-" + index, e.g. "shopBall-6".</summary>
+    public static string PurchaseKey(string kind, int index) => PurchasePrefix(kind) + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The purchase keys of team group <paramref name="teamType"/> (0, 1, 2), or null for any other group.</summary>
+    public static SavedKeyFamily? TeamPurchases(int teamType) => teamType switch
+    {
+        0 => shopCountryTeam,
+        1 => shopIranFCTeam,
+        2 => shopworldFCTeam,
+        _ => null,
+    };
+
+    /// <summary>The game's key named <paramref name="name"/>, single or of a family; null for a key the game does not use.</summary>
+    public static SavedKey? Find(string name)
+    {
+        if (byName.TryGetValue(name, out var key))
+        {
+            return key;
+        }
+        foreach (var family in Families)
+        {
+            if (family.Contains(name))
+            {
+                return new SavedKey(name, SavedKeyKind.Int, family.Default, family.Meaning);
+            }
+        }
+        return null;
+    }
+
+    private static SavedKey Int(string name, int defaultValue, string meaning) => new(name, SavedKeyKind.Int, defaultValue, meaning);
+
+    private static string PurchasePrefix(string kind) => "shop" + kind + "-";
+
+    private static SavedKeyFamily Purchase(string kind, string item) =>
+        new(PurchasePrefix(kind), null, 0, $"1 once {item} is bought; missing or any other value: not bought");
+}
