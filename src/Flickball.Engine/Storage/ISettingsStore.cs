@@ -12,4 +12,13 @@ public interface ISettingsStore : IDisposable
 
     /// <summary>Every stored key with its value as text, sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, string>> All();
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one change: every set, delete and table write inside it is
+    /// kept together, or, when it throws, none is. A call inside another joins the outer one.
+    /// </summary>
+    void InTransaction(Action work);
+
+    /// <summary>The record table of <paramref name="definition"/>, created when missing.</summary>
+    IRecordTable Table(TableDefinition definition);
 }

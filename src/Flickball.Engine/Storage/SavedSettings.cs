@@ -35,4 +35,10 @@ public static class SavedSettings
     public static void SetString(string key, string value) => store.SetString(key, value);
 
     public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    /// <summary>Keeps every change made by <paramref name="work"/> together, or none when it throws.</summary>
+    public static void InTransaction(Action work) => store.InTransaction(work);
+
+    /// <summary>A record table of the current store, created when missing.</summary>
+    public static IRecordTable Table(TableDefinition definition) => store.Table(definition);
 }

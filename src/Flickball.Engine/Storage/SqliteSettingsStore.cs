@@ -37,6 +37,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private readonly SqliteParameter setStringKey;
     private readonly SqliteParameter setStringValue;
     private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand beginCommand;
+    private readonly SqliteCommand commitCommand;
+    private readonly SqliteCommand rollbackCommand;
+    private readonly Dictionary<string, SqliteRecordTable> tables = new(StringComparer.Ordinal);
+    private int transactionDepth;
 
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
@@ -67,6 +72,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
         deleteCommand = Prepare("DELETE FROM settings WHERE key = $key", out deleteKey);
         allCommand = connection.CreateCommand();
         allCommand.CommandText = "SELECT key, value FROM settings ORDER BY key";
+        // immediate: the write lock is taken at the start, so a busy profile fails before any work is done
+        beginCommand = connection.CreateCommand();
+        beginCommand.CommandText = "BEGIN IMMEDIATE";
+        commitCommand = connection.CreateCommand();
+        commitCommand.CommandText = "COMMIT";
+        rollbackCommand = connection.CreateCommand();
+        rollbackCommand.CommandText = "ROLLBACK";
         // compiled once here, so a set or get in a frame only binds and steps
         foreach (var command in new[] { hasCommand, getIntCommand, getStringCommand, setIntCommand, setStringCommand, deleteCommand, allCommand })
         {
@@ -179,8 +191,56 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return result;
     }
 
+    public void InTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (transactionDepth > 0)
+        {
+            work();
+            return;
+        }
+        beginCommand.ExecuteNonQuery();
+        transactionDepth++;
+        try
+        {
+            work();
+            commitCommand.ExecuteNonQuery();
+        }
+        catch
+        {
+            // a failed commit leaves the transaction open too; either way nothing of the work is kept
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                rollbackCommand.ExecuteNonQuery();
+            }
+            throw;
+        }
+        finally
+        {
+            transactionDepth--;
+        }
+    }
+
+    public IRecordTable Table(TableDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        if (!tables.TryGetValue(definition.Name, out var table))
+        {
+            table = new SqliteRecordTable(connection, definition);
+            tables.Add(definition.Name, table);
+        }
+        return table;
+    }
+
     public void Dispose()
     {
+        foreach (var table in tables.Values)
+        {
+            table.Dispose();
+        }
+        beginCommand.Dispose();
+        commitCommand.Dispose();
+        rollbackCommand.Dispose();
         hasCommand.Dispose();
         getIntCommand.Dispose();
         getStringCommand.Dispose();
