@@ -46,6 +46,9 @@ public sealed class GlobalGameManager : Component
     public static int playerPasses, playerShoots, playerShootToGate;
     public static int opponentPasses, opponentShoots, opponentShootToGate;
 
+    /// <summary>Shots made this match, so a shot to goal is counted at most once per shot.</summary>
+    public static int shotNumber;
+
     public WorldTeam allGameData = GameCatalogue.Current;
     public bool isServer;
     public bool isOnline;
@@ -105,6 +108,7 @@ public sealed class GlobalGameManager : Component
         canPlayCrowdChants = true;
         playerPasses = playerShoots = playerShootToGate = 0;
         opponentPasses = opponentShoots = opponentShootToGate = 0;
+        shotNumber = 0;
 
         isPenaltyKick = SavedSettings.GetInt("IsPenalty") == 1 || Scene.Name == "Penalty-zq";
         setDestinationForPenaltyMode();
@@ -118,16 +122,25 @@ public sealed class GlobalGameManager : Component
         {
             gameTimer = allGameData.availableTimes[time].timeValue;
         }
+        else if (allGameData.availableTimes.Count > 0)
+        {
+            // the clock left by the last match (0 in a fresh game) would end this one at once
+            gameTimer = allGameData.availableTimes[0].timeValue;
+            Log.Write($"GameTime {time} has no match length; the match plays the first one, {gameTimer} s");
+        }
         else
         {
             Log.Write($"GameTime {time} has no match length; the clock keeps {gameTimer}");
         }
 
+        // each side's clock on its own: one bad flag leaves only that side's time as it was
         int teamType = SavedSettings.GetInt("TeamType");
-        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("PlayerFlag"), out var p1)
-            && allGameData.TryGetTeam(teamType, SavedSettings.GetInt("Player2Flag"), out var p2))
+        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("PlayerFlag"), out var p1))
         {
             p1ShootTime = p1.Time;
+        }
+        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("Player2Flag"), out var p2))
+        {
             p2ShootTime = p2.Time;
         }
 
@@ -510,6 +523,7 @@ public sealed class GlobalGameManager : Component
     {
         Log.Write("shoot by : " + _shootBy);
         shootHappened = true;
+        shotNumber++;
         float t = 0;
         while (t < timeStepToAdvanceRound)
         {
@@ -545,6 +559,11 @@ public sealed class GlobalGameManager : Component
             ResetBall(penaltyKickBallPosition);
         }
         yield return Wait.Seconds(0.5f);
+        if (isPenaltyKick)
+        {
+            // the ball has been put back: its trail shows the next kick
+            SetTrail(true);
+        }
         roundTurnManager();
     }
 
@@ -556,7 +575,8 @@ public sealed class GlobalGameManager : Component
     /// <summary>The goal sequence: counts the goal, shows the banner, restarts play.</summary>
     public IEnumerator managePostGoal(string _goalBy)
     {
-        if (goalHappened)
+        // after the final whistle a ball rolling in changes nothing
+        if (goalHappened || gameIsFinished)
         {
             yield break;
         }
@@ -673,7 +693,12 @@ public sealed class GlobalGameManager : Component
         SetTrail(true);
         yield return Wait.Seconds(2f);
 
-        if (playerGoals > goalLimit || opponentGoals > goalLimit)
+        // the clock or a shoot-out's last kick may have ended the match meanwhile: it ends only once
+        if (gameIsFinished)
+        {
+            goalHappened = false;
+        }
+        else if (playerGoals > goalLimit || opponentGoals > goalLimit)
         {
             gameIsFinished = true;
             manageGameFinishState();
@@ -682,11 +707,7 @@ public sealed class GlobalGameManager : Component
         {
             goalHappened = false;
             roundTurnManager();
-            // a shoot-out's last kick may have ended the match meanwhile: no kick-off whistle then
-            if (!gameIsFinished)
-            {
-                playSfx(startWistle);
-            }
+            playSfx(startWistle);
         }
     }
 

@@ -99,7 +99,7 @@ public sealed class PauseManager : Component
                 break;
             case "SummaryBtn" when !IsOnline && summaryPlane != null:
                 // offline the result panel opens the statistics; there is no room to leave
-                summaryPlane.SetActive(true);
+                ShowSummary(true);
                 break;
             case "MenuBtn":
             case "SummaryBtn":
@@ -111,12 +111,22 @@ public sealed class PauseManager : Component
                 SceneManager.Load("Menu-zq");
                 break;
             case "SummaryCloseBtn":
-                summaryPlane?.SetActive(false);
+                ShowSummary(false);
                 break;
             case "ContinueTournamentBtn":
                 UnPauseGame();
                 SceneManager.Load("Tournament-zq");
                 break;
+        }
+    }
+
+    /// <summary>The summary takes the result panel's place, so neither reads nor takes touches through the other.</summary>
+    private void ShowSummary(bool open)
+    {
+        summaryPlane?.SetActive(open);
+        if (GlobalGameManager.gameIsFinished)
+        {
+            FindWithTag("GameController")?.GetComponent<GlobalGameManager>()?.gameStatusPlane?.SetActive(!open);
         }
     }
 

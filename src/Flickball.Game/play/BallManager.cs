@@ -35,6 +35,9 @@ public sealed class BallManager : Component
     public int fixedCounter;
 
     private Rigidbody? body;
+
+    // the shot whose shot to goal has been counted: a ball resting near a goal counts once per shot
+    private int countedShot = -1;
     private AudioSource? source;
 
     /// <summary>True while this device holds a connection to the relay; there is no relay client yet.</summary>
@@ -86,7 +89,7 @@ public sealed class BallManager : Component
         }
         // shots to goal count in every offline match; online they need the relay
         bool canCount = !isOnline || isConnectedToRelay;
-        if (canCheck && !GlobalGameManager.goalHappened && canCount && !GlobalGameManager.gameIsFinished)
+        if (canCheck && countedShot != GlobalGameManager.shotNumber && !GlobalGameManager.goalHappened && canCount && !GlobalGameManager.gameIsFinished)
         {
             checkForShootToGoal();
         }
@@ -138,6 +141,7 @@ public sealed class BallManager : Component
         {
             updateRoomProp();
         }
+        countedShot = GlobalGameManager.shotNumber;
         canCheck = false;
         StartSequence(reactiveCheck());
     }

@@ -22,7 +22,8 @@ public sealed class OpponentUnitController : Component
     }
 
     public override void OnFrame() =>
-        selectionCircle?.SetActive(GlobalGameManager.opponentsTurn && canShowSelectionCircle && !GlobalGameManager.goalHappened);
+        selectionCircle?.SetActive(GlobalGameManager.opponentsTurn && canShowSelectionCircle
+            && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished);
 
     public override void OnCollisionEnter(Collision collision)
     {

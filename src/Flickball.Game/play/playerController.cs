@@ -84,7 +84,7 @@ public sealed class playerController : Component
         {
             return;
         }
-        bool show = !GlobalGameManager.goalHappened
+        bool show = !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished
             && ((GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2"));
         selectionCircle.SetActive(show);
     }

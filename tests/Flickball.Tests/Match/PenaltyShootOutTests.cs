@@ -120,11 +120,14 @@ public class PenaltyShootOutTests
         Assert.Equal(ShootOut.BallSpot, game.Object("Ball").Transform.Position);
         Assert.Equal(Vector3.Zero, ShootOut.Body(game, "Ball").Velocity);
         Assert.Equal(PenaltyBuilder.Missed, Lamp(game, 1, 1));
+        var trail = game.Object("Ball").GetComponent<TrailRenderer>()!;
+        Assert.False(trail.Emitting);
 
         // the roles swap: side 1's disc keeps goal, the computer's comes to the kicker's spot
         game.Seconds(1.2f);
         Assert.Equal(KickerSpot, game.Object("Opponent-Player-1").Transform.Position);
         Assert.Equal(13, game.Object("PlayerUnit-1").Transform.Position.X);
+        Assert.True(trail.Emitting, "the ball put back shows its trail for the next kick");
         Assert.Equal(0, GlobalGameManager.playerGoals);
         Assert.Empty(ShootOut.Probe(game).Entered);
     }

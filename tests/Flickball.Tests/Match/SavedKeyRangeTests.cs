@@ -23,16 +23,6 @@ public class SavedKeyRangeTests
         Assert.Equal("PlayerUnit-1", game.Object("PlayerUnit-1").Name);
     }
 
-    [Fact]
-    public void A_match_length_out_of_range_keeps_the_clock_where_it_was()
-    {
-        GlobalGameManager.gameTimer = 75;
-        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1, ["GameTime"] = 3 });
-        game.Frames(1);
-        Assert.InRange(GlobalGameManager.gameTimer, 74.9f, 75f);
-        Assert.Contains(Flickball.Engine.Diagnostics.Log.Lines, l => l.StartsWith("GameTime 3 has no match length", StringComparison.Ordinal));
-    }
-
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]

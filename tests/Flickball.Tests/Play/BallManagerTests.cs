@@ -186,18 +186,28 @@ public class BallManagerTests
     }
 
     [Fact]
-    public void One_approach_counts_once_and_the_check_rests_five_seconds()
+    public void A_ball_resting_near_a_goal_counts_one_shot_to_goal_per_shot_and_the_check_rests_five_seconds()
     {
         using var game = Start(playersTurn: true);
+        var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
         var g = game.Object("OpponentGoalTrigger").Transform.Position;
         Place(game, g.X - 6, g.Y);
         game.Frames(1);
         Assert.Equal(1, GlobalGameManager.playerShootToGate);
         Assert.False(Ball(game).canCheck);
-        game.Seconds(4.8f);
+        game.Seconds(10f);
         Assert.Equal(1, GlobalGameManager.playerShootToGate);
-        game.Seconds(0.4f);
+        Assert.Equal(1, Log.Count("[LEFT] Shoot to goal happened!"));
+
+        // the next shot may count again, once the check has rested
+        manager.StartSequence(manager.managePostShoot("Nobody"));
+        game.Seconds(1f);
         Assert.Equal(2, GlobalGameManager.playerShootToGate);
+        manager.StartSequence(manager.managePostShoot("Nobody"));
+        game.Seconds(3.8f);
+        Assert.Equal(2, GlobalGameManager.playerShootToGate);
+        game.Seconds(0.4f);
+        Assert.Equal(3, GlobalGameManager.playerShootToGate);
     }
 
     public static TheoryData<bool, bool, bool> Unarmed => new()
