@@ -81,12 +81,7 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        if (Runtime.Faults.Count > 0)
-        {
-            Console.Error.WriteLine($"{Runtime.Faults.Count} fault(s) during the run; the first: {Runtime.Faults[0].Message}");
-            return 1;
-        }
-        return 0;
+        return FaultReport.ExitCode(0);
     }
 
     private static int RunWindow(HostOptions options, ScriptRunner? script)

@@ -99,7 +99,9 @@ public sealed class SequenceRunner
         }
         catch (Exception e)
         {
+            // counted with the hooks' faults, so a match flow that throws never passes for a clean run
             Log.Write($"sequence of {s.Owner.GetType().Name} on {s.Owner.Name} failed: {e}");
+            Runtime.ReportFault(e);
             more = false;
         }
         if (!more)

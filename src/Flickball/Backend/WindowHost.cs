@@ -4,6 +4,7 @@ using Flickball.Engine.Audio;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Hosting;
 using static Raylib_cs.Raylib;
 
 namespace Flickball.Backend;
@@ -104,7 +105,7 @@ public static class WindowHost
         {
             return 1;
         }
-        return 0;
+        return FaultReport.ExitCode(0);
     }
 
     private static bool TakeScreenshot(RaylibRenderer renderer, string path)

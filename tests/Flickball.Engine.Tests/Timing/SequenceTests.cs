@@ -186,6 +186,23 @@ public sealed class SequenceTests
         }
     }
 
+    [Fact]
+    public void A_sequence_that_throws_is_a_fault_like_a_hook_that_throws_and_the_others_go_on()
+    {
+        var steps = new List<int>();
+        using var world = new TestWorld(s => s.CreateObject("O").AddComponent(new Recorder([], "O")));
+        var owner = world.Object("O").GetComponent<Recorder>()!;
+        var failing = owner.StartSequence(After(0.1f, () => throw new InvalidOperationException("flow broke")));
+        owner.StartSequence(Numbered(steps, 20));
+
+        world.Frames(10);
+        Assert.True(failing.IsDone);
+        var fault = Assert.Single(Runtime.Faults);
+        Assert.Equal("flow broke", fault.Message);
+        Assert.True(Diagnostics.Log.Contains("sequence of Recorder on O failed"));
+        Assert.Equal(11, steps.Count);
+    }
+
     private static IEnumerator Outer(List<string> trace)
     {
         trace.Add("outer");
