@@ -12,6 +12,7 @@ public static class Log
     private static readonly List<string> lines = new(MaxLines);
     private const long MaxFileBytes = 8L * 1024 * 1024;
     private static StreamWriter? file;
+    private static string? filePath;
 
     /// <summary>The lines written since the last <see cref="Clear"/> (the latest 100,000 at most).</summary>
     public static IReadOnlyList<string> Lines => lines;
@@ -31,13 +32,30 @@ public static class Log
         lines.Add(line);
         if (file != null)
         {
-            file.WriteLine(line);
+            WriteToFile(line);
         }
         if (Echo)
         {
             Console.Error.WriteLine(line);
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// A full disk or a lost file must not end the game: the line stays in memory, the person
+    /// is told once, and the log goes on without its file.
+    /// </summary>
+    private static void WriteToFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Console.Error.WriteLine($"flickball: the log file {filePath} could not be written ({e.Message}); the log goes on in memory only");
+            DropFile();
+        }
     }
 
     public static void Write(object? value) => Write(value?.ToString() ?? "Null");
@@ -84,12 +102,24 @@ public static class Log
             File.Move(path, path + ".old", true);
         }
         file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        filePath = path;
     }
 
-    public static void CloseFile()
+    public static void CloseFile() => DropFile();
+
+    private static void DropFile()
     {
-        file?.Dispose();
+        var closing = file;
         file = null;
+        filePath = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // what could not be flushed is still in the in-memory lines
+        }
     }
 
     public static void Clear() => lines.Clear();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Timing;
 
 namespace Flickball.Engine.Tests.Timing;
@@ -199,7 +200,7 @@ public sealed class SequenceTests
         Assert.True(failing.IsDone);
         var fault = Assert.Single(Runtime.Faults);
         Assert.Equal("flow broke", fault.Message);
-        Assert.True(Diagnostics.Log.Contains("sequence of Recorder on O failed"));
+        Assert.True(Log.Contains("sequence of Recorder on O failed"));
         Assert.Equal(11, steps.Count);
     }
 
