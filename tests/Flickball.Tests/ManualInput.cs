@@ -22,5 +22,8 @@ public sealed class ManualInput : IInputSource
 
     public void Up() => frame.PrimaryDown = false;
 
+    /// <summary>From now on the primary pointer is a finger on a touch screen (false: the mouse).</summary>
+    public void Touch(bool finger = true) => frame.IsTouch = finger;
+
     public void Keys(params Key[] keys) => frame.KeysDown = keys.Length == 0 ? null : new HashSet<Key>(keys);
 }

@@ -14,11 +14,7 @@ namespace Flickball.Game.match;
 public static class UnitMoves
 {
     /// <summary>The game's smoothing: 3c² − 2c³ of the progress clamped to 0..1.</summary>
-    public static float Smooth(float t)
-    {
-        float c = Math.Clamp(t, 0f, 1f);
-        return 3 * c * c - 2 * c * c * c;
-    }
+    public static float Smooth(float t) => Ease.Smoothed(t);
 
     /// <summary>Moves every disc of <paramref name="team"/> into formation; <paramref name="dir"/> −1 mirrors it onto the positive half.</summary>
     public static IEnumerator Formation(List<GameObject> team, int formation, float speed, int dir, Action onDone)
