@@ -1,5 +1,5 @@
 using Flickball.Engine.Input;
-using Flickball.Engine.Storage;
+using Flickball.Game.data;
 
 namespace Flickball.Game.ui;
 
@@ -11,8 +11,6 @@ namespace Flickball.Game.ui;
 /// </summary>
 public sealed class InterstitialTouchCounter
 {
-    public const string Key = "TouchCount";
-
     private readonly IInterstitialAds ads;
 
     public InterstitialTouchCounter(int maximumAdstouchcount, IInterstitialAds? ads = null)
@@ -39,21 +37,22 @@ public sealed class InterstitialTouchCounter
     /// <summary>A frame with at least one touch; <paramref name="firstTouchBegan"/> when the first touch has just begun.</summary>
     public void TouchFrame(bool firstTouchBegan)
     {
-        if (!SavedSettings.HasKey(Key))
+        var saved = SavedKeys.TouchCount;
+        if (!saved.HasValue)
         {
-            SavedSettings.SetInt(Key, 0);
+            saved.SetInt(0);
         }
         if (!firstTouchBegan)
         {
             return;
         }
-        touchCount = SavedSettings.GetInt(Key) + 1;
-        SavedSettings.SetInt(Key, touchCount);
+        touchCount = saved.GetInt() + 1;
+        saved.SetInt(touchCount);
         if (maximumAdstouchcount != 0 && touchCount % maximumAdstouchcount == 0)
         {
             ads.ShowInterstitialAd();
             touchCount = 0;
-            SavedSettings.SetInt(Key, 0);
+            saved.SetInt(0);
         }
     }
 }
