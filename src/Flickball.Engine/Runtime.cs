@@ -91,10 +91,19 @@ public static class Runtime
 
     private static void DispatchPointer(Scene scene)
     {
+        var cam = scene.MainCamera;
+        if (scene.Ui != null && cam != null)
+        {
+            var w = cam.ScreenToWorld(GameInput.PointerPosition);
+            if (scene.Ui.RoutePointer(new System.Numerics.Vector2(w.X, w.Y)))
+            {
+                pointerTarget = null;
+                return;
+            }
+        }
         if (GameInput.GetMouseButtonDown(0))
         {
             pointerTarget = null;
-            var cam = scene.MainCamera;
             if (cam != null)
             {
                 var p = cam.ScreenToWorld(GameInput.PointerPosition);

@@ -1,23 +1,31 @@
+using Flickball.Engine.Core;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
 
 namespace Flickball.Engine.Rendering;
 
-/// <summary>Collects a scene's visible renderers in drawing order: far to near (larger z first).</summary>
+/// <summary>
+/// Collects a scene's visible renderers in drawing order: the world far to near (larger z
+/// first), then the UI layer by layer in their order, each layer in the order it was built.
+/// A modal panel hides the modal panels below it, so two panels never show through each other.
+/// </summary>
 public sealed class DrawList
 {
-    private readonly List<Renderer> items = new();
+    private readonly List<DrawItem> items = new();
     private readonly List<(float Z, int Order, int Index, Renderer R)> keyed = new();
+    private readonly List<(int Order, int Index, Renderer R, UiRect? Clip)> layerItems = new();
 
-    public IReadOnlyList<Renderer> Items => items;
+    public IReadOnlyList<DrawItem> Items => items;
 
     public void Build(Scene scene)
     {
         keyed.Clear();
         items.Clear();
+        var ui = scene.Ui?.GameObject;
         int index = 0;
         foreach (var o in scene.Objects)
         {
-            if (!o.ActiveInHierarchy)
+            if (!o.ActiveInHierarchy || (ui != null && IsUnder(o, ui)))
             {
                 continue;
             }
@@ -29,7 +37,7 @@ public sealed class DrawList
                 }
             }
         }
-        keyed.Sort((a, b) =>
+        keyed.Sort(static (a, b) =>
         {
             int byZ = b.Z.CompareTo(a.Z);
             if (byZ != 0)
@@ -41,7 +49,65 @@ public sealed class DrawList
         });
         foreach (var k in keyed)
         {
-            items.Add(k.R);
+            items.Add(new DrawItem(k.R, null));
         }
+        if (scene.Ui != null)
+        {
+            foreach (var layer in scene.Ui.Layers)
+            {
+                if (layer.IsShown && !layer.IsCovered)
+                {
+                    AddLayer(layer);
+                }
+            }
+        }
+    }
+
+    private void AddLayer(UiLayer layer)
+    {
+        layerItems.Clear();
+        int index = 0;
+        Walk(layer.GameObject, null, ref index);
+        layerItems.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        foreach (var k in layerItems)
+        {
+            items.Add(new DrawItem(k.R, k.Clip));
+        }
+    }
+
+    /// <summary>Parents before children, children in the order they were added.</summary>
+    private void Walk(GameObject o, UiRect? clip, ref int index)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        if (o.GetComponent<UiStrip>() is { } strip)
+        {
+            clip = strip.Area;
+        }
+        foreach (var c in o.Components)
+        {
+            if (c is Renderer r && r.Enabled)
+            {
+                layerItems.Add((r.Order, index++, r, clip));
+            }
+        }
+        foreach (var child in o.Transform.Children)
+        {
+            Walk(child.GameObject, clip, ref index);
+        }
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.GameObject, root))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

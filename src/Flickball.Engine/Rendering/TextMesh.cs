@@ -16,4 +16,10 @@ public sealed class TextMesh : Renderer
 
     /// <summary>Draws a dark outline behind the letters, for text over the pitch.</summary>
     public bool Outline { get; set; } = true;
+
+    /// <summary>The text broken into lines to fit its box, or none to draw <see cref="Text"/> as one line.</summary>
+    public IReadOnlyList<string>? Lines { get; set; }
+
+    /// <summary>Line pitch as a multiple of <see cref="Size"/>.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
 }

@@ -36,6 +36,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>The scene's UI, which takes pointer presses before the pitch's colliders.</summary>
+    public UI.UiRoot? Ui { get; internal set; }
+
     public bool IsUnloaded { get; private set; }
 
     public GameObject CreateObject(string name, string tag = "Untagged", GameObject? parent = null)
@@ -382,6 +385,7 @@ public sealed class Scene
         toCreate.Clear();
         toStart.Clear();
         toDestroy.Clear();
+        Ui = null;
         IsUnloaded = true;
     }
 }

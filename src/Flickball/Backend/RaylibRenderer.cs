@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Flickball.Engine.Rendering.Camera;
@@ -53,9 +54,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (cam != null && cam.IsActiveAndEnabled)
         {
             drawList.Build(scene);
-            foreach (var r in drawList.Items)
+            UiRect? clip = null;
+            foreach (var item in drawList.Items)
             {
-                switch (r)
+                if (item.Clip != clip)
+                {
+                    clip = item.Clip;
+                    Clip(clip, cam);
+                }
+                switch (item.Renderer)
                 {
                     case MeshRenderer m:
                         DrawMesh(m, cam);
@@ -68,9 +75,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                         break;
                 }
             }
+            if (clip != null)
+            {
+                EndScissorMode();
+            }
         }
         EndBlendMode();
         EndTextureMode();
+    }
+
+    /// <summary>Cuts drawing to a world box (a strip's window), or lifts the cut.</summary>
+    private static void Clip(UiRect? box, Camera cam)
+    {
+        EndScissorMode();
+        if (box is not { } b)
+        {
+            return;
+        }
+        var topLeft = cam.WorldToScreen(new Vector3(b.Left, b.Top, 0));
+        var bottomRight = cam.WorldToScreen(new Vector3(b.Right, b.Bottom, 0));
+        BeginScissorMode((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y),
+            (int)MathF.Round(bottomRight.X - topLeft.X), (int)MathF.Round(bottomRight.Y - topLeft.Y));
     }
 
     public bool Screenshot(string path)
@@ -221,7 +246,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var centre = cam.WorldToScreen(tr.Position);
-        var measured = MeasureTextEx(font, t.Text, size, 0f);
+        var lines = t.Lines;
+        if (lines == null || lines.Count < 2)
+        {
+            DrawLine(t, t.Text, centre, size);
+            return;
+        }
+        // the block of lines is centred on the object; each line keeps the text's anchor
+        float pitch = size * t.LineSpacing;
+        var down = new Vector2(-MathF.Sin(tr.Angle * MathF.PI / 180f), MathF.Cos(tr.Angle * MathF.PI / 180f));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            DrawLine(t, lines[i], centre + down * ((i - (lines.Count - 1) / 2f) * pitch), size);
+        }
+    }
+
+    private void DrawLine(TextMesh t, string text, Vector2 centre, float size)
+    {
+        var measured = MeasureTextEx(font, text, size, 0f);
         float ox = t.Anchor switch
         {
             TextAnchor.Left => 0f,
@@ -229,7 +271,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _ => measured.X / 2f,
         };
         var origin = new Vector2(ox, measured.Y / 2f);
-        float rotation = -tr.Angle;
+        float rotation = -t.Transform.Angle;
         var colour = t.Color.ToRaylib();
         if (t.Outline)
         {
@@ -239,10 +281,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 float a = i * MathF.PI / 4f;
                 var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
-                DrawTextPro(font, t.Text, at, origin, rotation, size, 0f, dark);
+                DrawTextPro(font, text, at, origin, rotation, size, 0f, dark);
             }
         }
-        DrawTextPro(font, t.Text, centre, origin, rotation, size, 0f, colour);
+        DrawTextPro(font, text, centre, origin, rotation, size, 0f, colour);
     }
 
     private static void DrawTrail(TrailRenderer trail, Camera cam)
@@ -312,6 +354,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // text is drawn from 10 to 100 pixels high; mipmaps keep the small sizes smooth
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        TextMetrics.Use(new RaylibTextMeasure(font));
     }
 
     /// <summary>Printable ASCII plus the accented letters of team names and a few signs the game shows.</summary>
@@ -334,6 +377,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         store.Dispose();
         if (ownsFont)
         {
+            TextMetrics.Use(null);
             UnloadFont(font);
             ownsFont = false;
         }

@@ -9,6 +9,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 
 namespace Flickball.Scripting;
 
@@ -218,10 +219,12 @@ public sealed class ScriptRunner : IInputSource
             throw new ScriptFailure(c.Line, $"{c.Args[0]} is hidden");
         }
         var cam = Camera(c);
+        // a UI button is pressed through the UI's layers, a disc through its collider
+        var button = obj.GetComponent<UiElement>();
         var collider = obj.GetComponent<Collider>();
-        if (collider == null || !collider.Enabled)
+        if ((button == null || !button.Interactable) && (collider == null || !collider.Enabled))
         {
-            throw new ScriptFailure(c.Line, $"{c.Args[0]} has no collider to press");
+            throw new ScriptFailure(c.Line, $"{c.Args[0]} has no button or collider to press");
         }
         return cam.WorldToScreen(obj.Transform.Position);
     }

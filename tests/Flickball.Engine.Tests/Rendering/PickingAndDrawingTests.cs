@@ -121,7 +121,7 @@ public sealed class PickingAndDrawingTests
         });
         var list = new DrawList();
         list.Build(world.Scene);
-        Assert.Equal(["FarBottom", "FarTop", "Middle", "MiddleToo", "Near"], list.Items.Select(r => r.Name));
+        Assert.Equal(["FarBottom", "FarTop", "Middle", "MiddleToo", "Near"], list.Items.Select(i => i.Renderer.Name));
     }
 
     private static GameObject Target(Scene s, string name, float z)

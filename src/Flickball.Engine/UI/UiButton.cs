@@ -1,0 +1,79 @@
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+
+namespace Flickball.Engine.UI;
+
+/// <summary>
+/// A pressable box. What it does comes from its screen's table of actions by the button's name;
+/// while held its face shows the style's pressed tint.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    private Color restColour;
+    private MeshRenderer? face;
+
+    public Action? Action { get; private set; }
+
+    public UiTrigger Trigger { get; private set; } = UiTrigger.Release;
+
+    /// <summary>The tint a held face is multiplied by.</summary>
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public bool IsHeld { get; private set; }
+
+    public void Bind(Action action, UiTrigger trigger)
+    {
+        Action = action;
+        Trigger = trigger;
+    }
+
+    internal override void Press(Vector2 p)
+    {
+        Hold(true);
+        if (Trigger == UiTrigger.Press)
+        {
+            Action?.Invoke();
+        }
+    }
+
+    internal override void Drag(Vector2 p) => Hold(Area.Contains(p));
+
+    internal override void Release(Vector2 p)
+    {
+        bool over = IsHeld && Area.Contains(p);
+        Hold(false);
+        if (over && Trigger == UiTrigger.Release && IsActiveAndEnabled)
+        {
+            Action?.Invoke();
+        }
+    }
+
+    internal override void Cancel() => Hold(false);
+
+    public override void OnDisabled() => Hold(false);
+
+    private void Hold(bool held)
+    {
+        if (held == IsHeld)
+        {
+            return;
+        }
+        IsHeld = held;
+        face ??= GetComponent<MeshRenderer>();
+        if (face == null)
+        {
+            return;
+        }
+        var m = face.Material;
+        if (held)
+        {
+            restColour = m.Color;
+            m.Color = new Color(restColour.R * PressedTint.R, restColour.G * PressedTint.G, restColour.B * PressedTint.B, restColour.A);
+        }
+        else
+        {
+            m.Color = restColour;
+        }
+    }
+}
