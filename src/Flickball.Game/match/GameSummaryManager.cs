@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Storage;
+using Flickball.Game.data;
 
 namespace Flickball.Game.match;
 
@@ -29,7 +29,7 @@ public sealed class GameSummaryManager : Component
     public void showSummary()
     {
         SetFlag(uiP1Flag, Player1);
-        SetFlag(uiP2Flag, SavedSettings.GetInt("GameMode") != 0 ? Player2 : opponent);
+        SetFlag(uiP2Flag, (gameController?.setup.GameMode ?? SavedKeys.GameMode.GetInt()) != 0 ? Player2 : opponent);
 
         bool online = gameController?.isOnline ?? false;
         if (!online)

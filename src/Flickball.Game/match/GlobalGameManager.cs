@@ -7,11 +7,11 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
-using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.online;
 using Flickball.Game.play;
+using Flickball.Game.shop;
 
 namespace Flickball.Game.match;
 
@@ -50,6 +50,15 @@ public sealed class GlobalGameManager : Component
     public static int shotNumber;
 
     public WorldTeam allGameData = GameCatalogue.Current;
+
+    /// <summary>The choices of this match, given by the scene; read from the saved settings when a scene has none.</summary>
+    public MatchSetup setup
+    {
+        get => matchSetup ??= MatchSetup.Read(allGameData);
+        set => matchSetup = value;
+    }
+
+    private MatchSetup? matchSetup;
     public bool isServer;
     public bool isOnline;
     public GameObject? p1FormationButton, p2FormationButton;
@@ -110,14 +119,14 @@ public sealed class GlobalGameManager : Component
         opponentPasses = opponentShoots = opponentShootToGate = 0;
         shotNumber = 0;
 
-        isPenaltyKick = SavedSettings.GetInt("IsPenalty") == 1 || Scene.Name == "Penalty-zq";
+        isPenaltyKick = setup.IsPenalty || Scene.Name == "Penalty-zq";
         setDestinationForPenaltyMode();
 
         gameStatusPlane?.SetActive(false);
         continueTournamentBtn?.SetActive(false);
         summaryBtn?.SetActive(false);
 
-        int time = SavedSettings.GetInt("GameTime");
+        int time = setup.GameTime;
         if (time >= 0 && time <= 2 && time < allGameData.availableTimes.Count)
         {
             gameTimer = allGameData.availableTimes[time].timeValue;
@@ -134,14 +143,13 @@ public sealed class GlobalGameManager : Component
         }
 
         // each side's clock on its own: one bad flag leaves only that side's time as it was
-        int teamType = SavedSettings.GetInt("TeamType");
-        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("PlayerFlag"), out var p1))
+        if (setup.Side1.HasTeam)
         {
-            p1ShootTime = p1.Time;
+            p1ShootTime = setup.Side1.Team.Time;
         }
-        if (allGameData.TryGetTeam(teamType, SavedSettings.GetInt("Player2Flag"), out var p2))
+        if (setup.Side2.HasTeam)
         {
-            p2ShootTime = p2.Time;
+            p2ShootTime = setup.Side2.Team.Time;
         }
 
         if (!isPenaltyKick)
@@ -158,7 +166,7 @@ public sealed class GlobalGameManager : Component
             }
         }
 
-        gameMode = SavedSettings.HasKey("GameMode") ? SavedSettings.GetInt("GameMode") : 0;
+        gameMode = setup.GameMode;
         playerAIController = FindWithTag("playerAI");
         opponentAIController = FindWithTag("opponentAI");
         ball = FindWithTag("ball");
@@ -656,7 +664,7 @@ public sealed class GlobalGameManager : Component
             }
             else if (!isOnline)
             {
-                players.changeFormation(PlayerAI.playerTeam, SavedSettings.GetInt("PlayerFormation"), 0.6f, 1);
+                players.changeFormation(PlayerAI.playerTeam, setup.Side1.Formation, 0.6f, 1);
             }
             else
             {
@@ -665,7 +673,7 @@ public sealed class GlobalGameManager : Component
 
             if (gameMode == 1)
             {
-                players.changeFormation(PlayerAI.player2Team, SavedSettings.GetInt("Player2Formation"), 0.6f, -1);
+                players.changeFormation(PlayerAI.player2Team, setup.Side2.Formation, 0.6f, -1);
             }
             else if (gameMode == 3)
             {
@@ -793,22 +801,20 @@ public sealed class GlobalGameManager : Component
             return;
         }
 
-        bool tournament = SavedSettings.GetInt("IsTournament") == 1;
+        bool tournament = setup.IsTournament;
         if (playerGoals > goalLimit || playerGoals > opponentGoals || (isOnline && opponentDisconnected))
         {
             Log.Write("Player 1 is the winner!!");
             ShowStatus(0);
-            int wins = SavedSettings.GetInt("PlayerWins");
-            int money = SavedSettings.GetInt("PlayerMoney");
-            SavedSettings.SetInt("PlayerWins", wins + 1);
+            SavedKeys.PlayerWins.SetInt(SavedKeys.PlayerWins.GetInt() + 1);
             int reward = Reward(tournament);
             if (reward != 0)
             {
-                SavedSettings.SetInt("PlayerMoney", money + reward);
+                Wallet.Earn(reward);
             }
             if (tournament)
             {
-                SavedSettings.SetInt("TorunamentMatchResult", 1);
+                SavedKeys.TorunamentMatchResult.SetInt(1);
             }
         }
         else if (opponentGoals > goalLimit || opponentGoals > playerGoals)
@@ -817,7 +823,7 @@ public sealed class GlobalGameManager : Component
             ShowStatus(1);
             if (tournament)
             {
-                SavedSettings.SetInt("TorunamentMatchResult", 0);
+                SavedKeys.TorunamentMatchResult.SetInt(0);
             }
         }
         else
@@ -826,12 +832,12 @@ public sealed class GlobalGameManager : Component
             ShowStatus(4);
             if (tournament)
             {
-                SavedSettings.SetInt("TorunamentMatchResult", 0);
+                SavedKeys.TorunamentMatchResult.SetInt(0);
             }
         }
         if (tournament)
         {
-            SavedSettings.SetInt("TorunamentLevel", SavedSettings.GetInt("TorunamentLevel", 0) + 1);
+            SavedKeys.TorunamentLevel.SetInt(SavedKeys.TorunamentLevel.GetInt() + 1);
             continueTournamentBtn?.SetActive(true);
         }
     }
@@ -842,9 +848,9 @@ public sealed class GlobalGameManager : Component
         {
             return tournament ? allGameData.TournamentMatchWinnerReward : allGameData.singlePlayerWinnerReward;
         }
-        if (gameMode == 3 && SavedSettings.GetInt("IsOnline") == 1)
+        if (gameMode == 3 && setup.IsOnline)
         {
-            return SavedSettings.GetInt("OnlineModeGame") switch
+            return setup.OnlineModeGame switch
             {
                 1 => allGameData.TwoPlayerOnlineWinnerRewardGame1,
                 2 => allGameData.TwoPlayerOnlineWinnerRewardGame2,

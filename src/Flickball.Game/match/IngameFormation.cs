@@ -4,7 +4,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Storage;
 using Flickball.Game.data;
 
 namespace Flickball.Game.match;
@@ -38,11 +37,14 @@ public sealed class IngameFormation : Component
 
     public override void OnEnabled() => fetchFormations();
 
+    private MatchSetup Setup => gameController?.setup ?? MatchSetup.Read(allGameData);
+
     /// <summary>Reads both sides' saved formations, ticks the one of the side asking, and lifts the locks of usable formations.</summary>
     public void fetchFormations()
     {
-        player1Formation = SavedSettings.GetInt("PlayerFormation", 0);
-        player2Formation = SavedSettings.GetInt("Player2Formation", 0);
+        var setup = Setup;
+        player1Formation = setup.Side1.Formation;
+        player2Formation = setup.Side2.Formation;
         Log.Write("formationChangeRequestID: " + formationChangeRequestID);
         Log.Write("player1FormationID: " + player1Formation + " | player2FormationID: " + player2Formation);
 
@@ -87,13 +89,16 @@ public sealed class IngameFormation : Component
     /// <summary>Saves the choice for the side the panel is open for.</summary>
     public void saveNewFormationSetting(int newFormationID)
     {
+        // saved for the next match, and kept in this match's set-up for the next restart
         if (formationChangeRequestID == 1)
         {
-            SavedSettings.SetInt("PlayerFormation", newFormationID);
+            SavedKeys.PlayerFormation.SetInt(newFormationID);
+            Setup.Side1.Formation = newFormationID;
         }
         else if (formationChangeRequestID == 2)
         {
-            SavedSettings.SetInt("Player2Formation", newFormationID);
+            SavedKeys.Player2Formation.SetInt(newFormationID);
+            Setup.Side2.Formation = newFormationID;
         }
         if (gameController != null && gameController.isOnline)
         {
@@ -146,7 +151,7 @@ public sealed class IngameFormation : Component
     /// <summary>Free in the catalogue, or bought in the shop.</summary>
     private bool IsUsable(int f)
     {
-        if (SavedSettings.GetInt("shopFormation-" + f, 0) == 1)
+        if (f >= 0 && SavedKeys.shopFormation[f].GetInt() == 1)
         {
             return true;
         }

@@ -4,7 +4,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.play;
@@ -37,6 +36,8 @@ public sealed class PlayerAI : Component
     public byte hideArrowCode = 2;
     public byte shootCode = 3;
 
+    private MatchSetup? setup;
+
     public override void OnCreated()
     {
         gameController = FindWithTag("GameController");
@@ -57,9 +58,10 @@ public sealed class PlayerAI : Component
     public void init()
     {
         canChangeFormation = true;
-        playerFormation = SavedSettings.HasKey("PlayerFormation") ? SavedSettings.GetInt("PlayerFormation") : 0;
-        playerFlag = SavedSettings.HasKey("PlayerFlag") ? SavedSettings.GetInt("PlayerFlag") : 0;
-        int teamType = SavedSettings.GetInt("TeamType");
+        setup = MatchSetup.Of(gameController, allGameData);
+        playerFormation = setup.Side1.Formation;
+        playerFlag = setup.Side1.Flag;
+        int teamType = setup.Side1.TeamType;
 
         playerTeam = Scene.FindGameObjectsWithTag("Player");
         for (int i = 0; i < playerTeam.Count; i++)
@@ -73,9 +75,9 @@ public sealed class PlayerAI : Component
             return;
         }
 
-        player2Formation = SavedSettings.HasKey("Player2Formation") ? SavedSettings.GetInt("Player2Formation") : 0;
-        player2Flag = SavedSettings.HasKey("Player2Flag") ? SavedSettings.GetInt("Player2Flag") : 1;
-        int group2 = mode == 3 ? player2TeamType : teamType;
+        player2Formation = setup.Side2.Formation;
+        player2Flag = setup.Side2.Flag;
+        int group2 = setup.Side2.TeamType;
 
         player2Team = Scene.FindGameObjectsWithTag("Player_2");
         for (int i = 0; i < player2Team.Count; i++)
@@ -147,7 +149,7 @@ public sealed class PlayerAI : Component
         player2Formation = formation;
         int group = GlobalGameManager.gameMode switch
         {
-            1 => SavedSettings.GetInt("TeamType"),
+            1 => MatchSetup.Of(gameController, allGameData).Side1.TeamType,
             3 => player2TeamType,
             _ => 0,
         };

@@ -5,7 +5,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
@@ -61,7 +60,7 @@ public sealed class BallManager : Component
     /// <summary>Paints the ball with the material of the ball chosen in the saved "GameBall".</summary>
     public void SelectBall()
     {
-        int index = SavedSettings.GetInt("GameBall");
+        int index = (gameController?.setup ?? MatchSetup.Read(allGameData)).GameBall;
         var renderer = GetComponent<MeshRenderer>();
         if (index < 0 || index >= allGameData.availableBalls.Count || allGameData.availableBalls[index].ballMaterial == null)
         {

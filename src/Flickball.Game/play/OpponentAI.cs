@@ -5,7 +5,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
@@ -35,6 +34,8 @@ public sealed class OpponentAI : Component
     public bool canChangeFormation = true;
     public GameObject? bestShooter;
 
+    private SideSetup? team;
+
     public override void OnCreated()
     {
         gameController = FindWithTag("GameController");
@@ -43,11 +44,10 @@ public sealed class OpponentAI : Component
         isReadyToShoot = false;
         opponentCanShoot = true;
         canChangeFormation = true;
-        opponentFormation = SavedSettings.HasKey("OpponentFormation") ? SavedSettings.GetInt("OpponentFormation") : 0;
+        team = MatchSetup.Of(gameController, allGameData).Computer;
+        opponentFormation = team.Formation;
 
         myTeam = Scene.FindGameObjectsWithTag("Opponent");
-        int teamType = SavedSettings.GetInt("TeamType");
-        int flag = SavedSettings.GetInt("OpponentFlag", 1);
         for (int i = 0; i < myTeam.Count; i++)
         {
             var unit = myTeam[i];
@@ -57,7 +57,7 @@ public sealed class OpponentAI : Component
             {
                 controller.unitIndex = i + 1;
             }
-            TeamPainter.Paint(unit, allGameData, teamType, flag);
+            TeamPainter.Paint(unit, allGameData, team.TeamType, team.Flag);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class OpponentAI : Component
         {
             var aim = AimPoint(ballPos, a, dy, h);
             directionToTarget = aim - from;
-            force = ShotImpulse(directionToTarget, shootPower, SavedSettings.GetInt("TeamType"), SavedSettings.GetInt("OpponentFlag", 1), allGameData);
+            force = ShotImpulse(directionToTarget, shootPower, team?.TeamType ?? 0, team?.Flag ?? 1, allGameData);
         }
         shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
         float power = force.Length();

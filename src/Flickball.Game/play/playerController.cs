@@ -4,7 +4,6 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
-using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
@@ -49,6 +48,8 @@ public sealed class playerController : Component
     public (Vector3 origin, Vector3 direction) ray;
     public int fixedCounter;
 
+    private MatchSetup? setup;
+
     // set when a search found no free spot; cleared once the disc is no longer resting in the mouth,
     // so a disc hemmed in there keeps its collider instead of searching again at once
     private bool strandedInGate;
@@ -64,6 +65,7 @@ public sealed class playerController : Component
         aimArrow = Scene.FindWithTagIncludingInactive("aimArrow");
         aimArrowBody = Scene.FindWithTagIncludingInactive("aimArrowBody");
         gameController = Scene.FindWithTagIncludingInactive("GameController");
+        setup = MatchSetup.Of(gameController, allGameData);
 
         currentDistance = 0;
         pwr = 0.1f;
@@ -76,7 +78,7 @@ public sealed class playerController : Component
         isInsideTheGate = false;
     }
 
-    public override void OnSceneStart() => is_online = GlobalGameManager.gameMode == 3;
+    public override void OnSceneStart() => is_online = setup?.GameMode == 3;
 
     public override void OnFrame()
     {
@@ -432,26 +434,20 @@ public sealed class playerController : Component
     private bool TryTeamOnTurn(out TeamClass team, bool logMissing)
     {
         team = default;
-        string? flagKey = GlobalGameManager.playersTurn && Tag == "Player" ? "PlayerFlag"
-            : GlobalGameManager.opponentsTurn && Tag == "Player_2" ? "Player2Flag"
-            : null;
-        if (flagKey == null)
+        bool onTurn = (GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2");
+        var side = onTurn ? setup?.SideOf(Tag) : null;
+        if (side == null)
         {
             return false;
         }
-        int group = SavedSettings.GetInt("TeamType");
-        if (group is < 0 or > 2)
+        if (side.HasTeam)
         {
-            return false;
-        }
-        int flag = SavedSettings.GetInt(flagKey);
-        if (allGameData.TryGetTeam(group, flag, out team))
-        {
+            team = side.Team;
             return true;
         }
         if (logMissing)
         {
-            Log.Write(Name + ": no team " + flag + " in group " + group + ", the shot keeps its unscaled power");
+            Log.Write(Name + ": no team " + side.Flag + " in group " + side.TeamType + ", the shot keeps its unscaled power");
         }
         return false;
     }

@@ -4,7 +4,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
-using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.play;
@@ -33,22 +32,27 @@ public static class GameSceneBuilder
     public const float WallRestitution = 0.7f;
     public const float PostRestitution = 0.8f;
 
-    public static void Build(Scene scene) => Build(scene, SavedSettings.GetInt("IsPenalty") == 1);
+    public static void Build(Scene scene)
+    {
+        var setup = MatchSetup.Read(GameCatalogue.Current);
+        Build(scene, setup, setup.IsPenalty);
+    }
 
-    public static void BuildPenalty(Scene scene) => Build(scene, true);
+    public static void BuildPenalty(Scene scene) => Build(scene, MatchSetup.Read(GameCatalogue.Current), true);
 
-    private static void Build(Scene scene, bool shootOut)
+    private static void Build(Scene scene, MatchSetup setup, bool shootOut)
     {
         var catalogue = GameCatalogue.Current;
         SceneKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
-        BuildPitch(scene, catalogue);
+        BuildPitch(scene, catalogue, setup.GameField);
         BuildWallsAndGoals(scene, shootOut);
         FieldObjectsBuilder.Build(scene);
 
         // match components first, so they start before the discs' own components
         var controller = scene.CreateObject("_GameController", "GameController");
         var manager = controller.AddComponent<GlobalGameManager>();
+        manager.setup = setup;
         var playerAI = scene.CreateObject("PlayerAI", "playerAI");
         playerAI.AddComponent<PlayerAI>();
         var opponentAI = scene.CreateObject("OpponentAI", "opponentAI");
@@ -79,9 +83,8 @@ public static class GameSceneBuilder
         MatchPanelsBuilder.Build(scene, manager);
     }
 
-    private static void BuildPitch(Scene scene, WorldTeam catalogue)
+    private static void BuildPitch(Scene scene, WorldTeam catalogue, int field)
     {
-        int field = SavedSettings.GetInt("GameField");
         Texture? picture = field >= 0 && field < catalogue.availableFields.Count ? catalogue.availableFields[field].fieldRealImage : null;
         if (picture == null && catalogue.availableFields.Count > 0)
         {

@@ -237,7 +237,10 @@ public class MatchFlowTests
         var spot = game.Scene.FindWithTag("ball")!.Transform.Position;
         Assert.Equal(new Vector2(0, -0.81f), Flat(spot));
         var home = FormationManager.getPositionInFormation(0, 3);
-        Assert.Equal(new Vector2(home.X * side, home.Y), Flat(game.Object(shooter).Transform.Position));
+        // the move eases in floats from wherever the shooter stopped, so it lands within a hair of the spot
+        var back = Flat(game.Object(shooter).Transform.Position);
+        Assert.Equal(home.X * side, back.X, 1e-5f);
+        Assert.Equal(home.Y, back.Y, 1e-5f);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -1,0 +1,75 @@
+using Flickball.Engine.Core;
+using Flickball.Game.data;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// The choices a match is played with, read from the saved settings once, when its scene is
+/// built: the mode, the length, the ball, and each side's team and formation. The match manager,
+/// the discs, the computer and the ball read them here rather than from the settings.
+/// </summary>
+public sealed class MatchSetup
+{
+    private MatchSetup(WorldTeam catalogue)
+    {
+        GameMode = SavedKeys.GameMode.GetInt();
+        IsPenalty = SavedKeys.IsPenalty.GetInt() == 1;
+        IsTournament = SavedKeys.IsTournament.GetInt() == 1;
+        IsOnline = SavedKeys.IsOnline.GetInt() == 1;
+        OnlineModeGame = SavedKeys.OnlineModeGame.GetInt();
+        GameTime = SavedKeys.GameTime.GetInt();
+        GameBall = SavedKeys.GameBall.GetInt();
+        GameField = SavedKeys.GameField.GetInt();
+
+        int teamType = SavedKeys.TeamType.GetInt();
+        Side1 = new SideSetup(catalogue, teamType, SavedKeys.PlayerFlag.GetInt(), SavedKeys.PlayerFormation.GetInt());
+        // online the other player's team comes from its own group; team set-up takes team 1 when none is saved
+        int group2 = GameMode == 3 ? PlayerAI.player2TeamType : teamType;
+        Side2 = new SideSetup(catalogue, group2, SavedKeys.Player2Flag.GetInt(1), SavedKeys.Player2Formation.GetInt());
+        Computer = new SideSetup(catalogue, teamType, SavedKeys.OpponentFlag.GetInt(), SavedKeys.OpponentFormation.GetInt());
+    }
+
+    /// <summary>0 against the computer, 1 two players on one device, 3 online.</summary>
+    public int GameMode { get; }
+
+    public bool IsPenalty { get; }
+
+    public bool IsTournament { get; }
+
+    /// <summary>The main menu's "IsOnline": an online tier was chosen.</summary>
+    public bool IsOnline { get; }
+
+    /// <summary>The online tier, 1 to 4, or 0.</summary>
+    public int OnlineModeGame { get; }
+
+    /// <summary>Index of the match length in the catalogue; out of range is allowed and handled by the clock.</summary>
+    public int GameTime { get; }
+
+    public int GameBall { get; }
+
+    public int GameField { get; }
+
+    /// <summary>The local player's side, discs tagged "Player".</summary>
+    public SideSetup Side1 { get; }
+
+    /// <summary>The second human side (two players, or the online opponent), discs tagged "Player_2".</summary>
+    public SideSetup Side2 { get; }
+
+    /// <summary>The computer's side, discs tagged "Opponent".</summary>
+    public SideSetup Computer { get; }
+
+    public static MatchSetup Read(WorldTeam catalogue) => new(catalogue);
+
+    /// <summary>The set-up of the match run by the manager on <paramref name="controller"/>; read afresh only without one.</summary>
+    public static MatchSetup Of(GameObject? controller, WorldTeam catalogue) =>
+        controller?.GetComponent<GlobalGameManager>()?.setup ?? Read(catalogue);
+
+    /// <summary>The side whose discs carry <paramref name="tag"/>, or null for any other tag.</summary>
+    public SideSetup? SideOf(string tag) => tag switch
+    {
+        "Player" => Side1,
+        "Player_2" => Side2,
+        "Opponent" => Computer,
+        _ => null,
+    };
+}

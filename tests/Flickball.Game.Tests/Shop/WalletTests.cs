@@ -1,0 +1,49 @@
+using Flickball.Engine.Storage;
+using Flickball.Game.shop;
+
+namespace Flickball.Game.Tests.Shop;
+
+public class WalletTests : IDisposable
+{
+    public WalletTests() => SavedSettings.Use(new MemorySettingsStore());
+
+    public void Dispose() => SavedSettings.Use(new MemorySettingsStore());
+
+    [Theory]
+    [InlineData(null, 25, 25)]
+    [InlineData(125, 25, 150)]
+    [InlineData(int.MaxValue - 10, 25, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-40, 25, -15)]
+    [InlineData(int.MinValue + 5, -25, int.MinValue)]
+    public void Earning_adds_to_the_saved_balance_and_stops_at_the_edge_of_the_range(int? before, int coins, int after)
+    {
+        if (before != null)
+        {
+            SavedSettings.SetInt("PlayerMoney", before.Value);
+        }
+        Assert.Equal(after, Wallet.Earn(coins));
+        Assert.Equal(after, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(after, Wallet.Balance);
+    }
+
+    [Theory]
+    [InlineData(100, 40, true, 60)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(100, 101, false, 100)]
+    [InlineData(-5, 0, false, -5)]
+    public void Spending_takes_coins_only_when_the_balance_covers_them(int before, int price, bool spent, int after)
+    {
+        SavedSettings.SetInt("PlayerMoney", before);
+        Assert.Equal(spent, Wallet.TrySpend(price));
+        Assert.Equal(after, SavedSettings.GetInt("PlayerMoney"));
+    }
+
+    [Fact]
+    public void A_negative_price_is_a_slip_in_the_caller_and_changes_nothing()
+    {
+        SavedSettings.SetInt("PlayerMoney", 10);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Wallet.TrySpend(-1));
+        Assert.Equal(10, SavedSettings.GetInt("PlayerMoney"));
+    }
+}
