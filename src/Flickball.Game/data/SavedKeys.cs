@@ -19,6 +19,9 @@ public static class SavedKeys
     public static readonly SavedKey PlayerName = new("PlayerName", SavedKeyKind.Text, 0,
         "name shown to the online opponent; until one is confirmed, \"Player_\" and a random number from 1000 to 9998");
 
+    // platform services
+    public static readonly SavedKey NoAds = Int("NoAds", 0, "1: advertisements are turned off; none is shown and the rewarded button stays dimmed");
+
     // mode of the next match, written together by the main menu
     public static readonly SavedKey GameMode = Int("GameMode", 0,
         "0 against the computer (single, tournament and shoot-out), 1 two players on one device, 3 online; 2 is never written");
@@ -64,6 +67,7 @@ public static class SavedKeys
     public static IReadOnlyList<SavedKey> All { get; } =
     [
         PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
+        NoAds,
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall,

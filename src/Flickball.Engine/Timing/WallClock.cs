@@ -1,0 +1,20 @@
+namespace Flickball.Engine.Timing;
+
+/// <summary>
+/// The device's calendar clock (date and time of day), apart from the game's frame clocks.
+/// Tests put a clock of their own in its place, so waiting periods can be crossed at once.
+/// </summary>
+public static class WallClock
+{
+    private static Func<DateTimeOffset> source = () => DateTimeOffset.Now;
+
+    /// <summary>The local time with its offset from UTC.</summary>
+    public static DateTimeOffset Now => source();
+
+    public static DateTime UtcNow => source().UtcDateTime;
+
+    public static void Use(Func<DateTimeOffset> clock) => source = clock;
+
+    /// <summary>Back to the device's own clock.</summary>
+    public static void UseSystem() => source = () => DateTimeOffset.Now;
+}
