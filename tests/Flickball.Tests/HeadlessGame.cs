@@ -6,6 +6,7 @@ using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.scenes;
+using Flickball.Game.services;
 using Flickball.Scripting;
 
 namespace Flickball.Tests;
@@ -18,9 +19,15 @@ public sealed class HeadlessGame : IDisposable
 {
     public const float FrameTime = 1f / 60f;
     private readonly string profile;
+    private readonly bool ads;
 
-    public HeadlessGame(string scene = "Game-zq", int seed = 1, IReadOnlyDictionary<string, int>? settings = null)
+    /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
+    /// <param name="ads">advertisements on, as in the game; off by default so that none stops a test of something else</param>
+    public HeadlessGame(
+        string scene = "Game-zq", int seed = 1, IReadOnlyDictionary<string, int>? settings = null,
+        Action<Scene>? build = null, bool ads = false)
     {
+        this.ads = ads;
         profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         SavedSettings.Use(SqliteSettingsStore.Open(profile));
@@ -31,6 +38,10 @@ public sealed class HeadlessGame : IDisposable
             GameCatalogue.Load();
         }
         SceneRegistry.RegisterAll();
+        if (build != null)
+        {
+            SceneManager.Register(scene, build);
+        }
         if (settings != null)
         {
             foreach (var (k, v) in settings)
@@ -38,6 +49,7 @@ public sealed class HeadlessGame : IDisposable
                 SavedSettings.SetInt(k, v);
             }
         }
+        PlatformServices.Start(adsSwitchedOff: !ads);
         Input = new ManualInput();
         Runtime.Input = Input;
         Runtime.Renderer = null;
@@ -45,6 +57,16 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public ManualInput Input { get; }
+
+    /// <summary>Closes the game and starts it again on the same profile, as a player does.</summary>
+    public void Restart(string scene)
+    {
+        SceneManager.Unload();
+        SavedSettings.Use(SqliteSettingsStore.Open(profile));
+        PlatformServices.Start(adsSwitchedOff: !ads);
+        Runtime.Input = Input;
+        Runtime.Start(scene);
+    }
 
     public Scene Scene => SceneManager.ActiveScene ?? throw new InvalidOperationException("no scene");
 
@@ -106,6 +128,8 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         SceneManager.Unload();
+        PlatformServices.Reset();
+        WallClock.UseSystem();
         SavedSettings.Use(new MemorySettingsStore());
         try
         {

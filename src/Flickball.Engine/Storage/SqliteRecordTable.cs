@@ -14,6 +14,8 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
     private readonly SqliteParameter putKey;
     private readonly SqliteParameter[] putValues;
     private readonly SqliteParameter deleteKey;
+    private readonly SqliteCommand createCommand;
+    private bool exists;
 
     public SqliteRecordTable(SqliteConnection connection, TableDefinition definition)
     {
@@ -21,11 +23,8 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
         // names were checked by the definition, so they can be written into the statements
         string columns = string.Join(", ", definition.Columns.Select(c => c.Name));
         string declared = string.Concat(definition.Columns.Select(c => $", {c.Name} {SqlType(c.Kind)} NOT NULL"));
-        using (var create = connection.CreateCommand())
-        {
-            create.CommandText = $"CREATE TABLE IF NOT EXISTS {definition.Name} (key TEXT PRIMARY KEY NOT NULL{declared}) STRICT, WITHOUT ROWID";
-            create.ExecuteNonQuery();
-        }
+        createCommand = Command(connection, $"CREATE TABLE IF NOT EXISTS {definition.Name} (key TEXT PRIMARY KEY NOT NULL{declared}) STRICT, WITHOUT ROWID");
+        EnsureExists();
         string selected = "key, " + columns;
         getCommand = Command(connection, $"SELECT {selected} FROM {definition.Name} WHERE key = $key");
         getKey = getCommand.Parameters.Add("$key", SqliteType.Text);
@@ -46,9 +45,16 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
 
     public TableDefinition Definition { get; }
 
+    /// <summary>
+    /// The table was made inside a transaction that rolled back, so it is gone; it is made again
+    /// on its next use (its statements compile again by themselves).
+    /// </summary>
+    internal void MarkGone() => exists = false;
+
     public bool TryGet(string key, out StoredRecord record)
     {
         ArgumentNullException.ThrowIfNull(key);
+        EnsureExists();
         getKey.Value = key;
         using var reader = getCommand.ExecuteReader();
         if (reader.Read())
@@ -62,6 +68,7 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
 
     public void Put(StoredRecord record)
     {
+        EnsureExists();
         Definition.Check(record);
         putKey.Value = record.Key;
         for (int i = 0; i < putValues.Length; i++)
@@ -74,14 +81,20 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        EnsureExists();
         deleteKey.Value = key;
         deleteCommand.ExecuteNonQuery();
     }
 
-    public void DeleteAll() => deleteAllCommand.ExecuteNonQuery();
+    public void DeleteAll()
+    {
+        EnsureExists();
+        deleteAllCommand.ExecuteNonQuery();
+    }
 
     public IReadOnlyList<StoredRecord> All()
     {
+        EnsureExists();
         var result = new List<StoredRecord>();
         using var reader = allCommand.ExecuteReader();
         while (reader.Read())
@@ -93,11 +106,21 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
 
     public void Dispose()
     {
+        createCommand.Dispose();
         getCommand.Dispose();
         putCommand.Dispose();
         deleteCommand.Dispose();
         deleteAllCommand.Dispose();
         allCommand.Dispose();
+    }
+
+    private void EnsureExists()
+    {
+        if (!exists)
+        {
+            createCommand.ExecuteNonQuery();
+            exists = true;
+        }
     }
 
     private StoredRecord Read(SqliteDataReader reader)

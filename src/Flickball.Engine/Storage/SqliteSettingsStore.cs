@@ -41,6 +41,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private readonly SqliteCommand commitCommand;
     private readonly SqliteCommand rollbackCommand;
     private readonly Dictionary<string, SqliteRecordTable> tables = new(StringComparer.Ordinal);
+    private readonly List<SqliteRecordTable> madeInTransaction = new();
     private int transactionDepth;
 
     /// <summary>Full path of the database file.</summary>
@@ -213,11 +214,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
             {
                 rollbackCommand.ExecuteNonQuery();
             }
+            foreach (var table in madeInTransaction)
+            {
+                table.MarkGone();
+            }
             throw;
         }
         finally
         {
             transactionDepth--;
+            madeInTransaction.Clear();
         }
     }
 
@@ -228,6 +234,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             table = new SqliteRecordTable(connection, definition);
             tables.Add(definition.Name, table);
+            if (transactionDepth > 0)
+            {
+                madeInTransaction.Add(table);
+            }
         }
         return table;
     }

@@ -33,7 +33,7 @@ public sealed class AdViewing
     /// <summary>True once a rewarded advertisement has run its whole length.</summary>
     public bool EarnedReward { get; private set; }
 
-    public bool CanClose => !HasEnded && (Kind == AdKind.Rewarded || Elapsed >= InterstitialCloseAfter);
+    public bool CanClose => !HasEnded && (Kind == AdKind.Rewarded || Elapsed >= InterstitialCloseAfter - 1e-4f);
 
     /// <summary>The whole seconds the countdown shows: until the close button (interstitial) or the reward.</summary>
     public int SecondsLeft

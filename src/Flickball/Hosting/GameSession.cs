@@ -3,6 +3,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.scenes;
+using Flickball.Game.services;
 
 namespace Flickball.Hosting;
 
@@ -26,6 +27,7 @@ public static class GameSession
             return e.Message;
         }
         SceneRegistry.RegisterAll();
+        PlatformServices.Start(adsSwitchedOff: false);
         return null;
     }
 

@@ -118,6 +118,25 @@ public sealed class RecordTableTests
         Assert.Equal(4, wins);
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ATableFirstMadeInAFailedTransactionIsThereOnItsNextUse(string kind)
+    {
+        using var profile = new TempProfile();
+        using var store = Open(kind, profile);
+
+        Assert.Throws<InvalidOperationException>(() => store.InTransaction(() =>
+        {
+            store.Table(Scores).Put(new StoredRecord("wins", "Ann", 3L, 1.0));
+            throw new InvalidOperationException("the purchase failed");
+        }));
+
+        var table = store.Table(Scores);
+        Assert.Empty(table.All());
+        table.Put(new StoredRecord("wins", "Ann", 4L, 1.0));
+        Assert.Equal(4L, table.All().Single().Integer(Scores, "score"));
+    }
+
     private static ISettingsStore Open(string kind, TempProfile profile) =>
         kind == "sqlite" ? SqliteSettingsStore.Open(profile.Dir) : new MemorySettingsStore();
 
