@@ -20,6 +20,7 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly string profile;
     private readonly bool ads;
+    private readonly List<string> fixtureScenes = new();
 
     /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
     /// <param name="ads">advertisements on, as in the game; off by default so that none stops a test of something else</param>
@@ -40,7 +41,7 @@ public sealed class HeadlessGame : IDisposable
         SceneRegistry.RegisterAll();
         if (build != null)
         {
-            SceneManager.Register(scene, build);
+            AddScene(scene, build);
         }
         if (settings != null)
         {
@@ -57,6 +58,13 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public ManualInput Input { get; }
+
+    /// <summary>A fixture scene under <paramref name="name"/> for this test only, in place of any of the game's.</summary>
+    public void AddScene(string name, Action<Scene> build)
+    {
+        SceneManager.Register(name, build);
+        fixtureScenes.Add(name);
+    }
 
     /// <summary>Closes the game and starts it again on the same profile, as a player does.</summary>
     public void Restart(string scene)
@@ -128,6 +136,12 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         SceneManager.Unload();
+        foreach (string name in fixtureScenes)
+        {
+            SceneManager.Unregister(name);
+        }
+        // the game's own scenes come back for the next test
+        SceneRegistry.RegisterAll();
         PlatformServices.Reset();
         WallClock.UseSystem();
         SavedSettings.Use(new MemorySettingsStore());

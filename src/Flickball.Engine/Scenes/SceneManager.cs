@@ -17,6 +17,9 @@ public static class SceneManager
 
     public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
 
+    /// <summary>Forgets a scene's builder (a test's fixture scene, once the test is over).</summary>
+    public static void Unregister(string name) => builders.Remove(name);
+
     public static bool Exists(string name) => builders.ContainsKey(name);
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>

@@ -177,7 +177,7 @@ public sealed class AdvertisingTests
     {
         using var game = new HeadlessGame("Menu-zq", build: AdsFixture.Build, ads: true);
         game.Seconds(2.1f);
-        Engine.Scenes.SceneManager.Register("ShopBalls-zq", AdsFixture.Build);
+        game.AddScene("ShopBalls-zq", AdsFixture.Build);
 
         Engine.Scenes.SceneManager.Load("ShopBalls-zq");
         game.Frames(2);

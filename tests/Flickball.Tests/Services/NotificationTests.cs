@@ -44,7 +44,7 @@ public sealed class NotificationTests
         var now = Evening;
         WallClock.Use(() => now);
         using var game = new HeadlessGame("Menu-zq", build: ReminderScene(hours));
-        SceneManager.Register("Config-zq", _ => { });
+        game.AddScene("Config-zq", _ => { });
         game.Frames(1);
         now = Evening.AddHours(hoursLater);
 
@@ -90,7 +90,7 @@ public sealed class NotificationTests
     {
         const string token = "fGx9-secret-registration-token";
         using var game = new HeadlessGame("Menu-zq", build: ReminderScene(24));
-        SceneManager.Register("Config-zq", _ => { });
+        game.AddScene("Config-zq", _ => { });
         game.Frames(1);
 
         PlatformServices.Push.DeliverToken(token);
