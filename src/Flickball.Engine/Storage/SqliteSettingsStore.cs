@@ -18,7 +18,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     // SQLite primary result codes that mean the file itself cannot be used
     private const int SqliteCorrupt = 11;
-    private const int SqliteCantOpen = 14;
+
+    // less room than a few pages of the file and its logs: a write can fail for want of space
+    private const long MinimumFreeBytes = 64 * 1024;
     private const int SqliteNotADatabase = 26;
 
     private readonly SqliteConnection connection;
@@ -47,18 +49,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
-    private SqliteSettingsStore(string filePath, SqliteConnection connection)
+    private SqliteSettingsStore(string filePath, SqliteConnection connection, bool writable)
     {
         FilePath = filePath;
         this.connection = connection;
-        // the column has no declared type, so SQLite keeps integers and text exactly as bound
-        Execute(connection, """
-            CREATE TABLE IF NOT EXISTS settings (
-                key TEXT PRIMARY KEY NOT NULL,
-                value NOT NULL CHECK (typeof(value) = 'text'
-                    OR (typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647))
-            ) WITHOUT ROWID
-            """);
+        if (writable)
+        {
+            CreateTable(connection);
+        }
         hasCommand = Prepare("SELECT EXISTS (SELECT 1 FROM settings WHERE key = $key)", out hasKey);
         getIntCommand = Prepare("SELECT value FROM settings WHERE key = $key AND typeof(value) = 'integer'", out getIntKey);
         getStringCommand = Prepare("SELECT value FROM settings WHERE key = $key AND typeof(value) = 'text'", out getStringKey);
@@ -91,36 +89,72 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string profileDir) => Open(profileDir, Console.Error);
 
     /// <summary>
-    /// Opens the store of the profile folder. A damaged or unreadable file is renamed to
-    /// <c>settings.db.damaged-yyyyMMdd-HHmmss</c> (with its journal files), reported on
-    /// <paramref name="errors"/> and in the log, and an empty store takes its place.
+    /// Opens the store of the profile folder for reading and writing. A damaged file (one SQLite
+    /// reports corrupt or not a database) is renamed to <c>settings.db.damaged-yyyyMMdd-HHmmss</c>
+    /// (with its journal files), reported on <paramref name="errors"/> and in the log, and an empty
+    /// store takes its place. A file that cannot be opened or written for any other reason throws
+    /// <see cref="SettingsStoreException"/> and stays where it is.
     /// </summary>
     public static SqliteSettingsStore Open(string profileDir, TextWriter errors)
     {
-        Directory.CreateDirectory(profileDir);
-        string path = Path.Combine(Path.GetFullPath(profileDir), FileName);
-        var connection = Connect(path, out string? damage);
+        string path = PathIn(profileDir);
+        if (File.Exists(profileDir))
+        {
+            throw new SettingsStoreException(path, $"the profile folder {profileDir} is a file");
+        }
+        try
+        {
+            Directory.CreateDirectory(profileDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsStoreException(path, $"the profile folder {profileDir} cannot be made: {e.Message}", e);
+        }
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, out string? damage);
         if (connection == null)
         {
-            string movedTo = MoveAside(path);
+            string movedTo = MoveAside(path, damage!);
             string message = $"Saved settings in {path} could not be read ({damage}); kept them as {movedTo} and started with empty settings.";
             Log.Write(message);
             if (!Log.Echo)
             {
                 errors.WriteLine(message);
             }
-            connection = Connect(path, out damage)
-                ?? throw new IOException($"A fresh settings file {path} could not be created: {damage}");
+            connection = Connect(path, SqliteOpenMode.ReadWriteCreate, out damage)
+                ?? throw new SettingsStoreException(path, $"a fresh file could not be made: {damage}");
         }
+        return Create(path, connection, writable: true);
+    }
+
+    /// <summary>
+    /// Opens an existing store only to read it, for a profile that cannot be written (a read-only
+    /// disk or folder). Changes nothing on disk; throws <see cref="SettingsStoreException"/> when
+    /// the file is missing, damaged or unreadable.
+    /// </summary>
+    public static SqliteSettingsStore OpenReadOnly(string profileDir)
+    {
+        string path = PathIn(profileDir);
+        if (!File.Exists(path))
+        {
+            throw new SettingsStoreException(path, "there is no such file");
+        }
+        SqliteConnection? connection;
+        string? damage;
         try
         {
-            return new SqliteSettingsStore(path, connection);
+            connection = Connect(path, SqliteOpenMode.ReadOnly, out damage);
         }
-        catch
+        catch (SettingsStoreException)
         {
-            connection.Dispose();
-            throw;
+            // reading the write-ahead log needs its index file beside the database, which a
+            // read-only folder cannot hold; nothing can change the file there, so read it as it stands
+            connection = Connect(path, SqliteOpenMode.ReadOnly, out damage, immutable: true);
         }
+        if (connection == null)
+        {
+            throw new SettingsStoreException(path, $"the file is damaged ({damage})");
+        }
+        return Create(path, connection, writable: false);
     }
 
     public bool HasKey(string key)
@@ -161,7 +195,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(key);
         setIntKey.Value = key;
         setIntValue.Value = value;
-        setIntCommand.ExecuteNonQuery();
+        try
+        {
+            setIntCommand.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw Unwritable(e);
+        }
     }
 
     public void SetString(string key, string value)
@@ -170,14 +211,28 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(value);
         setStringKey.Value = key;
         setStringValue.Value = value;
-        setStringCommand.ExecuteNonQuery();
+        try
+        {
+            setStringCommand.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw Unwritable(e);
+        }
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         deleteKey.Value = key;
-        deleteCommand.ExecuteNonQuery();
+        try
+        {
+            deleteCommand.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw Unwritable(e);
+        }
     }
 
     public IReadOnlyList<KeyValuePair<string, string>> All()
@@ -261,55 +316,158 @@ public sealed class SqliteSettingsStore : ISettingsStore
         connection.Dispose();
     }
 
-    /// <summary>Opens and checks the file; null with the reason when the file is damaged.</summary>
-    private static SqliteConnection? Connect(string path, out string? damage)
+    // a full disk or a file gone read-only after opening: one line naming the file and the cause
+    private SettingsStoreException Unwritable(SqliteException e) => new(FilePath, Diagnose(FilePath, e), e);
+
+    private static string PathIn(string profileDir) => Path.Combine(Path.GetFullPath(profileDir), FileName);
+
+    private static SqliteSettingsStore Create(string path, SqliteConnection connection, bool writable)
+    {
+        bool made = false;
+        try
+        {
+            var store = new SqliteSettingsStore(path, connection, writable);
+            made = true;
+            return store;
+        }
+        catch (SqliteException e)
+        {
+            throw new SettingsStoreException(path, Diagnose(path, e), e);
+        }
+        finally
+        {
+            if (!made)
+            {
+                connection.Dispose();
+            }
+        }
+    }
+
+    private static void CreateTable(SqliteConnection connection)
+    {
+        // the column has no declared type, so SQLite keeps integers and text exactly as bound
+        Execute(connection, """
+            CREATE TABLE IF NOT EXISTS settings (
+                key TEXT PRIMARY KEY NOT NULL,
+                value NOT NULL CHECK (typeof(value) = 'text'
+                    OR (typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647))
+            ) WITHOUT ROWID
+            """);
+        // a file SQLite could open only for reading (read-only disk) must fail here, not at the first set
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ROLLBACK");
+    }
+
+    /// <summary>
+    /// Opens and checks the file; null with the reason when the file is damaged. Any other
+    /// failure throws <see cref="SettingsStoreException"/>.
+    /// </summary>
+    private static SqliteConnection? Connect(string path, SqliteOpenMode mode, out string? damage, bool immutable = false)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+            Mode = mode,
             // the file must really be closed on dispose, so that a damaged one can be moved aside
             Pooling = false,
             DefaultTimeout = BusyTimeoutMilliseconds / 1000,
         }.ToString());
+        bool usable = false;
         try
         {
             connection.Open();
             // set first, so that the pragmas below also wait for another process instead of failing
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            // FULL syncs the log on every commit: a set survives a power cut, at about a tenth of a millisecond
-            Execute(connection, "PRAGMA synchronous = FULL");
+            if (mode != SqliteOpenMode.ReadOnly)
+            {
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                // FULL syncs the log on every commit: a set survives a power cut, at about a tenth of a millisecond
+                Execute(connection, "PRAGMA synchronous = FULL");
+            }
             using var check = connection.CreateCommand();
             // one problem is enough to know the file is damaged, and keeps the message to one line
             check.CommandText = "PRAGMA quick_check(1)";
             string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok")
             {
-                connection.Dispose();
                 damage = "integrity check: " + result.ReplaceLineEndings(" ");
                 return null;
             }
             damage = null;
+            usable = true;
             return connection;
         }
-        catch (SqliteException e) when (IsDamage(e) && File.Exists(path))
+        catch (SqliteException e) when (IsDamage(e))
         {
-            connection.Dispose();
             damage = e.Message.ReplaceLineEndings(" ");
             return null;
         }
-        catch
+        catch (SqliteException e)
         {
-            connection.Dispose();
-            throw;
+            throw new SettingsStoreException(path, Diagnose(path, e), e);
+        }
+        finally
+        {
+            if (!usable)
+            {
+                connection.Dispose();
+            }
         }
     }
 
+    // only what SQLite itself calls damage; a file it cannot open (permissions, a read-only disk) is not
     private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase or SqliteCantOpen;
+        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>
+    /// Why SQLite could not open or write the file, in the system's words where it has them:
+    /// SQLite's own message ("unable to open database file") does not say.
+    /// </summary>
+    private static string Diagnose(string path, SqliteException e)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder, not a file";
+        }
+        try
+        {
+            if (File.Exists(path))
+            {
+                using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+                {
+                }
+            }
+            // the journal files beside it must be made as well
+            string probe = Path.Combine(Path.GetDirectoryName(path)!, $".{FileName}-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            return io.Message;
+        }
+        // SQLite reports a full disk as a plain I/O error when it is its index file that cannot grow
+        if (new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < MinimumFreeBytes)
+        {
+            return $"the disk is full ({e.Message.ReplaceLineEndings(" ")})";
+        }
+        return e.Message.ReplaceLineEndings(" ");
+    }
 
     /// <summary>Renames the file and its journal files; never overwrites an earlier damaged copy.</summary>
+    private static string MoveAside(string path, string damage)
+    {
+        try
+        {
+            return MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsStoreException(path, $"it is damaged ({damage}) and could not be moved aside: {e.Message}", e);
+        }
+    }
+
     private static string MoveAside(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

@@ -82,6 +82,25 @@ public sealed class SqliteSettingsStoreTests
         { "overwritten table page", CorruptedDatabase },
     };
 
+    [Fact]
+    public void AFileThatCannotBeOpenedIsReportedAndLeftWhereItIs()
+    {
+        using var profile = new TempProfile();
+        // a folder in the file's place: SQLite cannot open it, which is not damage
+        Directory.CreateDirectory(profile.DatabasePath);
+        File.WriteAllText(Path.Combine(profile.DatabasePath, "keep.txt"), "mine");
+        var errors = new StringWriter();
+
+        var e = Assert.Throws<SettingsStoreException>(() => SqliteSettingsStore.Open(profile.Dir, errors));
+
+        Assert.Contains(profile.DatabasePath, e.Message);
+        Assert.Contains("folder", e.Cause);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal("", errors.ToString());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(profile.DatabasePath, "keep.txt")));
+        Assert.Empty(Directory.GetFileSystemEntries(profile.Dir, "*.damaged-*"));
+    }
+
     [Theory]
     [MemberData(nameof(Damage))]
     public void DamagedFileIsKeptAsideAndAFreshStoreStarts(string name, Func<TempProfile, byte[]> damage)
