@@ -36,11 +36,16 @@ public static class Program
             {
                 script = ScriptRunner.FromFile(options.ScriptFile);
             }
-            catch (Exception e) when (e is ScriptFailure or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is ScriptFailure or IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                Console.Error.WriteLine($"{options.ScriptFile}: {e.Message}");
+                Console.Error.WriteLine($"flickball: the script {options.ScriptFile} cannot be read: {OutputPath.Reason(e)}");
                 return 2;
             }
+        }
+        if (!options.Headless && options.ScreenshotFile != null && OutputPath.Prepare(options.ScreenshotFile) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"flickball: the screenshot {options.ScreenshotFile} cannot be written: {shotProblem}");
+            return 1;
         }
         if (options.Headless && script == null && options.Frames == null && options.Seconds == null)
         {

@@ -1,3 +1,5 @@
+using Flickball.Engine.Storage;
+
 namespace Flickball.Game.data;
 
 /// <summary>
@@ -110,6 +112,33 @@ public static class SavedKeys
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Why <paramref name="text"/>, typed by a person for <paramref name="key"/> (the settings
+    /// command, a script's set), cannot be stored; null when it can. The game's integer keys take
+    /// only a plain 32-bit decimal number, which the game would otherwise read as its default.
+    /// </summary>
+    public static string? ProblemWithTyped(string key, string text) =>
+        Find(key)?.Kind == SavedKeyKind.Int && !SavedKey.TryParseInt(text, out _)
+            ? $"{key} holds a whole number from -2147483648 to 2147483647; '{text}' is not one"
+            : null;
+
+    /// <summary>
+    /// Stores a typed value that <see cref="ProblemWithTyped"/> accepted: the game's keys as their
+    /// kind; a key the game does not use as a number when it reads as one, else as text.
+    /// </summary>
+    public static void SetTyped(ISettingsStore store, string key, string text)
+    {
+        var kind = Find(key)?.Kind;
+        if (kind != SavedKeyKind.Text && SavedKey.TryParseInt(text, out int number))
+        {
+            store.SetInt(key, number);
+        }
+        else
+        {
+            store.SetString(key, text);
+        }
     }
 
     private static SavedKey Int(string name, int defaultValue, string meaning) => new(name, SavedKeyKind.Int, defaultValue, meaning);

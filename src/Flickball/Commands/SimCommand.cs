@@ -44,6 +44,12 @@ public static class SimCommand
                 return 2;
             }
         }
+        // each match plays the next seed; the last one must still be a seed
+        if ((long)seed + matches - 1 > int.MaxValue)
+        {
+            Console.Error.WriteLine($"flickball sim: --seed {seed} with --matches {matches} would go past the largest seed, {int.MaxValue}");
+            return 2;
+        }
         if (penalty && mode != 0)
         {
             Console.Error.WriteLine("flickball sim: the shoot-out is played against the computer (--mode 0)");
@@ -58,7 +64,16 @@ public static class SimCommand
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        SavedSettings.Use(profile == null ? new MemorySettingsStore() : SqliteSettingsStore.Open(profile));
+        // without --profile the sim keeps its settings in memory, so the player's own choices stay as they were
+        try
+        {
+            SavedSettings.Use(profile == null ? new MemorySettingsStore() : SqliteSettingsStore.Open(profile));
+        }
+        catch (SettingsStoreException e)
+        {
+            Console.Error.WriteLine($"flickball sim: {e.Message}");
+            return 1;
+        }
         SceneRegistry.RegisterAll();
         var runner = new SimRunner { Mode = mode, Penalty = penalty, MatchSeconds = seconds };
         var results = new List<SimResult>();

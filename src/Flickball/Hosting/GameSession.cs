@@ -14,9 +14,35 @@ public static class GameSession
     public static string? Open(HostOptions options)
     {
         string profile = options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
-        Directory.CreateDirectory(profile);
-        Log.OpenFile(options.LogFile ?? Path.Combine(profile, "flickball.log"));
-        SavedSettings.Use(SqliteSettingsStore.Open(profile));
+        if (File.Exists(profile))
+        {
+            return $"flickball: the profile folder {profile} is a file";
+        }
+        string log = options.LogFile ?? Path.Combine(profile, "flickball.log");
+        string? problem = OutputPath.Prepare(log);
+        if (problem == null)
+        {
+            try
+            {
+                Log.OpenFile(log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = OutputPath.Reason(e);
+            }
+        }
+        if (problem != null)
+        {
+            return $"flickball: the log {log} cannot be written: {problem}";
+        }
+        try
+        {
+            SavedSettings.Use(SqliteSettingsStore.Open(profile));
+        }
+        catch (SettingsStoreException e)
+        {
+            return $"flickball: {e.Message}";
+        }
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         try
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Flickball.Game.data;
 
 namespace Flickball.Scripting;
 
@@ -82,6 +83,8 @@ public static class ScriptParser
                 Number(probe, 1);
                 Number(probe, 2);
                 break;
+            case "set" when SavedKeys.ProblemWithTyped(args[0], args[1]) is { } problem:
+                throw new ScriptFailure(line, problem);
             case "expect-active" when args[1] is not ("yes" or "no"):
                 throw new ScriptFailure(line, "expect-active takes yes or no");
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Flickball.Engine;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
@@ -10,6 +11,8 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Hosting;
 
 namespace Flickball.Scripting;
 
@@ -33,7 +36,32 @@ public sealed class ScriptRunner : IInputSource
         this.commands = commands;
     }
 
-    public static ScriptRunner FromFile(string path) => new(ScriptParser.Parse(File.ReadAllText(path)));
+    /// <summary>The largest script read: a script is a short list of commands, and a device such as /dev/zero never ends.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads and parses a script file; one larger than <see cref="MaxFileBytes"/> throws <see cref="InvalidDataException"/>.</summary>
+    public static ScriptRunner FromFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        if (stream.CanSeek && stream.Length > MaxFileBytes)
+        {
+            throw TooLarge();
+        }
+        // pipes and devices have no length: read one byte past the limit to know
+        var bytes = new byte[MaxFileBytes + 1];
+        int total = 0;
+        for (int n; total < bytes.Length && (n = stream.Read(bytes, total, bytes.Length - total)) > 0;)
+        {
+            total += n;
+        }
+        if (total > MaxFileBytes)
+        {
+            throw TooLarge();
+        }
+        return new(ScriptParser.Parse(new UTF8Encoding(false).GetString(bytes, 0, total).TrimStart('\uFEFF')));
+    }
+
+    private static InvalidDataException TooLarge() => new($"a script may be at most {MaxFileBytes / 1024 / 1024} MB");
 
     public bool Finished => next >= commands.Count && steps.Count == 0 && Time.RealTime >= waitUntil && waitingForLog == null;
 
@@ -130,6 +158,10 @@ public sealed class ScriptRunner : IInputSource
                 {
                     Log.Write($"shot {c.Args[0]} skipped: no window");
                 }
+                else if (OutputPath.Prepare(c.Args[0]) is { } problem)
+                {
+                    throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}: {problem}");
+                }
                 else if (!Runtime.Renderer.Screenshot(c.Args[0]))
                 {
                     throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}");
@@ -179,14 +211,7 @@ public sealed class ScriptRunner : IInputSource
                     return false;
                 }
             case "set":
-                if (int.TryParse(c.Args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-                {
-                    SavedSettings.SetInt(c.Args[0], value);
-                }
-                else
-                {
-                    SavedSettings.SetString(c.Args[0], c.Args[1]);
-                }
+                SavedKeys.SetTyped(SavedSettings.Store, c.Args[0], c.Args[1]);
                 return false;
             case "delete":
                 SavedSettings.DeleteKey(c.Args[0]);

@@ -1,13 +1,14 @@
+using Flickball.Commands;
 using Flickball.Engine.Storage;
 
-namespace Flickball.Engine.Tests.Storage;
+namespace Flickball.Tests.Commands;
 
-public sealed class SettingsCliTests
+public sealed class SettingsCommandTests
 {
     [Fact]
     public void SetGetListDeleteOnAProfile()
     {
-        using var profile = new TempProfile();
+        using var profile = new TempFolder();
 
         Assert.Equal((0, "", ""), Run(profile, "set", "PlayerMoney", "250"));
         Assert.Equal((0, "", ""), Run(profile, "set", "GameMode", "-3"));
@@ -30,6 +31,26 @@ public sealed class SettingsCliTests
     }
 
     [Theory]
+    [InlineData("PlayerMoney", "99999999999999999999")]
+    [InlineData("PlayerMoney", " 1")]
+    [InlineData("PlayerMoney", "1.0")]
+    [InlineData("GameTime", "")]
+    [InlineData("TournamentTeams3", "two")]
+    [InlineData("shopBall-6", "yes")]
+    public void A_value_that_is_not_a_32_bit_integer_is_refused_for_the_games_integer_keys(string key, string value)
+    {
+        using var profile = new TempFolder();
+        Run(profile, "set", key, "7");
+
+        var (code, stdout, stderr) = Run(profile, "set", key, value);
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains($"{key} holds a whole number", stderr);
+        Assert.Contains($"'{value}'", stderr);
+        Assert.Equal((0, "7\n", ""), Run(profile, "get", key));
+    }
+
+    [Theory]
     [InlineData]
     [InlineData("--profile")]
     [InlineData("show")]
@@ -39,20 +60,20 @@ public sealed class SettingsCliTests
     [InlineData("list", "extra")]
     public void UsageErrorsPrintUsageAndChangeNothing(params string[] words)
     {
-        using var profile = new TempProfile();
+        using var profile = new TempFolder();
         var (code, stdout, stderr) = Run(profile, words);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Contains(SettingsCli.Usage, stderr);
+        Assert.Contains(SettingsCommand.Usage, stderr);
         Assert.Empty(Directory.GetFileSystemEntries(profile.Dir));
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(TempProfile profile, params string[] words)
+    private static (int Code, string Stdout, string Stderr) Run(TempFolder profile, params string[] words)
     {
         var stdout = new StringWriter { NewLine = "\n" };
         var stderr = new StringWriter { NewLine = "\n" };
         string[] args = words is ["--profile", ..] ? words : ["--profile", profile.Dir, .. words];
-        int code = SettingsCli.Run(args, stdout, stderr);
+        int code = SettingsCommand.Run(args, stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 }

@@ -82,4 +82,80 @@ public class CommandLineTests
         Assert.Equal(line, e.Line);
         Assert.Contains(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("jump PlayerUnit-1\n", "unknown command 'jump'")]
+    [InlineData("set PlayerMoney 1.0\n", "PlayerMoney holds a whole number")]
+    [InlineData(null, "at most 1 MB")]
+    public void A_script_that_cannot_be_read_exits_2_before_the_game_starts(string? text, string message)
+    {
+        using var dir = new TempFolder();
+        string script = dir.PathOf("play.txt");
+        // one byte over the limit, in lines a script could hold
+        File.WriteAllText(script, text ?? string.Concat(Enumerable.Repeat("wait 0\n", ScriptRunner.MaxFileBytes / 7 + 1)));
+
+        var (code, errors) = Run("--headless", "--profile", dir.PathOf("profile"), "--script", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains(script, errors);
+        Assert.Contains(message, errors);
+        Assert.False(Directory.Exists(dir.PathOf("profile")), "the game started");
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_is_refused_at_its_limit()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => ScriptRunner.FromFile("/dev/zero"));
+        Assert.Contains("at most 1 MB", e.Message);
+    }
+
+    public static TheoryData<string, Func<TempFolder, string[]>, Func<TempFolder, string>> Unwritable => new()
+    {
+        { "profile is a file", d => ["--headless", "--frames", "1", "--profile", d.PathOf("saved")], d => $"{d.PathOf("saved")} is a file" },
+        { "sim profile is a file", d => ["sim", "--seconds", "1", "--profile", d.PathOf("saved")], d => $"{d.PathOf("saved")} is a file" },
+        { "log is a folder", d => ["--headless", "--frames", "1", "--profile", d.PathOf("p"), "--log", d.Dir], d => $"the log {d.Dir} cannot be written: it is a folder" },
+        { "log under a file", d => ["--headless", "--frames", "1", "--profile", d.PathOf("p"), "--log", d.PathOf("saved/x.log")], d => $"{d.PathOf("saved")} is a file, not a folder" },
+        { "screenshot under a file", d => ["--frames", "1", "--profile", d.PathOf("p"), "--screenshot", d.PathOf("saved/x.png")], d => $"{d.PathOf("saved")} is a file, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void A_path_that_cannot_be_written_is_one_line_and_exit_1(string name, Func<TempFolder, string[]> args, Func<TempFolder, string> message)
+    {
+        _ = name; // only names the case in the test list
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.PathOf("saved"), "the player's own file");
+
+        var (code, errors) = Run(args(dir));
+
+        Assert.Equal(1, code);
+        Assert.Contains(message(dir), Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("the player's own file", File.ReadAllText(dir.PathOf("saved")));
+    }
+
+    [Fact]
+    public void A_sim_whose_seeds_would_pass_the_largest_seed_is_refused()
+    {
+        var (code, errors) = Run("sim", "--seconds", "1", "--seed", "2147483647", "--matches", "2");
+
+        Assert.Equal(2, code);
+        Assert.Contains("--seed 2147483647 with --matches 2 would go past the largest seed, 2147483647", errors);
+    }
+
+    [Fact]
+    public void A_sim_without_a_profile_leaves_the_players_saved_choices_alone()
+    {
+        using var home = new TempFolder();
+        string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", home.Dir);
+        try
+        {
+            Assert.Equal(0, Run("sim", "--mode", "0", "--seconds", "1", "--seed", "2147483647").Code);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+        Assert.Empty(Directory.GetFileSystemEntries(home.Dir));
+    }
 }
