@@ -84,6 +84,11 @@ foreach (var r in UiArt.Results)
 }
 UiArt.DrawGoalBanner("textures/ui/goal-banner.png");
 
+EffectArt.DrawCoinSheet("textures/effects/coin-spin-sheet.png");
+EffectArt.DrawAvatarReel("textures/effects/avatar-reel.png");
+EffectArt.DrawLoadingRing("textures/effects/loading-ring.png");
+EffectArt.DrawSunburst("textures/effects/sunburst.png");
+
 foreach (var (file, samples) in Sounds.All())
 {
     Sounds.Write(Path.Combine(assets, "sounds", file), samples);

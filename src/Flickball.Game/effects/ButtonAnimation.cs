@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Flickball.Engine.Core;
-using Flickball.Engine.Timing;
 using Flickball.Game.ui;
 
 namespace Flickball.Game.effects;
@@ -33,37 +32,28 @@ public sealed class ButtonAnimation
     {
         Gate.Pressed();
         var button = _btn.Transform;
-        var start = button.LocalScale;
+        var start = new Vector2(button.LocalScale.X, button.LocalScale.Y);
         var dest = start * Squeeze;
-        float t = 0;
+        var squeeze = new ScaleTween(start, dest, Variant.SqueezeSpeed);
+        bool more;
         do
         {
-            t += Time.DeltaTime * Variant.SqueezeSpeed;
-            SetSize(button, start, dest, Ease.Smoothed(t));
+            more = squeeze.Step(button);
             yield return null;
         }
-        while (t <= 1);
+        while (more);
         if (button.LocalScale.X < dest.X)
         {
             // something else shrank the button further: it stays so, and so does the lock
             yield break;
         }
-        float r = 0;
+        var springBack = new ScaleTween(dest, start, Variant.SpringBackSpeed);
         do
         {
-            r += Time.DeltaTime * Variant.SpringBackSpeed;
-            SetSize(button, dest, start, Ease.Smoothed(r));
+            more = springBack.Step(button);
             yield return null;
         }
-        while (r <= 1);
+        while (more);
         Gate.SprungBack();
-    }
-
-    private static void SetSize(Transform button, Vector3 from, Vector3 to, float s)
-    {
-        var scale = button.LocalScale;
-        scale.X = from.X + (to.X - from.X) * s;
-        scale.Y = from.Y + (to.Y - from.Y) * s;
-        button.LocalScale = scale;
     }
 }

@@ -163,10 +163,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
         var tex = pic.Value;
-        var off = mat.TextureOffset;
-        var sc = mat.TextureScale;
-        // texture v runs up like world y: offset 0 and scale 1 show the picture once, upright
-        var src = new Rectangle(off.X * tex.Width, (1f - off.Y - sc.Y) * tex.Height, sc.X * tex.Width, sc.Y * tex.Height);
+        var window = TextureWindow.Of(mat.TextureOffset, mat.TextureScale, tex.Width, tex.Height);
+        var src = new Rectangle(window.X, window.Y, window.Width, window.Height);
         DrawTexturePro(tex, Flip(src, flipX, flipY), dest, origin, rotation, tint);
     }
 

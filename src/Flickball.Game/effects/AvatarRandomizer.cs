@@ -1,0 +1,81 @@
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Game.effects;
+
+/// <summary>
+/// The opponent picture that spins like a slot reel while a match is sought: a column of ten
+/// pictures scrolls through the object's picture, which shows a tenth of the column at a time,
+/// with <see cref="matchingSfx"/> sounding; once
+/// <see cref="matchIsFound"/> it stops on one of the nine pictures at offsets 0.1 to 0.9, drawn
+/// when the object was created.
+/// </summary>
+public sealed class AvatarRandomizer : Component
+{
+    /// <summary>Reel turns a second, in texture units.</summary>
+    public const float ScrollSpeed = 0.55f;
+
+    /// <summary>Pictures on the reel: the stopping offsets are whole tenths.</summary>
+    public const int Pictures = 10;
+
+    private AudioSource? sound;
+
+    /// <summary>The last reel created; the matchmaking screen reaches it here.</summary>
+    public static AvatarRandomizer? instance { get; private set; }
+
+    /// <summary>Set by the matchmaking screen when an opponent is found.</summary>
+    public static bool matchIsFound { get; set; }
+
+    public AudioClip? matchingSfx { get; set; }
+
+    /// <summary>The column of pictures; when set, it replaces the picture of the object's material.</summary>
+    public Texture? avatarAtlas { get; set; }
+
+    public MeshRenderer? r { get; private set; }
+
+    public float offset { get; private set; }
+
+    /// <summary>The picture the reel stops on, 1 to 9.</summary>
+    public float randomOffset { get; private set; }
+
+    public override void OnCreated()
+    {
+        instance = this;
+        matchIsFound = false;
+        randomOffset = GameRandom.Range(1, 10);
+        r = GetComponent<MeshRenderer>();
+        if (r != null)
+        {
+            r.Material = r.Material.Clone();
+            r.Material.MainTexture = avatarAtlas ?? r.Material.MainTexture;
+            r.Material.TextureScale = new Vector2(1, 1f / Pictures);
+        }
+        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    }
+
+    public override void OnFrame()
+    {
+        if (r == null)
+        {
+            return;
+        }
+        if (matchIsFound)
+        {
+            r.Material.TextureOffset = new Vector2(0, randomOffset / Pictures);
+            return;
+        }
+        offset = Time.Now * ScrollSpeed;
+        r.Material.TextureOffset = new Vector2(0, offset);
+        if (sound != null && matchingSfx != null)
+        {
+            sound.Clip = matchingSfx;
+            if (!sound.IsPlaying)
+            {
+                sound.Play();
+            }
+        }
+    }
+}
