@@ -11,15 +11,12 @@ public static class EffectStage
     public const string SceneName = "Effect stage";
 
     /// <summary>Opens the stage; <paramref name="build"/> runs each time it is built (also on a reload).</summary>
-    public static HeadlessGame Open(Action<Scene> build, IReadOnlyDictionary<string, int>? settings = null)
-    {
-        SceneManager.Register(SceneName, scene =>
+    public static HeadlessGame Open(Action<Scene> build, IReadOnlyDictionary<string, int>? settings = null) =>
+        new(SceneName, settings: settings, build: scene =>
         {
             SceneKit.Camera(scene, new Vector3(0, 0, -10), 5, Color.Black);
             build(scene);
         });
-        return new HeadlessGame(SceneName, settings: settings);
-    }
 
     /// <summary>A 2 × 1 button at the centre of the stage.</summary>
     public static GameObject Button(Scene scene, string name = "Btn-01") =>
