@@ -20,14 +20,24 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly List<int> finished = new();
     private int nextHandle;
 
+    public const string NoDeviceMessage = "No sound device; the game plays silently.";
+
     public RaylibAudio()
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        if (SoundDevices.MayExist())
         {
-            Log.Write("No sound device; the game plays silently.");
-            silent = new SilentAudioBackend();
+            // the game says in one line of its own when the device fails; the library's warning would repeat it
+            SetTraceLogLevel(TraceLogLevel.Error);
+            InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            if (IsAudioDeviceReady())
+            {
+                return;
+            }
         }
+        Log.Write(NoDeviceMessage);
+        Console.Error.WriteLine(NoDeviceMessage);
+        silent = new SilentAudioBackend();
     }
 
     public bool HasDevice => silent == null;
