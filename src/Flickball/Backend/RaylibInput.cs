@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text;
 using Flickball.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -8,7 +6,8 @@ namespace Flickball.Backend;
 
 /// <summary>
 /// Reads the mouse, the keyboard and the first touch of the window, in game-view pixels.
-/// A touch screen's first finger is the primary button.
+/// A touch screen's first finger is the primary button. Every press and release the window
+/// heard reaches the game in order, even when both came between two frames.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -28,55 +27,77 @@ public sealed class RaylibInput : IInputSource
         (Key.Down, KeyboardKey.Down),
     };
 
-    private readonly RaylibWindow window;
-    private readonly HashSet<Key> down = new();
-    private readonly StringBuilder typed = new();
-    private bool touching;
-    private Vector2 lastTouch;
+    private static readonly Key[] gameKeys = keys.Select(k => k.Key).Distinct().ToArray();
 
-    public RaylibInput(RaylibWindow window) => this.window = window;
+    private readonly RaylibWindow window;
+    private readonly InputEdgeQueue queue = new();
+    private readonly Dictionary<Key, int> presses = new();
+    private bool touching;
+    private System.Numerics.Vector2 lastTouch;
+
+    public RaylibInput(RaylibWindow window)
+    {
+        this.window = window;
+        GlfwMouseHook.TryInstall();
+    }
 
     public InputFrame Read()
     {
+        Sample();
+        return queue.Next();
+    }
+
+    private void Sample()
+    {
         var box = window.Letterbox;
-        var frame = new InputFrame();
+        while (GlfwMouseHook.TryTake(out bool down, out var at))
+        {
+            queue.SamplePointer(box.ToGameView(at), down, false);
+        }
         if (GetTouchPointCount() > 0)
         {
             touching = true;
             lastTouch = box.ToGameView(GetTouchPosition(0));
-            frame.PointerPosition = lastTouch;
-            frame.PrimaryDown = true;
-            frame.IsTouch = true;
+            queue.SamplePointer(lastTouch, true, true);
         }
         else if (touching)
         {
-            // the frame the finger lifts is still a touch, so the game sees it end where it was
             touching = false;
-            frame.PointerPosition = lastTouch;
-            frame.IsTouch = true;
+            queue.SamplePointer(lastTouch, false, true);
         }
         else
         {
-            frame.PointerPosition = box.ToGameView(GetMousePosition());
-            frame.PrimaryDown = IsMouseButtonDown(MouseButton.Left);
+            queue.SamplePointer(box.ToGameView(GetMousePosition()), IsMouseButtonDown(MouseButton.Left), false);
         }
-
-        down.Clear();
-        foreach (var (key, raylib) in keys)
-        {
-            if (IsKeyDown(raylib))
-            {
-                down.Add(key);
-            }
-        }
-        frame.KeysDown = down;
-
-        typed.Clear();
+        SampleKeys();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
-            typed.Append(char.ConvertFromUtf32(c));
+            queue.SampleText(char.ConvertFromUtf32(c));
         }
-        frame.TextTyped = typed.ToString();
-        return frame;
+    }
+
+    private void SampleKeys()
+    {
+        // the library's queue of presses holds a key pressed and released between two polls
+        presses.Clear();
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            foreach (var (key, raylib) in keys)
+            {
+                if (raylib == k)
+                {
+                    presses[key] = presses.GetValueOrDefault(key) + 1;
+                }
+            }
+        }
+        foreach (var key in gameKeys)
+        {
+            bool down = false;
+            foreach (var (k, raylib) in keys)
+            {
+                down |= k == key && IsKeyDown(raylib);
+            }
+            queue.SampleKey(key, presses.GetValueOrDefault(key), down);
+        }
     }
 }
