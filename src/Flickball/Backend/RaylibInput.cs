@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flickball.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -33,7 +34,7 @@ public sealed class RaylibInput : IInputSource
     private readonly InputEdgeQueue queue = new();
     private readonly Dictionary<Key, int> presses = new();
     private bool touching;
-    private System.Numerics.Vector2 lastTouch;
+    private Vector2 lastTouch;
 
     public RaylibInput(RaylibWindow window)
     {
