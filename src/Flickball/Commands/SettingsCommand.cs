@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
@@ -11,59 +12,44 @@ namespace Flickball.Commands;
 /// </summary>
 public static class SettingsCommand
 {
-    public const string Usage = "usage: flickball settings [--profile DIR] list | get KEY | set KEY VALUE | delete KEY";
-
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
-
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static Command Create()
     {
-        string? profileDir = null;
-        int at = 0;
-        if (at < args.Length && args[at] is "-h" or "--help")
+        var profile = new Option<string>("--profile")
         {
-            stdout.WriteLine(Usage);
-            return 0;
-        }
-        if (at < args.Length && args[at] == "--profile")
+            Description = "folder of the saved settings (default: the player's own profile)",
+            HelpName = "DIR",
+            Recursive = true,
+        };
+        profile.Validators.Add(r =>
         {
-            if (at + 1 >= args.Length || args[at + 1].Length == 0)
+            if (r.GetValueOrDefault<string>() is "")
             {
-                return UsageError(stderr, "--profile needs a folder");
+                r.AddError("--profile needs a folder");
             }
-            profileDir = args[at + 1];
-            at += 2;
-        }
-        var rest = args.AsSpan(at);
-        if (rest.Length == 0)
-        {
-            return UsageError(stderr, "no command given");
-        }
-        string verb = rest[0];
-        int wanted = verb switch
-        {
-            "list" => 1,
-            "get" or "delete" => 2,
-            "set" => 3,
-            _ => -1,
-        };
-        if (wanted < 0)
-        {
-            return UsageError(stderr, $"unknown command '{verb}'");
-        }
-        if (rest.Length != wanted)
-        {
-            return UsageError(stderr, $"'{verb}' takes {wanted - 1} argument(s)");
-        }
-        string profile = profileDir ?? ProfilePaths.DefaultProfileDir();
-        var io = new Output(stdout, stderr);
-        return verb switch
-        {
-            "list" => List(profile, io),
-            "get" => Get(profile, rest[1], io),
-            "set" => Set(profile, rest[1], rest[2], io),
-            _ => Delete(profile, rest[1], io),
-        };
+        });
+        string Profile(ParseResult r) => r.GetValue(profile) ?? ProfilePaths.DefaultProfileDir();
+        Output Io(ParseResult r) => new(r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
+
+        var list = new Command("list", "print every saved key and its value, one a line");
+        list.SetAction(r => List(Profile(r), Io(r)));
+
+        var getKey = Key();
+        var get = new Command("get", "print the value of one key") { getKey };
+        get.SetAction(r => Get(Profile(r), r.GetValue(getKey)!, Io(r)));
+
+        var setKey = Key();
+        var value = new Argument<string>("VALUE") { Description = "the game's number keys take a 32-bit integer; \"PlayerName\" takes text" };
+        var set = new Command("set", "store a value under a key") { setKey, value };
+        set.SetAction(r => Set(Profile(r), r.GetValue(setKey)!, r.GetValue(value)!, Io(r)));
+
+        var deleteKey = Key();
+        var delete = new Command("delete", "remove a key") { deleteKey };
+        delete.SetAction(r => Delete(Profile(r), r.GetValue(deleteKey)!, Io(r)));
+
+        return new Command("settings", "read and change the saved settings of a profile") { profile, list, get, set, delete };
     }
+
+    private static Argument<string> Key() => new("KEY") { Description = "a saved key, spelt as the game spells it (\"PlayerMoney\", \"shopBall-3\")" };
 
     /// <summary>Where a command writes its results and its one-line errors.</summary>
     public readonly record struct Output(TextWriter Out, TextWriter Error);
@@ -148,12 +134,5 @@ public static class SettingsCommand
     {
         io.Error.WriteLine($"flickball settings: {e.Message}");
         return 1;
-    }
-
-    private static int UsageError(TextWriter stderr, string problem)
-    {
-        stderr.WriteLine($"flickball settings: {problem}");
-        stderr.WriteLine(Usage);
-        return 2;
     }
 }

@@ -1,10 +1,11 @@
-using System.Globalization;
+using System.CommandLine;
 using System.Text.Json;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.scenes;
+using Flickball.Hosting;
 using Flickball.Sim;
 
 namespace Flickball.Commands;
@@ -17,42 +18,42 @@ public static class SimCommand
 {
     private static readonly JsonSerializerOptions json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
-    public static int Run(string[] args)
+    public static Command Create()
     {
-        int mode = 1, seed = 1, matches = 1;
-        float seconds = 180;
-        bool penalty = false;
-        string? profile = null;
-        var inv = CultureInfo.InvariantCulture;
-        for (int i = 0; i < args.Length; i++)
+        var mode = new Option<int>("--mode") { Description = "0 against the computer, 1 two players (bots on both sides)", DefaultValueFactory = _ => 1 };
+        mode.AcceptOnlyFromAmong("0", "1");
+        var penalty = new Option<bool>("--penalty") { Description = "play the penalty shoot-out (with --mode 0)" };
+        var seconds = new Option<float>("--seconds") { Description = "length of each match, more than 0 and at most 3600", HelpName = "S", DefaultValueFactory = _ => 180f };
+        CommandLine.Accept(seconds, s => s is > 0 and <= 3600);
+        var seed = new Option<int>("--seed") { Description = "seed of the first match; each further match plays the next", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var matches = new Option<int>("--matches") { Description = "number of matches, at least 1", HelpName = "N", DefaultValueFactory = _ => 1 };
+        CommandLine.Accept(matches, m => m >= 1);
+        var profile = new Option<string>("--profile")
         {
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            bool ok = args[i] switch
-            {
-                "--mode" => int.TryParse(Next(), NumberStyles.Integer, inv, out mode) && mode is 0 or 1,
-                "--seed" => int.TryParse(Next(), NumberStyles.Integer, inv, out seed),
-                "--matches" => int.TryParse(Next(), NumberStyles.Integer, inv, out matches) && matches > 0,
-                "--seconds" => float.TryParse(Next(), NumberStyles.Float, inv, out seconds) && seconds > 0 && seconds <= 3600,
-                "--penalty" => penalty = true,
-                "--profile" => (profile = Next()) != null,
-                _ => false,
-            };
-            if (!ok)
-            {
-                Console.Error.WriteLine($"flickball sim: bad argument '{args[i]}'");
-                Console.Error.WriteLine("usage: flickball sim --mode 0|1 [--penalty] [--seconds S] [--seed N] [--matches N] [--profile DIR]");
-                return 2;
-            }
-        }
+            Description = "play in this profile, overwriting its mode, team and formation choices (default: settings in memory only)",
+            HelpName = "DIR",
+        };
+        var command = new Command("sim", "headless matches with bots on the human sides, one JSON line per match")
+        {
+            mode, penalty, seconds, seed, matches, profile,
+        };
+        command.SetAction(r => Run(
+            r.GetValue(mode), r.GetValue(penalty), r.GetValue(seconds), r.GetValue(seed), r.GetValue(matches), r.GetValue(profile),
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return command;
+    }
+
+    private static int Run(int mode, bool penalty, float seconds, int seed, int matches, string? profile, TextWriter output, TextWriter error)
+    {
         // each match plays the next seed; the last one must still be a seed
         if ((long)seed + matches - 1 > int.MaxValue)
         {
-            Console.Error.WriteLine($"flickball sim: --seed {seed} with --matches {matches} would go past the largest seed, {int.MaxValue}");
+            error.WriteLine($"flickball sim: --seed {seed} with --matches {matches} would go past the largest seed, {int.MaxValue}");
             return 2;
         }
         if (penalty && mode != 0)
         {
-            Console.Error.WriteLine("flickball sim: the shoot-out is played against the computer (--mode 0)");
+            error.WriteLine("flickball sim: the shoot-out is played against the computer (--mode 0)");
             return 2;
         }
         try
@@ -61,7 +62,7 @@ public static class SimCommand
         }
         catch (CatalogueException e)
         {
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine(e.Message);
             return 1;
         }
         // without --profile the sim keeps its settings in memory, so the player's own choices stay as they were
@@ -71,7 +72,7 @@ public static class SimCommand
         }
         catch (SettingsStoreException e)
         {
-            Console.Error.WriteLine($"flickball sim: {e.Message}");
+            error.WriteLine($"flickball sim: {e.Message}");
             return 1;
         }
         SceneRegistry.RegisterAll();
@@ -81,13 +82,13 @@ public static class SimCommand
         {
             var r = runner.Run(seed + m);
             results.Add(r);
-            Console.WriteLine(JsonSerializer.Serialize(r, json));
+            output.WriteLine(JsonSerializer.Serialize(r, json));
         }
         SavedSettings.Use(new MemorySettingsStore());
         Log.Clear();
         if (matches > 1)
         {
-            Console.WriteLine(JsonSerializer.Serialize(SimSummary.Of(results), json));
+            output.WriteLine(JsonSerializer.Serialize(SimSummary.Of(results), json));
         }
         return results.Any(r => r.Faults > 0 || r.Problems.Count > 0) ? 1 : 0;
     }

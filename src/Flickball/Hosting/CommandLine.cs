@@ -1,120 +1,63 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Help;
+using Flickball.Commands;
 
 namespace Flickball.Hosting;
 
-/// <summary>Reads the play options; an unknown or malformed option is an error with a message.</summary>
+/// <summary>
+/// The command line: play (the default, also <c>flickball play</c>), <c>settings</c> and
+/// <c>sim</c>, each with its own <c>--help</c>. A usage error prints what was wrong and the
+/// command's help on standard error, and exits 2.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: flickball [options]                play (a window; --headless for none)
-               flickball settings [--profile DIR] list | get KEY | set KEY VALUE | delete KEY
-               flickball sim --mode 0|1 [--penalty] [--seconds S] [--seed N] [--matches N] [--profile DIR]
-
-        options:
-          --headless          run without a window, with a fixed frame time, as fast as possible
-          --scene NAME        first scene (default Game-zq)
-          --frames N          stop after N frames
-          --seconds S         stop after S seconds of play
-          --seed N            seed of the game's random numbers (same seed, same game)
-          --profile DIR       folder of the saved settings and the log
-          --log FILE          write the log to FILE (default: flickball.log in the profile)
-          --script FILE       play an input script (tap, drag, key, wait, expect-..., set)
-          --screenshot FILE   window only: save a PNG after the script or the frames
-          --frame-time S      headless seconds per frame (default 1/60)
-          --fps               window only: print the measured frames per second at the end
-          --help              this text
-        """;
-
-    /// <summary>Parses <paramref name="args"/>; returns null and sets <paramref name="error"/> when they are wrong.</summary>
-    public static HostOptions? Parse(string[] args, out string? error)
+    public static RootCommand Create()
     {
-        var o = new HostOptions();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Length)
-                {
-                    return null;
-                }
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--fps":
-                    o.ReportFps = true;
-                    break;
-                case "--scene":
-                case "--profile":
-                case "--log":
-                case "--script":
-                case "--screenshot":
-                case "--frames":
-                case "--seconds":
-                case "--seed":
-                case "--frame-time":
-                    {
-                        var v = Value();
-                        if (v == null)
-                        {
-                            error = $"{a} needs a value";
-                            return null;
-                        }
-                        if (!Assign(o, a, v, out error))
-                        {
-                            return null;
-                        }
-                        break;
-                    }
-                default:
-                    error = $"unknown option '{a}'";
-                    return null;
-            }
-        }
-        return o;
+        // named here, so that help reads the same however the game was started (dotnet run, tests)
+        var root = new RootCommand("Flickball: turn-based table football with flat discs. Without a command, plays.") { HelpName = "flickball" };
+        new PlayCommand().AddTo(root);
+        var playCommand = new Command("play", "play in a window (or --headless); the same as giving no command");
+        new PlayCommand().AddTo(playCommand);
+        root.Add(playCommand);
+        root.Add(SettingsCommand.Create());
+        root.Add(SimCommand.Create());
+        return root;
     }
 
-    private static bool Assign(HostOptions o, string option, string v, out string? error)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        error = null;
-        var inv = CultureInfo.InvariantCulture;
-        switch (option)
+        var result = Create().Parse(args);
+        if (result.Errors.Count > 0 && result.Action is not HelpAction)
         {
-            case "--scene":
-                o.Scene = v;
-                return true;
-            case "--profile":
-                o.ProfileDir = v;
-                return true;
-            case "--log":
-                o.LogFile = v;
-                return true;
-            case "--script":
-                o.ScriptFile = v;
-                return true;
-            case "--screenshot":
-                o.ScreenshotFile = v;
-                return true;
-            case "--frames" when int.TryParse(v, NumberStyles.Integer, inv, out int f) && f >= 0:
-                o.Frames = f;
-                return true;
-            case "--seed" when int.TryParse(v, NumberStyles.Integer, inv, out int s):
-                o.Seed = s;
-                return true;
-            case "--seconds" when float.TryParse(v, NumberStyles.Float, inv, out float sec) && sec >= 0 && float.IsFinite(sec):
-                o.Seconds = sec;
-                return true;
-            case "--frame-time" when float.TryParse(v, NumberStyles.Float, inv, out float ft) && ft > 0 && ft <= 0.1f:
-                o.FrameTime = ft;
-                return true;
-            default:
-                error = $"{option}: '{v}' is not a valid value";
-                return false;
+            return UsageError(result.CommandResult.Command, string.Join(Environment.NewLine + "flickball: ", result.Errors.Select(e => e.Message)), error);
         }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
+
+    /// <summary>Prints the problem and the help of <paramref name="command"/> on <paramref name="error"/>; returns 2.</summary>
+    public static int UsageError(Command command, string problem, TextWriter error)
+    {
+        error.WriteLine($"flickball: {problem}");
+        error.WriteLine();
+        // the command's own help, as its --help would print it
+        var path = new List<string> { "--help" };
+        for (var c = command; c is not RootCommand and not null; c = c.Parents.OfType<Command>().FirstOrDefault())
+        {
+            path.Insert(0, c.Name);
+        }
+        Create().Parse(path).Invoke(new InvocationConfiguration { Output = error });
+        return 2;
+    }
+
+    /// <summary>Accepts only the values <paramref name="valid"/> allows; any other is an error, naming the option and the value typed.</summary>
+    public static void Accept<T>(Option<T> option, Func<T, bool> valid) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.GetValueOrDefault<T>() is { } value && !valid(value))
+            {
+                r.AddError($"{option.Name}: '{r.Tokens[0].Value}' is not a valid value");
+            }
+        });
 }

@@ -1,4 +1,4 @@
-using Flickball.Commands;
+using Flickball.Hosting;
 using Flickball.Engine.Storage;
 
 namespace Flickball.Tests.Commands;
@@ -64,7 +64,8 @@ public sealed class SettingsCommandTests
         var (code, stdout, stderr) = Run(profile, words);
         Assert.Equal(2, code);
         Assert.Equal("", stdout);
-        Assert.Contains(SettingsCommand.Usage, stderr);
+        Assert.Contains("Usage:", stderr);
+        Assert.Contains("flickball settings", stderr);
         Assert.Empty(Directory.GetFileSystemEntries(profile.Dir));
     }
 
@@ -73,7 +74,7 @@ public sealed class SettingsCommandTests
         var stdout = new StringWriter { NewLine = "\n" };
         var stderr = new StringWriter { NewLine = "\n" };
         string[] args = words is ["--profile", ..] ? words : ["--profile", profile.Dir, .. words];
-        int code = SettingsCommand.Run(args, stdout, stderr);
+        int code = CommandLine.Run(["settings", .. args], stdout, stderr);
         return (code, stdout.ToString(), stderr.ToString());
     }
 }

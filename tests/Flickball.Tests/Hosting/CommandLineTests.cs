@@ -20,16 +20,17 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
     [InlineData(new[] { "--frames", "-3", "--headless" }, "--frames: '-3' is not a valid value")]
-    [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--seed" }, "Required argument missing for option: '--seed'")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames, --seconds or --script")]
     public void A_wrong_option_prints_the_usage_with_the_scene_names_and_exits_2(string[] args, string message)
     {
         var (code, errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(message, errors);
-        Assert.Contains("usage: flickball", errors);
+        Assert.Contains("Usage:", errors);
+        Assert.Contains("flickball [command] [options]", errors);
         Assert.Contains("Game-zq", errors);
     }
 
@@ -157,5 +158,52 @@ public class CommandLineTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
         }
         Assert.Empty(Directory.GetFileSystemEntries(home.Dir));
+    }
+
+    [Theory]
+    [InlineData("", "flickball [command] [options]", "--script <FILE>")]
+    [InlineData("play", "flickball play [options]", "--frame-time <S>")]
+    [InlineData("settings", "flickball settings [command] [options]", "delete <KEY>")]
+    [InlineData("settings set", "flickball settings set <KEY> <VALUE> [options]", "--profile <DIR>")]
+    [InlineData("sim", "flickball sim [options]", "--matches <N>")]
+    public void Every_command_has_its_own_help(string command, string usage, string option)
+    {
+        string[] words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var (code, output, errors) = ProgramRun.Start([.. words, "--help"]);
+
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Contains("Usage:", output);
+        Assert.Contains(usage, output);
+        Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("sim --mode 2", "'2' not recognized", "flickball sim [options]")]
+    [InlineData("sim --matches 0", "--matches: '0' is not a valid value", "flickball sim [options]")]
+    [InlineData("play --scene", "Required argument missing for option: '--scene'", "flickball play [options]")]
+    [InlineData("settings get", "Required argument 'KEY' missing", "flickball settings get <KEY> [options]")]
+    public void A_sub_commands_usage_error_prints_its_own_help_and_exits_2(string command, string message, string usage)
+    {
+        var (code, output, errors) = ProgramRun.Start(command.Split(' '));
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Contains(message, errors);
+        Assert.Contains(usage, errors);
+    }
+
+    [Fact]
+    public void Play_named_or_not_plays_the_same()
+    {
+        using var dir = new TempFolder();
+        string script = dir.PathOf("play.txt");
+        File.WriteAllText(script, "set GameMode 1\nwait 0.5\nexpect-text timeText \"09 : 99\"\n");
+
+        var named = ProgramRun.Start("play", "--headless", "--profile", dir.PathOf("p"), "--script", script);
+        var unnamed = ProgramRun.Start("--headless", "--profile", dir.PathOf("p"), "--script", script);
+
+        Assert.Equal(1, named.Code);
+        Assert.Contains("timeText shows", named.Errors);
+        Assert.Equal(unnamed, named);
     }
 }

@@ -1,0 +1,172 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Flickball.Backend;
+using Flickball.Engine;
+using Flickball.Engine.Scenes;
+using Flickball.Game.scenes;
+using Flickball.Hosting;
+using Flickball.Scripting;
+
+namespace Flickball.Commands;
+
+/// <summary>
+/// Playing the game, in a window or headless: the default when no sub-command is named, and
+/// <c>flickball play</c>. Exit codes: 0 played, 1 a fault, a failed script check or a path that
+/// cannot be written, 2 a usage error or a script that cannot be read.
+/// </summary>
+public sealed class PlayCommand
+{
+    private readonly Option<bool> headless = new("--headless") { Description = "run without a window, with a fixed frame time, as fast as possible" };
+    private readonly Option<string> scene = new("--scene")
+    {
+        Description = $"first scene: {string.Join(", ", SceneRegistry.Names)}",
+        HelpName = "NAME",
+        DefaultValueFactory = _ => "Game-zq",
+    };
+    private readonly Option<int?> frames = new("--frames") { Description = "stop after N frames", HelpName = "N" };
+    private readonly Option<float?> seconds = new("--seconds") { Description = "stop after S seconds of play", HelpName = "S" };
+    private readonly Option<int?> seed = new("--seed") { Description = "seed of the game's random numbers (same seed, same game)", HelpName = "N" };
+    private readonly Option<string> profile = new("--profile") { Description = "folder of the saved settings and the log", HelpName = "DIR" };
+    private readonly Option<string> log = new("--log") { Description = "write the log to FILE (default: flickball.log in the profile)", HelpName = "FILE" };
+    private readonly Option<string> script = new("--script") { Description = "play an input script (tap, drag, key, wait, expect-..., set)", HelpName = "FILE" };
+    private readonly Option<string> screenshot = new("--screenshot") { Description = "window only: save a PNG after the script or the frames", HelpName = "FILE" };
+    private readonly Option<float?> frameTime = new("--frame-time") { Description = "headless seconds per frame (default 1/60)", HelpName = "S" };
+    private readonly Option<bool> fps = new("--fps") { Description = "window only: print the measured frames per second at the end" };
+
+    public PlayCommand()
+    {
+        CommandLine.Accept(frames, f => f >= 0);
+        CommandLine.Accept(seconds, s => s >= 0 && float.IsFinite(s!.Value));
+        CommandLine.Accept(frameTime, t => t is > 0 and <= 0.1f);
+    }
+
+    /// <summary>Gives <paramref name="command"/> the play options and plays when it is chosen.</summary>
+    public void AddTo(Command command)
+    {
+        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps })
+        {
+            command.Add(option);
+        }
+        command.SetAction(result => Play(result, command));
+    }
+
+    private HostOptions Read(ParseResult result) => new()
+    {
+        Headless = result.GetValue(headless),
+        Scene = result.GetValue(scene)!,
+        Frames = result.GetValue(frames),
+        Seconds = result.GetValue(seconds),
+        Seed = result.GetValue(seed),
+        ProfileDir = result.GetValue(profile),
+        LogFile = result.GetValue(log),
+        ScriptFile = result.GetValue(script),
+        ScreenshotFile = result.GetValue(screenshot),
+        FrameTime = result.GetValue(frameTime) ?? new HostOptions().FrameTime,
+        ReportFps = result.GetValue(fps),
+    };
+
+    private int Play(ParseResult result, Command command)
+    {
+        var options = Read(result);
+        var error = result.InvocationConfiguration.Error;
+        ScriptRunner? runner = null;
+        if (options.ScriptFile != null)
+        {
+            try
+            {
+                runner = ScriptRunner.FromFile(options.ScriptFile);
+            }
+            catch (Exception e) when (e is ScriptFailure or IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                error.WriteLine($"flickball: the script {options.ScriptFile} cannot be read: {OutputPath.Reason(e)}");
+                return 2;
+            }
+        }
+        if (!options.Headless && options.ScreenshotFile != null && OutputPath.Prepare(options.ScreenshotFile) is { } shotProblem)
+        {
+            error.WriteLine($"flickball: the screenshot {options.ScreenshotFile} cannot be written: {shotProblem}");
+            return 1;
+        }
+        if (options.Headless && runner == null && options.Frames == null && options.Seconds == null)
+        {
+            return CommandLine.UsageError(command, "--headless needs --frames, --seconds or --script to know when to stop", error);
+        }
+        var problem = GameSession.Open(options);
+        if (problem != null)
+        {
+            error.WriteLine(problem);
+            GameSession.Close();
+            return 1;
+        }
+        try
+        {
+            if (!SceneManager.Exists(options.Scene))
+            {
+                return CommandLine.UsageError(command, $"unknown scene '{options.Scene}'", error);
+            }
+            return options.Headless ? RunHeadless(options, runner, error) : RunWindow(options, runner, error);
+        }
+        finally
+        {
+            SceneManager.Unload();
+            GameSession.Close();
+        }
+    }
+
+    private static int RunHeadless(HostOptions options, ScriptRunner? script, TextWriter error)
+    {
+        var host = new HeadlessHost(options, script);
+        try
+        {
+            host.Start();
+            host.Run();
+        }
+        catch (ScriptFailure e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        return FaultReport.ExitCode(0);
+    }
+
+    private static int RunWindow(HostOptions options, ScriptRunner? script, TextWriter error)
+    {
+        ScriptFailure? failure = null;
+        var window = new WindowOptions
+        {
+            Scene = options.Scene,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotFile,
+            ReportFps = options.ReportFps,
+            Input = script,
+            BeforeFrame = _ =>
+            {
+                if (script == null || failure != null)
+                {
+                    return;
+                }
+                try
+                {
+                    script.Advance();
+                    if (script.Finished && options.Frames == null && options.Seconds == null)
+                    {
+                        Runtime.Quit();
+                    }
+                }
+                catch (ScriptFailure e)
+                {
+                    failure = e;
+                    Runtime.Quit();
+                }
+            },
+        };
+        int code = WindowHost.Run(window);
+        if (failure != null)
+        {
+            error.WriteLine(failure.Message);
+            return 1;
+        }
+        return code;
+    }
+}
