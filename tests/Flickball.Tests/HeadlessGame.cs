@@ -5,6 +5,8 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
+using Flickball.Game.match;
+using Flickball.Game.play;
 using Flickball.Game.scenes;
 using Flickball.Game.services;
 using Flickball.Scripting;
@@ -43,6 +45,12 @@ public sealed class HeadlessGame : IDisposable
         {
             AddScene(scene, build);
         }
+        // a fresh game's match state, whatever the test before left
+        GlobalGameManager.ResetShared();
+        PlayerAI.ResetShared();
+        OpponentAI.ResetShared();
+        playerController.ResetShared();
+        PenaltyController.ResetShared();
         if (settings != null)
         {
             foreach (var (k, v) in settings)

@@ -30,12 +30,18 @@ public sealed class PenaltyController : Component
     /// <summary>Counts goals for side 1; open on side 1's kicks only.</summary>
     public GameObject? opponentGoalTrigger;
 
-    public override void OnSceneStart()
+    /// <summary>The first kick to come and no kick recorded.</summary>
+    public static void ResetShared()
     {
         penaltyRound = 1;
-        Log.Write("Penalty Round: " + 1);
         p1ResultArray = new List<int>();
         p2ResultArray = new List<int>();
+    }
+
+    public override void OnSceneStart()
+    {
+        ResetShared();
+        Log.Write("Penalty Round: " + 1);
         foreach (var lamp in player1Lights.Concat(player2Lights))
         {
             Paint(lamp, 0);

@@ -48,8 +48,17 @@ public sealed class PlayerAI : Component
         aimPivot = FindWithTag("aimPivot");
     }
 
+    /// <summary>No discs and no choices yet; the lobby's <see cref="player2TeamType"/> is left for the match to read.</summary>
+    public static void ResetShared()
+    {
+        playerTeam = new List<GameObject>();
+        player2Team = new List<GameObject>();
+        playerFormation = playerFlag = player2Formation = player2Flag = 0;
+    }
+
     public override void OnSceneStart()
     {
+        ResetShared();
         init();
         OpeningMoves();
     }

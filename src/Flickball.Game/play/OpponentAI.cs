@@ -42,7 +42,7 @@ public sealed class OpponentAI : Component
         target = FindWithTag("ball");
         PlayerBasketCenter = FindWithTag("PlayerBasketCenter");
         isReadyToShoot = false;
-        opponentCanShoot = true;
+        ResetShared();
         canChangeFormation = true;
         team = MatchSetup.Of(gameController, allGameData).Computer;
         opponentFormation = team.Formation;
@@ -59,6 +59,13 @@ public sealed class OpponentAI : Component
             }
             TeamPainter.Paint(unit, allGameData, team.TeamType, team.Flag);
         }
+    }
+
+    /// <summary>No team yet, and free to shoot once its turn comes.</summary>
+    public static void ResetShared()
+    {
+        myTeam = new List<GameObject>();
+        opponentCanShoot = true;
     }
 
     public override void OnSceneStart()

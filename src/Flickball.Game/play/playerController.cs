@@ -27,13 +27,10 @@ public sealed class playerController : Component
     public Prefab? collisionChecker;
     public Vector3 collisioFreePosition;
     public bool isInsideTheGate;
-    public GameObject? helperBegin;
-    public GameObject? helperEnd;
-    public GameObject? arrowPlane;
-    public GameObject? shootCircle;
-    public GameObject? aimPivot;
-    public GameObject? aimArrow;
-    public GameObject? aimArrowBody;
+
+    /// <summary>The band, ring and arrow with the pointer's helpers, found in the scene.</summary>
+    public AimDisplay aim = new();
+
     public GameObject? gameController;
     public float currentDistance;
     public float safeDistance;
@@ -49,34 +46,28 @@ public sealed class playerController : Component
     public int fixedCounter;
 
     private MatchSetup? setup;
-
-    // set when a search found no free spot; cleared once the disc is no longer resting in the mouth,
-    // so a disc hemmed in there keeps its collider instead of searching again at once
-    private bool strandedInGate;
+    private GoalMouthRescue? rescue;
 
     public override void OnCreated()
     {
-        // the first disc hides the shared helpers, so the others look among hidden objects too
-        helperBegin = Scene.FindWithTagIncludingInactive("mouseHelperBegin");
-        helperEnd = Scene.FindWithTagIncludingInactive("mouseHelperEnd");
-        arrowPlane = Scene.FindWithTagIncludingInactive("helperArrow");
-        shootCircle = Scene.FindWithTagIncludingInactive("shootCircle");
-        aimPivot = Scene.FindWithTagIncludingInactive("aimPivot");
-        aimArrow = Scene.FindWithTagIncludingInactive("aimArrow");
-        aimArrowBody = Scene.FindWithTagIncludingInactive("aimArrowBody");
+        aim = AimDisplay.Find(Scene);
+        rescue = new GoalMouthRescue(this);
         gameController = Scene.FindWithTagIncludingInactive("GameController");
         setup = MatchSetup.Of(gameController, allGameData);
 
         currentDistance = 0;
         pwr = 0.1f;
         shootDirectionVector = Vector3.Zero;
-        canShoot = true;
+        ResetShared();
         shootTime = timeAllowedToShoot;
 
-        ShowAim(false);
+        aim.Show(false);
         collisioFreePosition = Vector3.Zero;
         isInsideTheGate = false;
     }
+
+    /// <summary>The discs may shoot until the first turn says otherwise.</summary>
+    public static void ResetShared() => canShoot = true;
 
     public override void OnSceneStart() => is_online = setup?.GameMode == 3;
 
@@ -113,6 +104,7 @@ public sealed class playerController : Component
 
     private void Drag()
     {
+        var helperBegin = aim.helperBegin;
         if (!MayAim || helperBegin == null)
         {
             return;
@@ -129,11 +121,11 @@ public sealed class playerController : Component
         manageArrowTransform();
 
         var d = pointer - unit;
-        if (helperEnd != null)
+        if (aim.helperEnd != null)
         {
             float length = d.Length();
             var end = length > 0 ? unit - d / length * currentDistance : unit;
-            helperEnd.Transform.Position = new Vector3(end.X, end.Y, -0.5f);
+            aim.helperEnd.Transform.Position = new Vector3(end.X, end.Y, -0.5f);
         }
         castRay();
         shootDirectionVector = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
@@ -144,52 +136,15 @@ public sealed class playerController : Component
     {
         if (currentDistance < MinPull)
         {
-            ShowAim(false);
+            aim.Show(false);
             return;
         }
-        ShowAim(true);
-        var unit = Transform.Position;
-        var v = (helperBegin?.Transform.Position ?? unit) - unit;
-
-        // a flat disc's own axes lie in the pitch: its forward is −Up and its right is Right, so θ
-        // comes out as the signed angle of the pull from the disc's x axis
-        float a = Vectors.AngleBetween(v, -Transform.Up);
-        float b = Vectors.AngleBetween(v, Transform.Right);
-        float theta = a > 90 ? b : -b;
-        float s = MathF.Log2(safeDistance * 0.5f + 1) * 2.2f * 3 + 1;
-
-        if (arrowPlane != null)
+        aim.Show(true);
+        float? arrowScale = TryTeamOnTurn(out var team, logMissing: false) ? -(team.Aim / 2.5f + 1.5f) : null;
+        aim.Place(Transform, safeDistance, arrowScale);
+        if (is_online)
         {
-            arrowPlane.Transform.Position = unit + new Vector3(0, 0, 0.03f);
-            arrowPlane.Transform.EulerAngles = new Vector3(0, 0, theta);
-            arrowPlane.Transform.LocalScale = new Vector3(s, s, 0.001f);
-        }
-        if (shootCircle != null)
-        {
-            shootCircle.Transform.Position = unit + new Vector3(0, 0, 0.05f);
-        }
-        if (aimArrow != null)
-        {
-            if (aimPivot != null)
-            {
-                aimArrow.Transform.Position = aimPivot.Transform.Position;
-            }
-            aimArrow.Transform.EulerAngles = new Vector3(0, 0, theta);
-            if (TryTeamOnTurn(out var team, logMissing: false))
-            {
-                float k = -(team.Aim / 2.5f + 1.5f);
-                aimArrow.Transform.LocalScale = new Vector3(k, k, -0.01f);
-            }
-        }
-        if (shootCircle != null)
-        {
-            shootCircle.Transform.LocalScale = new Vector3(s, s, 0.001f);
-        }
-        if (is_online && arrowPlane != null && shootCircle != null && aimArrow != null)
-        {
-            raiseShowArrowEvent(arrowPlane.Transform.Position, arrowPlane.Transform.EulerAngles, arrowPlane.Transform.LocalScale,
-                shootCircle.Transform.Position, shootCircle.Transform.LocalScale,
-                aimArrow.Transform.EulerAngles, aimArrow.Transform.LocalScale);
+            raiseShowArrowEvent();
         }
     }
 
@@ -197,7 +152,7 @@ public sealed class playerController : Component
     public void castRay()
     {
         var origin = Transform.Position;
-        var toEnd = (helperEnd?.Transform.Position ?? origin) - origin;
+        var toEnd = (aim.helperEnd?.Transform.Position ?? origin) - origin;
         var direction = toEnd.Length() > 0.00001f ? Vector3.Normalize(toEnd) : Vector3.Zero;
         ray = (origin, direction);
         hitInfo = Scene.Physics.Raycast(origin, direction, currentDistance, out var hit) ? hit : null;
@@ -298,95 +253,13 @@ public sealed class playerController : Component
     }
 
     /// <summary>Starts the free-spot search for a disc that has come to rest inside a goal mouth.</summary>
-    public void PreventStuckInsideGates()
-    {
-        var body = GetComponent<Rigidbody>();
-        var p = Transform.Position;
-        float speed = body?.Velocity.Length() ?? 0;
-        bool inside = speed <= 0.05f && p.Y > -2.8f && p.Y < 1f && (p.X < -15.3f || p.X > 15.3f);
-        if (!inside)
-        {
-            isInsideTheGate = false;
-            strandedInGate = false;
-            return;
-        }
-        isInsideTheGate = true;
-        var collider = GetComponent<Collider>();
-        if (collider != null && collider.Enabled && !strandedInGate)
-        {
-            StartSequence(FindCollisionFreePosition());
-        }
-    }
+    public void PreventStuckInsideGates() => rescue?.Check();
 
     /// <summary>Tries spots on the disc's own half, row by row, with a probe, and glides the disc to the first free one.</summary>
-    public IEnumerator FindCollisionFreePosition()
-    {
-        var collider = GetComponent<Collider>();
-        var start = Transform.Position;
-        SetCollider(collider, false);
-        if (collisionChecker != null)
-        {
-            for (int i = 0; i < 10; i++)
-            {
-                for (int j = 0; j < 20; j++)
-                {
-                    float side = Transform.Position.X >= 0 ? -1 : 1;
-                    var candidate = new Vector3((j * 0.5f - 14.5f) * side, i * 0.5f - 1, -0.5f);
-                    Log.Write("randomLocation: " + Vectors.Format(candidate));
-                    var probe = Scene.Instantiate(collisionChecker, candidate);
-                    probe.Name = "CC-" + i + "-" + j;
-                    yield return Wait.Seconds(0.05f);
-
-                    var checker = probe.GetComponent<CollisionChecker>();
-                    if (checker != null && !checker.isInCollision)
-                    {
-                        var found = probe.Transform.Position;
-                        Log.Write(i + " - we have found a free position: " + Vectors.Format(found));
-                        SetCollider(probe.GetComponent<Collider>(), false);
-                        Destroy(probe);
-                        collisioFreePosition = found;
-                        StartSequence(MoveUnitToFreePosition(found));
-                        yield break;
-                    }
-                    Destroy(probe);
-                }
-            }
-        }
-        // every spot is taken: the disc stays in the mouth as a solid disc rather than a ghost
-        Transform.Position = new Vector3(start.X, start.Y, -0.5f);
-        SetCollider(collider, true);
-        strandedInGate = true;
-        Log.Write(Name + " found no free position and stays at " + Vectors.Format(start));
-    }
+    public IEnumerator FindCollisionFreePosition() => rescue!.Search();
 
     /// <summary>Glides the disc to <paramref name="_targetPos"/> in about a second, passing through everything.</summary>
-    public IEnumerator MoveUnitToFreePosition(Vector3 _targetPos)
-    {
-        var body = GetComponent<Rigidbody>();
-        var collider = GetComponent<Collider>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.IsKinematic = true;
-        }
-        SetCollider(collider, false);
-        var from = Transform.Position;
-        float t = 0;
-        while (t < 1)
-        {
-            t += Time.DeltaTime;
-            float s = Math.Clamp(t, 0f, 1f);
-            float e = 3 * s * s - 2 * s * s * s;
-            var p = from + (_targetPos - from) * e;
-            Transform.Position = new Vector3(p.X, p.Y, -0.5f);
-            yield return null;
-        }
-        if (body != null)
-        {
-            body.IsKinematic = false;
-        }
-        SetCollider(collider, true);
-    }
+    public IEnumerator MoveUnitToFreePosition(Vector3 _targetPos) => rescue!.Glide(_targetPos);
 
     /// <summary>Sends this disc's movement to the other device (sent once the relay lands).</summary>
     public void sendUnitVelocity()
@@ -399,7 +272,7 @@ public sealed class playerController : Component
     }
 
     /// <summary>Shows the aim on the other device (sent once the relay lands).</summary>
-    public void raiseShowArrowEvent(Vector3 bandPosition, Vector3 bandAngles, Vector3 bandScale, Vector3 ringPosition, Vector3 ringScale, Vector3 arrowAngles, Vector3 arrowScale)
+    public void raiseShowArrowEvent()
     {
     }
 
@@ -415,18 +288,11 @@ public sealed class playerController : Component
 
     private void HideAim()
     {
-        ShowAim(false);
+        aim.Show(false);
         if (is_online)
         {
             raiseHideArrowEvent();
         }
-    }
-
-    private void ShowAim(bool show)
-    {
-        arrowPlane?.SetActive(show);
-        shootCircle?.SetActive(show);
-        aimArrowBody?.SetActive(show);
     }
 
     // the team of the side on turn, when this disc belongs to it; a missing entry keeps the values as
@@ -450,13 +316,5 @@ public sealed class playerController : Component
             Log.Write(Name + ": no team " + side.Flag + " in group " + side.TeamType + ", the shot keeps its unscaled power");
         }
         return false;
-    }
-
-    private static void SetCollider(Collider? collider, bool on)
-    {
-        if (collider != null)
-        {
-            collider.Enabled = on;
-        }
     }
 }

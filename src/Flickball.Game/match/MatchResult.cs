@@ -1,0 +1,140 @@
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Rendering;
+using Flickball.Game.data;
+using Flickball.Game.online;
+using Flickball.Game.shop;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// The end of a match: the result panel with the picture of the outcome, the local player's
+/// win and coins, the tournament's record, and online the way out of the room.
+/// </summary>
+public sealed class MatchResult
+{
+    private readonly GlobalGameManager m;
+    private readonly TournamentRecord tournament;
+
+    public MatchResult(GlobalGameManager manager)
+    {
+        m = manager;
+        tournament = new TournamentRecord(manager);
+    }
+
+    /// <summary>Index of the result picture last shown (0 you win, 1 you lose, 2 and 3 player 1 or 2 wins, 4 draw).</summary>
+    public int ShownStatus { get; private set; } = -1;
+
+    public void Close()
+    {
+        if (m.isOnline && m.disconnectedRelay)
+        {
+            m.disconnectedPlane?.SetActive(true);
+            return;
+        }
+        m.playSfx(m.finishWistle);
+        Log.Write("GAME IS FINISHED.");
+        m.gameStatusPlane?.SetActive(true);
+        if (m.isOnline)
+        {
+            m.Find("RestartBtn")?.SetActive(false);
+            Log.Write("player goals : " + GlobalGameManager.playerGoals);
+            Log.Write("opponent goals: " + GlobalGameManager.opponentGoals);
+            m.menuBtn?.SetActive(false);
+            OnlineSession.Disconnect();
+        }
+        // offline the result panel opens the statistics too
+        m.summaryBtn?.SetActive(true);
+
+        if (GlobalGameManager.gameMode == 1 && !m.isOnline)
+        {
+            ShowTwoPlayerOutcome();
+            return;
+        }
+        bool won = ShowPlayerOutcome();
+        if (m.setup.IsTournament)
+        {
+            tournament.Record(won);
+        }
+    }
+
+    // two players on one device: no win is counted and no coins are paid
+    private void ShowTwoPlayerOutcome()
+    {
+        int p1 = GlobalGameManager.playerGoals, p2 = GlobalGameManager.opponentGoals;
+        if (p1 > p2)
+        {
+            Log.Write("Player 1 is the winner!!");
+            ShowStatus(2);
+        }
+        else if (p1 == p2)
+        {
+            Log.Write("(Two-Player) We have a Draw!");
+            ShowStatus(4);
+        }
+        else
+        {
+            Log.Write("Player 2 is the winner!!");
+            ShowStatus(3);
+        }
+    }
+
+    /// <summary>Against the computer or online: true when the local player won (and was paid).</summary>
+    private bool ShowPlayerOutcome()
+    {
+        int p1 = GlobalGameManager.playerGoals, p2 = GlobalGameManager.opponentGoals, limit = GlobalGameManager.goalLimit;
+        if (p1 > limit || p1 > p2 || (m.isOnline && m.opponentDisconnected))
+        {
+            Log.Write("Player 1 is the winner!!");
+            ShowStatus(0);
+            SavedKeys.PlayerWins.SetInt(SavedKeys.PlayerWins.GetInt() + 1);
+            int reward = Reward();
+            if (reward != 0)
+            {
+                Wallet.Earn(reward);
+            }
+            return true;
+        }
+        if (p2 > limit || p2 > p1)
+        {
+            Log.Write("CPU is the winner!!");
+            ShowStatus(1);
+        }
+        else
+        {
+            Log.Write("(Single Player) We have a Draw!");
+            ShowStatus(4);
+        }
+        return false;
+    }
+
+    private int Reward()
+    {
+        var catalogue = m.allGameData;
+        if (GlobalGameManager.gameMode == 0)
+        {
+            return m.setup.IsTournament ? catalogue.TournamentMatchWinnerReward : catalogue.singlePlayerWinnerReward;
+        }
+        if (GlobalGameManager.gameMode == 3 && m.setup.IsOnline)
+        {
+            return m.setup.OnlineModeGame switch
+            {
+                1 => catalogue.TwoPlayerOnlineWinnerRewardGame1,
+                2 => catalogue.TwoPlayerOnlineWinnerRewardGame2,
+                3 => catalogue.TwoPlayerOnlineWinnerRewardGame3,
+                4 => catalogue.TwoPlayerOnlineWinnerRewardGame4,
+                _ => 0,
+            };
+        }
+        return 0;
+    }
+
+    private void ShowStatus(int index)
+    {
+        ShownStatus = index;
+        var renderer = m.statusTextureObject?.GetComponent<MeshRenderer>();
+        if (renderer != null && index < m.statusModes.Count)
+        {
+            renderer.Material.MainTexture = m.statusModes[index];
+        }
+    }
+}

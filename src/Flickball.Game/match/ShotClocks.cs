@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Timing;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// The two shot clocks, shown as bars whose x scale is the time left: the side on turn has its
+/// bar drained every frame and loses the turn when it is empty. Bar 1 is side 1's, except on the
+/// online device that is not the room's master, where bar 1 is the master's.
+/// </summary>
+public sealed class ShotClocks
+{
+    private readonly GlobalGameManager m;
+
+    // the drain logs every frame; the line is made again only when the time changes
+    private readonly string?[] shootTimeLines = new string?[3];
+    private readonly float[] shootTimeLogged = new float[3];
+
+    public ShotClocks(GlobalGameManager manager) => m = manager;
+
+    /// <summary>Each side's length from its team; a side without a team keeps the length it had.</summary>
+    public void ReadLengths(MatchSetup setup)
+    {
+        if (setup.Side1.HasTeam)
+        {
+            m.p1ShootTime = setup.Side1.Team.Time;
+        }
+        if (setup.Side2.HasTeam)
+        {
+            m.p2ShootTime = setup.Side2.Team.Time;
+        }
+    }
+
+    /// <summary>Takes the full bars' scale from the scene and shows both bars full.</summary>
+    public void TakeBarsFromScene()
+    {
+        m.p1TimeBarInitScale = m.p1TimeBarCurrentScale = m.p1TimeBar?.Transform.LocalScale.X ?? 1;
+        m.p2TimeBarInitScale = m.p2TimeBarCurrentScale = m.p2TimeBar?.Transform.LocalScale.X ?? 1;
+        if (m.p1TimeBar != null)
+        {
+            m.p1TimeBar.Transform.LocalScale = Vector3.One;
+        }
+        if (m.p2TimeBar != null)
+        {
+            m.p2TimeBar.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    public void Fill(int id)
+    {
+        if (id == 1)
+        {
+            m.p1TimeBarCurrentScale = m.p1TimeBarInitScale;
+            SetBarScale(m.p1TimeBar, 1);
+            if (m.isOnline)
+            {
+                m.p1ShootTime = m.p1ShootInitTime;
+            }
+        }
+        else
+        {
+            m.p2TimeBarCurrentScale = m.p2TimeBarInitScale;
+            SetBarScale(m.p2TimeBar, 1);
+            if (m.isOnline)
+            {
+                m.p2ShootTime = m.p2ShootInitTime;
+            }
+        }
+    }
+
+    public void Drain(bool isPlayer1)
+    {
+        if (isPlayer1)
+        {
+            Log.Write(ShootTimeLine(1, m.p1ShootTime));
+            m.p1TimeBarCurrentScale -= Time.DeltaTime / m.p1ShootTime;
+            SetBarScale(m.p1TimeBar, m.p1TimeBarCurrentScale);
+            Fill(2);
+        }
+        else
+        {
+            Log.Write(ShootTimeLine(2, m.p2ShootTime));
+            m.p2TimeBarCurrentScale -= Time.DeltaTime / m.p2ShootTime;
+            SetBarScale(m.p2TimeBar, m.p2TimeBarCurrentScale);
+            Fill(1);
+        }
+    }
+
+    /// <summary>Drains the bar of the side on turn, or passes the turn when a bar is empty.</summary>
+    public void Step()
+    {
+        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+        {
+            return;
+        }
+        // on the device that is not the master bar 1 is the other side's, so the turns read the other way
+        bool mirrored = m.isOnline && !m.isServer;
+        if (m.p1TimeBarCurrentScale <= 0)
+        {
+            m.p1TimeBarCurrentScale = 0;
+            m.setNewRound(mirrored ? 2 : 1);
+        }
+        else if (m.p2TimeBarCurrentScale <= 0)
+        {
+            m.p2TimeBarCurrentScale = 0;
+            m.setNewRound(mirrored ? 1 : 2);
+        }
+        else
+        {
+            Drain(mirrored ? !GlobalGameManager.playersTurn : GlobalGameManager.playersTurn);
+        }
+    }
+
+    private string ShootTimeLine(int bar, float time)
+    {
+        if (shootTimeLines[bar] == null || shootTimeLogged[bar] != time)
+        {
+            shootTimeLogged[bar] = time;
+            shootTimeLines[bar] = $"p{bar}ShootTime : " + time.ToString(CultureInfo.InvariantCulture);
+        }
+        return shootTimeLines[bar]!;
+    }
+
+    private static void SetBarScale(GameObject? bar, float x)
+    {
+        if (bar != null)
+        {
+            var s = bar.Transform.LocalScale;
+            bar.Transform.LocalScale = new Vector3(x, s.Y, s.Z);
+        }
+    }
+}
