@@ -72,8 +72,8 @@ public sealed class UiBuilder
         var picture = def.Back ?? Style.PanelPicture;
         if (picture != null)
         {
-            // the picture may be see-through; a solid backing under it keeps what is below from showing
-            box.Picture(new PictureDef(def.Name + "Backing") { Mesh = MeshKind.RoundedQuad, Tint = Style.PanelBack.WithAlpha(1) });
+            // the picture may be see-through: laid twice, it hides what is below in its own shape
+            box.Picture(new PictureDef(def.Name + "Backing") { Mesh = MeshKind.RoundedQuad, Picture = picture });
         }
         box.Picture(new PictureDef(def.Name + "Back")
         {

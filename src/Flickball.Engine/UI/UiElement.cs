@@ -50,6 +50,23 @@ public abstract class UiElement : Component
     public bool Hit(Vector2 p) =>
         IsActiveAndEnabled && Interactable && Area.Contains(p) && (Strip == null || Strip.Area.Contains(p));
 
+    /// <summary>
+    /// Tells the components of this object about the press, as a collider's object is told, so
+    /// an effect that answers presses works on a UI button too.
+    /// </summary>
+    internal void Notify(Action<Component> hook)
+    {
+        var list = GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Scene.Guard(c, hook);
+            }
+        }
+    }
+
     internal abstract void Press(Vector2 p);
 
     internal abstract void Drag(Vector2 p);

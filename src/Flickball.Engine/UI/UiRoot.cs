@@ -11,6 +11,10 @@ namespace Flickball.Engine.UI;
 /// </summary>
 public sealed class UiRoot : Component
 {
+    private static readonly Action<Component> PointerDown = c => c.OnPointerDown();
+    private static readonly Action<Component> PointerDrag = c => c.OnPointerDrag();
+    private static readonly Action<Component> PointerUp = c => c.OnPointerUp();
+
     private readonly List<UiLayer> layers = new();
     private UiElement? captured;
     private bool holding;
@@ -116,7 +120,11 @@ public sealed class UiRoot : Component
         {
             captured = HitTest(world, out holding);
             pressedAt = world;
-            captured?.Press(world);
+            if (captured != null)
+            {
+                captured.Press(world);
+                captured.Notify(PointerDown);
+            }
             return holding;
         }
         if (!holding)
@@ -130,13 +138,21 @@ public sealed class UiRoot : Component
         if (GameInput.GetMouseButton(0))
         {
             HandOverToStrip(world);
-            captured?.Drag(world);
+            if (captured != null)
+            {
+                captured.Drag(world);
+                captured.Notify(PointerDrag);
+            }
             return true;
         }
         var released = captured;
         captured = null;
         holding = false;
-        released?.Release(world);
+        if (released != null)
+        {
+            released.Release(world);
+            released.Notify(PointerUp);
+        }
         return true;
     }
 

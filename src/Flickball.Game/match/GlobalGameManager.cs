@@ -8,6 +8,7 @@ using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.online;
 using Flickball.Game.play;
@@ -164,7 +165,7 @@ public sealed class GlobalGameManager : Component
         if (isOnline && pauseBtn != null)
         {
             // no pause online
-            SetEnabled(pauseBtn.GetComponent<Collider>(), false);
+            SetEnabled(pauseBtn.GetComponent<UiButton>(), false);
             SetEnabled(pauseBtn.GetComponent<Renderer>(), false);
         }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
-using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
+using Flickball.Engine.UI;
 using Flickball.Game.data;
 
 namespace Flickball.Game.match;
@@ -13,7 +13,7 @@ namespace Flickball.Game.match;
 /// on formations not free or bought. A choice is saved now; the units take it up at the next
 /// restart after a goal.
 /// </summary>
-public sealed class IngameFormation : Component
+public sealed class IngameFormation : Component, IUiActionOwner
 {
     /// <summary>Which side the panel is open for: 1 or 2 (0 before it was ever opened).</summary>
     public static int formationChangeRequestID;
@@ -25,14 +25,26 @@ public sealed class IngameFormation : Component
     public AudioClip? LockedState;
     public AudioSource? AS;
     public List<GameObject> availableFormationButtons = new();
+
+    /// <summary>The lock mark over each formation button, in formation id order.</summary>
+    public List<GameObject> lockMarks = new();
     public GameObject? tickGo;
     public GameObject? requestByLabel;
     public int player1Formation, player2Formation;
     public GlobalGameManager? gameController;
 
+    /// <summary>The panel's buttons; they act when a press on them is released over them.</summary>
+    public UiActions Actions { get; } = new();
+
     public override void OnCreated()
     {
         gameController = FindWithTag("GameController")?.GetComponent<GlobalGameManager>();
+        for (int i = 0; i < buttonNames.Length; i++)
+        {
+            int formation = i;
+            Actions.OnRelease(buttonNames[i], () => OnFormationTouched(formation));
+        }
+        Actions.OnRelease("Formation - Lock", PlayLocked).Bind(Scene);
     }
 
     public override void OnEnabled() => fetchFormations();
@@ -59,12 +71,11 @@ public sealed class IngameFormation : Component
             moveTickToPosition(availableFormationButtons[ticked].Transform.Position);
         }
 
-        for (int i = 0; i < availableFormationButtons.Count; i++)
+        for (int i = 0; i < lockMarks.Count; i++)
         {
-            var button = availableFormationButtons[i].Transform;
-            if (IsUsable(i) && button.ChildCount > 1)
+            if (IsUsable(i))
             {
-                button.GetChild(1).GameObject.SetActive(false);
+                lockMarks[i].SetActive(false);
             }
         }
     }
@@ -114,14 +125,6 @@ public sealed class IngameFormation : Component
 
     public override void OnFrame()
     {
-        if (ReleasedThisFrame(out var screen))
-        {
-            var hit = Pick(screen);
-            if (hit != null)
-            {
-                OnTouched(hit);
-            }
-        }
         var label = requestByLabel?.GetComponent<TextMesh>();
         if (label != null)
         {
@@ -129,23 +132,15 @@ public sealed class IngameFormation : Component
         }
     }
 
-    private void OnTouched(GameObject hit)
+    private void OnFormationTouched(int f)
     {
-        int f = Array.IndexOf(buttonNames, hit.Name);
-        if (f >= 0)
+        if (IsUsable(f))
         {
-            if (IsUsable(f))
-            {
-                moveTickToPosition(hit.Transform.Position);
-                saveNewFormationSetting(f);
-                return;
-            }
-            PlayLocked();
+            moveTickToPosition(availableFormationButtons[f].Transform.Position);
+            saveNewFormationSetting(f);
+            return;
         }
-        else if (hit.Name == "Formation - Lock")
-        {
-            PlayLocked();
-        }
+        PlayLocked();
     }
 
     /// <summary>Free in the catalogue, or bought in the shop.</summary>
@@ -169,27 +164,5 @@ public sealed class IngameFormation : Component
         {
             AS.PlayOneShot(LockedState);
         }
-    }
-
-    private static bool ReleasedThisFrame(out Vector2 screen)
-    {
-        if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Ended)
-        {
-            screen = GameInput.GetTouch(0).Position;
-            return true;
-        }
-        screen = GameInput.PointerPosition;
-        return GameInput.GetMouseButtonUp(0);
-    }
-
-    private GameObject? Pick(Vector2 screen)
-    {
-        var cam = Scene.MainCamera;
-        if (cam == null)
-        {
-            return null;
-        }
-        var p = cam.ScreenToWorld(screen);
-        return Scene.Physics.Pick(p.X, p.Y)?.GameObject;
     }
 }

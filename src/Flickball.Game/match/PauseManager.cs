@@ -3,6 +3,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 using Flickball.Game.online;
 using AudioOut = Flickball.Engine.Audio.Audio;
 
@@ -12,7 +13,7 @@ namespace Flickball.Game.match;
 /// The buttons that are not part of play: pause and resume, the formation panel, and the
 /// pause and end-of-match panels' restart, menu, summary and tournament buttons.
 /// </summary>
-public sealed class PauseManager : Component
+public sealed class PauseManager : Component, IUiActionOwner
 {
     public enum Page
     {
@@ -45,16 +46,27 @@ public sealed class PauseManager : Component
         }
     }
 
+    /// <summary>The buttons this component carries out; they act as the pointer goes down on them.</summary>
+    public UiActions Actions { get; } = new();
+
+    public override void OnCreated()
+    {
+        Actions
+            .OnPress("PauseBtn", TogglePause)
+            .OnPress("ResumeBtn", TogglePause)
+            .OnPress("P1-newFormationButton", () => OpenFormation(1))
+            .OnPress("P2-newFormationButton", () => OpenFormation(2))
+            .OnPress("BtnDone", () => formationPlane?.SetActive(false))
+            .OnPress("RestartBtn", Restart)
+            .OnPress("SummaryBtn", OnSummary)
+            .OnPress("MenuBtn", BackToMenu)
+            .OnPress("SummaryCloseBtn", () => ShowSummary(false))
+            .OnPress("ContinueTournamentBtn", ContinueTournament)
+            .Bind(Scene);
+    }
+
     public override void OnFrame()
     {
-        if (GameInput.GetMouseButtonDown(0))
-        {
-            var hit = PickUnderPointer();
-            if (hit != null)
-            {
-                OnButton(hit.Name);
-            }
-        }
         if (GameInput.GetKeyDown(Key.P) || GameInput.GetKeyUp(Key.Escape))
         {
             TogglePause();
@@ -68,56 +80,48 @@ public sealed class PauseManager : Component
 
     private bool IsOnline => GlobalGameManager.gameMode == 3 || (gameController?.isOnline ?? false);
 
-    private void OnButton(string name)
+    /// <summary>Opens the formation panel for side 1 or 2; online each device may change only its own side.</summary>
+    private void OpenFormation(int side)
     {
-        switch (name)
+        if (gameController == null || (gameController.isOnline && gameController.isServer != (side == 1)))
         {
-            case "PauseBtn":
-            case "ResumeBtn":
-                TogglePause();
-                break;
-            case "P1-newFormationButton":
-                if (gameController != null && !(gameController.isOnline && !gameController.isServer))
-                {
-                    IngameFormation.formationChangeRequestID = 1;
-                    formationPlane?.SetActive(true);
-                }
-                break;
-            case "P2-newFormationButton":
-                if (gameController != null && !(gameController.isOnline && gameController.isServer))
-                {
-                    IngameFormation.formationChangeRequestID = 2;
-                    formationPlane?.SetActive(true);
-                }
-                break;
-            case "BtnDone":
-                formationPlane?.SetActive(false);
-                break;
-            case "RestartBtn":
-                UnPauseGame();
-                SceneManager.Load(Scene.Name);
-                break;
-            case "SummaryBtn" when !IsOnline && summaryPlane != null:
-                // offline the result panel opens the statistics; there is no room to leave
-                ShowSummary(true);
-                break;
-            case "MenuBtn":
-            case "SummaryBtn":
-                UnPauseGame();
-                if (OnlineSession.IsConnected)
-                {
-                    OnlineSession.Disconnect();
-                }
-                SceneManager.Load("Menu-zq");
-                break;
-            case "SummaryCloseBtn":
-                ShowSummary(false);
-                break;
-            case "ContinueTournamentBtn":
-                UnPauseGame();
-                SceneManager.Load("Tournament-zq");
-                break;
+            return;
         }
+        IngameFormation.formationChangeRequestID = side;
+        formationPlane?.SetActive(true);
+    }
+
+    private void Restart()
+    {
+        UnPauseGame();
+        SceneManager.Load(Scene.Name);
+    }
+
+    private void OnSummary()
+    {
+        // offline the result panel opens the statistics; there is no room to leave
+        if (!IsOnline && summaryPlane != null)
+        {
+            ShowSummary(true);
+            return;
+        }
+        BackToMenu();
+    }
+
+    private void BackToMenu()
+    {
+        UnPauseGame();
+        if (OnlineSession.IsConnected)
+        {
+            OnlineSession.Disconnect();
+        }
+        SceneManager.Load("Menu-zq");
+    }
+
+    private void ContinueTournament()
+    {
+        UnPauseGame();
+        SceneManager.Load("Tournament-zq");
     }
 
     /// <summary>The summary takes the result panel's place, so neither reads nor takes touches through the other.</summary>
@@ -182,16 +186,5 @@ public sealed class PauseManager : Component
         pausePlane?.SetActive(false);
         formationPlane?.SetActive(false);
         currentPage = Page.PLAY;
-    }
-
-    private GameObject? PickUnderPointer()
-    {
-        var cam = Scene.MainCamera;
-        if (cam == null)
-        {
-            return null;
-        }
-        var p = cam.ScreenToWorld(GameInput.PointerPosition);
-        return Scene.Physics.Pick(p.X, p.Y)?.GameObject;
     }
 }

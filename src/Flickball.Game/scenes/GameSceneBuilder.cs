@@ -57,8 +57,8 @@ public static class GameSceneBuilder
         playerAI.AddComponent<PlayerAI>();
         var opponentAI = scene.CreateObject("OpponentAI", "opponentAI");
 
-        MatchHudBuilder.Build(scene, manager);
-        PenaltyBuilder.Build(scene, controller, shootOut);
+        var hudStrip = MatchHudBuilder.Build(scene, manager);
+        PenaltyBuilder.Build(controller, shootOut, hudStrip);
 
         BuildAimHelpers(scene);
 

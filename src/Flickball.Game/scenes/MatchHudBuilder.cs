@@ -3,40 +3,54 @@ using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
 using Flickball.Game.match;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The match's heads-up display above the pitch: names, score, the clock and the two shot-clock
-/// bars, plus the goal banner and the match sounds, handed to the match manager.
+/// The match's heads-up display above the pitch: names, score, the clock, the pause and the two
+/// formation buttons in the top strip and the two shot-clock bars under it, plus the goal banner
+/// and the match sounds, handed to the match manager.
 /// </summary>
 public static class MatchHudBuilder
 {
-    private const float Row = 10.55f;
-    private const float BarY = 9.45f;
     private const float BarLength = 11f;
+    private static readonly Vector2 ScoreBack = new(2.6f, 1.55f);
 
-    public static readonly Color Side1Colour = new(0.2f, 0.55f, 1f);
-    public static readonly Color Side2Colour = new(1f, 0.35f, 0.3f);
-
-    public static void Build(Scene scene, GlobalGameManager manager)
+    /// <summary>Builds the HUD; returns the top strip, where the shoot-out puts its lamps.</summary>
+    public static UiBox Build(Scene scene, GlobalGameManager manager)
     {
-        var strip = SceneKit.Picture(scene, "HudStrip", new Vector3(0, Row, -1.5f), new Vector2(40, 1.9f), MeshKind.RoundedQuad,
-            new Material(new Color(0.02f, 0.05f, 0.04f, 0.75f)));
-        SceneKit.Renderer(strip).Order = -1;
+        var hud = SceneKit.Ui(scene).Layer("Hud", MatchLayers.Hud);
+        var strip = hud.At(new Vector2(40, 1.9f), UiAnchor.Top, 0.3f);
+        strip.Picture(new PictureDef("HudStrip") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
 
-        manager.playerOneName = SceneKit.Label(scene, "playerOneName", new Vector3(-17.2f, Row, -1.6f), 1.0f, GlobalGameManager.player1Name, Color.White, TextAnchor.Left);
-        manager.playerTwoName = SceneKit.Label(scene, "playerTwoName", new Vector3(17.2f, Row, -1.6f), 1.0f, GlobalGameManager.cpuName, Color.White, TextAnchor.Right);
+        // each name has the room between the strip's end and the shoot-out lamps; a long one shrinks
+        var nameRoom = new Vector2(4.6f, 1.4f);
+        manager.playerOneName = strip.At(nameRoom, UiAnchor.Left, 2.8f)
+            .Label(new LabelDef("playerOneName", GlobalGameManager.player1Name) { TextSize = 1f, Align = TextAnchor.Left });
+        manager.playerTwoName = strip.At(nameRoom, UiAnchor.Right, 2.8f)
+            .Label(new LabelDef("playerTwoName", GlobalGameManager.cpuName) { TextSize = 1f, Align = TextAnchor.Right });
 
-        var p1Score = SceneKit.Picture(scene, "PlayerScoreBack", new Vector3(-3.6f, Row, -1.55f), new Vector2(2.6f, 1.55f), MeshKind.RoundedQuad, new Material(Side1Colour));
-        var p2Score = SceneKit.Picture(scene, "OpponentScoreBack", new Vector3(3.6f, Row, -1.55f), new Vector2(2.6f, 1.55f), MeshKind.RoundedQuad, new Material(Side2Colour));
-        manager.playerGoalsText = SceneKit.Label(scene, "playerGoalsText", p1Score.Transform.Position + new Vector3(0, 0, -0.05f), 1.25f, "0", Color.White);
-        manager.opponentGoalsText = SceneKit.Label(scene, "opponentGoalsText", p2Score.Transform.Position + new Vector3(0, 0, -0.05f), 1.25f, "0", Color.White);
-        manager.timeText = SceneKit.Label(scene, "timeText", new Vector3(0, Row, -1.6f), 1.1f, "00 : 00", new Color(1f, 0.95f, 0.7f));
+        manager.playerGoalsText = Score(strip, "PlayerScoreBack", "playerGoalsText", -3.6f, GameStyle.Side1);
+        manager.opponentGoalsText = Score(strip, "OpponentScoreBack", "opponentGoalsText", 3.6f, GameStyle.Side2);
+        manager.timeText = strip.At(new Vector2(5.4f, 1.55f), UiAnchor.Centre)
+            .Label(new LabelDef("timeText", "00 : 00") { TextSize = 1.1f, Colour = GameStyle.Clock });
 
-        manager.p1TimeBar = Bar(scene, "p1TimeBar", -16.8f, 1, Side1Colour);
-        manager.p2TimeBar = Bar(scene, "p2TimeBar", 16.8f, -1, Side2Colour);
+        var style = GameStyle.Style;
+        strip.At(style.IconButton, UiAnchor.Right, 0.5f)
+            .Button(new ButtonDef("PauseBtn") { Picture = Texture.Get("textures/ui/icon-pause.png") });
+        // each beside its side's score, between the score and the team name
+        var formation = Texture.Get("textures/ui/icon-formation.png");
+        manager.p1FormationButton = strip.At(style.IconButton, UiAnchor.Centre, 0, new Vector2(-6.7f, 0))
+            .Button(new ButtonDef("P1-newFormationButton") { Picture = formation });
+        manager.p2FormationButton = strip.At(style.IconButton, UiAnchor.Centre, 0, new Vector2(6.7f, 0))
+            .Button(new ButtonDef("P2-newFormationButton") { Picture = formation });
+
+        var bars = hud.At(new Vector2(40, 0.55f), UiAnchor.Top, 2.075f);
+        manager.p1TimeBar = Bar(bars, "p1TimeBar", UiAnchor.Left, GameStyle.Side1);
+        manager.p2TimeBar = Bar(bars, "p2TimeBar", UiAnchor.Right, GameStyle.Side2);
 
         manager.goalPlane = new Prefab("GoalPlane", s =>
             SceneKit.Picture(s, "GoalPlane", Vector3.Zero, new Vector2(20, 5), MeshKind.Quad,
@@ -48,21 +62,29 @@ public static class MatchHudBuilder
         manager.goalHappenedSfx.Add(AudioClip.Get("sounds/whistle-start.wav"));
         manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-1.wav"));
         manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-2.wav"));
+        return strip;
+    }
+
+    private static GameObject Score(UiBox strip, string back, string text, float x, Color colour)
+    {
+        var box = strip.At(ScoreBack, UiAnchor.Centre, 0, new Vector2(x, 0));
+        box.Picture(new PictureDef(back) { Mesh = MeshKind.RoundedQuad, Tint = colour });
+        return box.Label(new LabelDef(text, "0") { TextSize = 1.25f });
     }
 
     /// <summary>
-    /// A shot-clock bar: the object's x scale is the time left (0..1); its face is a child laid
-    /// out from the object's position toward the pitch centre, so the bar empties toward its outer end.
+    /// A shot-clock bar: the object's x scale is the time left (0..1); it sits at the bar's outer
+    /// end and its face is a child laid toward the pitch centre, so the bar empties toward its outer end.
     /// </summary>
-    private static GameObject Bar(Scene scene, string name, float outerX, int direction, Color colour)
+    private static GameObject Bar(UiBox row, string name, UiAnchor side, Color colour)
     {
-        var track = SceneKit.Picture(scene, name + "Track", new Vector3(outerX + direction * BarLength / 2, BarY, -1.5f),
-            new Vector2(BarLength + 0.2f, 0.55f), MeshKind.RoundedQuad, new Material(new Color(0, 0, 0, 0.55f)));
-        SceneKit.Renderer(track).Order = -1;
-        var bar = scene.CreateObject(name);
-        bar.Transform.Position = new Vector3(outerX, BarY, -1.55f);
-        var face = SceneKit.Picture(scene, name + "Face", Vector3.Zero, Vector2.One, MeshKind.RoundedQuad, new Material(colour), parent: bar);
-        face.Transform.LocalPosition = new Vector3(direction * BarLength / 2, 0, 0);
+        var track = row.At(new Vector2(BarLength + 0.2f, 0.55f), side, 3.1f);
+        track.Picture(new PictureDef(name + "Track") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.55f) });
+        int inward = side == UiAnchor.Left ? 1 : -1;
+        var outerEnd = track.At(new Vector2(0.2f, 0.4f), side);
+        var bar = outerEnd.Object(name);
+        var face = outerEnd.Under(bar).Picture(new PictureDef(name + "Face") { Mesh = MeshKind.RoundedQuad, Tint = colour });
+        face.Transform.LocalPosition = new Vector3(inward * BarLength / 2, 0, 0);
         face.Transform.LocalScale = new Vector3(BarLength, 0.4f, 1);
         // the scene's own scale of a full bar is 1; the match manager reads it at the start
         bar.Transform.LocalScale = Vector3.One;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
 using Flickball.Game.match;
 
 namespace Flickball.Game.scenes;
@@ -13,7 +13,6 @@ namespace Flickball.Game.scenes;
 public static class PenaltyBuilder
 {
     public const int LampsPerSide = 5;
-    private const float Row = 10.55f;
     private const float FirstLampX = 12.4f;
     private const float LampSpacing = 0.9f;
     private const float LampSize = 0.7f;
@@ -22,11 +21,11 @@ public static class PenaltyBuilder
     public static readonly Color Scored = new(0.2f, 0.85f, 0.3f);
     public static readonly Color Missed = new(0.9f, 0.2f, 0.2f);
 
-    public static void Build(Scene scene, GameObject controller, bool shootOut)
+    public static void Build(GameObject controller, bool shootOut, UiBox hudStrip)
     {
         var penalty = controller.AddComponent<PenaltyController>();
-        penalty.playerGoalTrigger = scene.Find("PlayerGoalTrigger");
-        penalty.opponentGoalTrigger = scene.Find("OpponentGoalTrigger");
+        penalty.playerGoalTrigger = controller.Scene.Find("PlayerGoalTrigger");
+        penalty.opponentGoalTrigger = controller.Scene.Find("OpponentGoalTrigger");
         penalty.resultMat.Add(new Material(NotTaken));
         penalty.resultMat.Add(new Material(Scored));
         penalty.resultMat.Add(new Material(Missed));
@@ -38,11 +37,16 @@ public static class PenaltyBuilder
         for (int i = 0; i < LampsPerSide; i++)
         {
             float x = FirstLampX - i * LampSpacing;
-            penalty.player1Lights.Add(Lamp(scene, "player1Lights_" + (i + 1), -x, penalty.resultMat[0]));
-            penalty.player2Lights.Add(Lamp(scene, "player2Lights_" + (i + 1), x, penalty.resultMat[0]));
+            penalty.player1Lights.Add(Lamp(hudStrip, "player1Lights_" + (i + 1), -x, penalty.resultMat[0]));
+            penalty.player2Lights.Add(Lamp(hudStrip, "player2Lights_" + (i + 1), x, penalty.resultMat[0]));
         }
     }
 
-    private static GameObject Lamp(Scene scene, string name, float x, Material look) =>
-        SceneKit.Picture(scene, name, new Vector3(x, Row, -1.6f), new Vector2(LampSize, LampSize), MeshKind.Disc, look);
+    private static GameObject Lamp(UiBox strip, string name, float x, Material look)
+    {
+        var lamp = strip.At(new Vector2(LampSize, LampSize), UiAnchor.Centre, 0, new Vector2(x, 0))
+            .Picture(new PictureDef(name) { Mesh = MeshKind.Disc });
+        lamp.GetComponent<MeshRenderer>()!.Material = look;
+        return lamp;
+    }
 }

@@ -3,10 +3,12 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>Small builders shared by the scene builders: pictures, labels, walls and buttons.</summary>
+/// <summary>Small builders shared by the scene builders: the camera, pictures, walls, triggers and the UI.</summary>
 public static class SceneKit
 {
     public static GameObject Camera(Scene scene, Vector3 position, float halfHeight, Color background)
@@ -30,14 +32,6 @@ public static class SceneKit
 
     public static MeshRenderer Renderer(GameObject o) => o.GetComponent<MeshRenderer>()!;
 
-    public static GameObject Label(Scene scene, string name, Vector3 position, float size, string text, Color color, TextAnchor anchor = TextAnchor.Center, GameObject? parent = null)
-    {
-        var o = scene.CreateObject(name, "Untagged", parent);
-        o.Transform.Position = position;
-        o.AddComponent(new TextMesh { Text = text, Size = size, Color = color, Anchor = anchor });
-        return o;
-    }
-
     /// <summary>An invisible solid box.</summary>
     public static GameObject Wall(Scene scene, string name, float left, float right, float bottom, float top, float restitution, string tag = "wall")
     {
@@ -56,20 +50,11 @@ public static class SceneKit
         return o;
     }
 
-    /// <summary>A pressable button: a rounded face with a label, picked through its box.</summary>
-    public static GameObject Button(Scene scene, string name, Vector3 position, Vector2 size, string label, Color face, GameObject? parent = null, Texture? picture = null)
+    /// <summary>The scene's UI over its main camera's view, in the game's style; the camera is built first.</summary>
+    public static UiBuilder Ui(Scene scene)
     {
-        var o = scene.CreateObject(name, "Untagged", parent);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = new Vector3(size.X, size.Y, 1);
-        o.AddComponent(new MeshRenderer { Mesh = MeshKind.RoundedQuad, Material = new Material(face, picture) });
-        o.AddComponent(new BoxCollider { Size = Vector2.One });
-        if (label.Length > 0)
-        {
-            var text = scene.CreateObject(name + "Label", "Untagged", o);
-            text.Transform.Position = position + new Vector3(0, 0, -0.01f);
-            text.AddComponent(new TextMesh { Text = label, Size = size.Y * 0.45f, Color = Color.White });
-        }
-        return o;
+        var cam = scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
+            ?? throw new InvalidOperationException("the scene's camera must be built before its UI");
+        return UiBuilder.Open(scene, cam, GameStyle.Style);
     }
 }

@@ -247,7 +247,7 @@ public sealed class ScriptRunner : IInputSource
         // a UI button is pressed through the UI's layers, a disc through its collider
         var button = obj.GetComponent<UiElement>();
         var collider = obj.GetComponent<Collider>();
-        if ((button == null || !button.Interactable) && (collider == null || !collider.Enabled))
+        if ((button == null || !button.Enabled || !button.Interactable) && (collider == null || !collider.Enabled))
         {
             throw new ScriptFailure(c.Line, $"{c.Args[0]} has no button or collider to press");
         }

@@ -11,7 +11,7 @@ namespace Flickball.Tests.Effects;
 public class CoinCounterTests
 {
     private static HeadlessGame Shop() => EffectStage.Open(s =>
-        SceneKit.Label(s, "playerMoney", Vector3.Zero, 1, "", Color.White).AddComponent<Stagehand>());
+        EffectStage.Label(s, "playerMoney").AddComponent<Stagehand>());
 
     private static CoinCounter Start(HeadlessGame game, int from, int to, Action? afterCount = null)
     {

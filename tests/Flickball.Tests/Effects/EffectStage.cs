@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
 using Flickball.Game.scenes;
 
 namespace Flickball.Tests.Effects;
@@ -20,5 +21,11 @@ public static class EffectStage
 
     /// <summary>A 2 × 1 button at the centre of the stage.</summary>
     public static GameObject Button(Scene scene, string name = "Btn-01") =>
-        SceneKit.Button(scene, name, Vector3.Zero, new Vector2(2, 1), "OK", Color.White);
+        Layer(scene).At(new Vector2(2, 1), UiAnchor.Centre).Button(new ButtonDef(name) { Text = "OK", Face = Color.White });
+
+    /// <summary>A text at the centre of the stage.</summary>
+    public static GameObject Label(Scene scene, string name) =>
+        Layer(scene).Label(new LabelDef(name, "") { TextSize = 1 });
+
+    private static UiBox Layer(Scene scene) => SceneKit.Ui(scene).Layer("Stage", 0);
 }

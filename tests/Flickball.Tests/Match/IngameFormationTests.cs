@@ -57,7 +57,7 @@ public sealed class IngameFormationTests : IDisposable
     }
 
     private static GameObjectState Lock(HeadlessGame game, int formation) =>
-        new(game.Object("BtnFormation-0" + (formation + 1)).Transform.GetChild(1).GameObject);
+        new(game.Object("BtnFormation-0" + (formation + 1)).Transform.Find("Formation - Lock")!.GameObject);
 
     private readonly record struct GameObjectState(Flickball.Engine.Core.GameObject Obj)
     {
