@@ -1,13 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Flickball.Engine;
-using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
-using Flickball.Game.data;
+using Flickball.Game;
 using Flickball.Game.match;
-using Flickball.Game.scenes;
 
 namespace Flickball.Bench;
 
@@ -27,15 +25,9 @@ public class GameFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SavedSettings.Use(new MemorySettingsStore());
+        GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
         SavedSettings.SetInt("GameMode", 1);
         GlobalGameManager.gameMode = 1;
-        GameRandom.Seed(1);
-        if (!GameCatalogue.IsLoaded)
-        {
-            GameCatalogue.Load();
-        }
-        SceneRegistry.RegisterAll();
         Runtime.Input = null;
         Runtime.Renderer = null;
         var scene = Runtime.Start("Game-zq");

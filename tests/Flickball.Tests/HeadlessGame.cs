@@ -4,7 +4,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
-using Flickball.Game.data;
+using Flickball.Game;
 using Flickball.Game.match;
 using Flickball.Game.play;
 using Flickball.Game.scenes;
@@ -33,14 +33,8 @@ public sealed class HeadlessGame : IDisposable
         this.ads = ads;
         profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
-        SavedSettings.Use(SqliteSettingsStore.Open(profile));
         Log.Clear();
-        GameRandom.Seed(seed);
-        if (!GameCatalogue.IsLoaded)
-        {
-            GameCatalogue.Load();
-        }
-        SceneRegistry.RegisterAll();
+        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads);
         if (build != null)
         {
             AddScene(scene, build);
@@ -58,7 +52,6 @@ public sealed class HeadlessGame : IDisposable
                 SavedSettings.SetInt(k, v);
             }
         }
-        PlatformServices.Start(adsSwitchedOff: !ads);
         Input = new ManualInput();
         Runtime.Input = Input;
         Runtime.Renderer = null;

@@ -2,14 +2,22 @@ using Flickball.Engine.Scenes;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>Every scene of the game by its name.</summary>
+/// <summary>Every scene of the game by its name, with the builder that makes it.</summary>
 public static class SceneRegistry
 {
-    public static readonly IReadOnlyList<string> Names = new[] { "Game-zq", "Penalty-zq" };
+    public static readonly IReadOnlyList<(string Name, Action<Scene> Build)> Scenes =
+    [
+        ("Game-zq", GameSceneBuilder.Build),
+        ("Penalty-zq", GameSceneBuilder.BuildPenalty),
+    ];
+
+    public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();
 
     public static void RegisterAll()
     {
-        SceneManager.Register("Game-zq", GameSceneBuilder.Build);
-        SceneManager.Register("Penalty-zq", GameSceneBuilder.BuildPenalty);
+        foreach (var (name, build) in Scenes)
+        {
+            SceneManager.Register(name, build);
+        }
     }
 }

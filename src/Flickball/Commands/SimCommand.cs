@@ -1,10 +1,9 @@
 using System.CommandLine;
 using System.Text.Json;
-using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
+using Flickball.Game;
 using Flickball.Game.data;
-using Flickball.Game.scenes;
 using Flickball.Hosting;
 using Flickball.Sim;
 
@@ -56,26 +55,21 @@ public static class SimCommand
             error.WriteLine("flickball sim: the shoot-out is played against the computer (--mode 0)");
             return 2;
         }
-        try
-        {
-            GameCatalogue.Load();
-        }
-        catch (CatalogueException e)
-        {
-            error.WriteLine(e.Message);
-            return 1;
-        }
         // without --profile the sim keeps its settings in memory, so the player's own choices stay as they were
         try
         {
-            SavedSettings.Use(profile == null ? new MemorySettingsStore() : SqliteSettingsStore.Open(profile));
+            GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, services: false);
         }
         catch (SettingsStoreException e)
         {
             error.WriteLine($"flickball sim: {e.Message}");
             return 1;
         }
-        SceneRegistry.RegisterAll();
+        catch (CatalogueException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
         var runner = new SimRunner { Mode = mode, Penalty = penalty, MatchSeconds = seconds };
         var results = new List<SimResult>();
         for (int m = 0; m < matches; m++)

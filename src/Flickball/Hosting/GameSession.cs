@@ -1,13 +1,11 @@
-using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
+using Flickball.Game;
 using Flickball.Game.data;
-using Flickball.Game.scenes;
-using Flickball.Game.services;
 
 namespace Flickball.Hosting;
 
-/// <summary>What every run sets up before its first scene: log, saved settings, random seed, catalogue, scenes.</summary>
+/// <summary>What a run of the game sets up before its first scene: the log, then the game itself.</summary>
 public static class GameSession
 {
     /// <summary>Prepares a run; returns an error message for the player, or null when all is ready.</summary>
@@ -37,23 +35,16 @@ public static class GameSession
         }
         try
         {
-            SavedSettings.Use(SqliteSettingsStore.Open(profile));
+            GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount);
         }
         catch (SettingsStoreException e)
         {
             return $"flickball: {e.Message}";
         }
-        GameRandom.Seed(options.Seed ?? Environment.TickCount);
-        try
-        {
-            GameCatalogue.Load();
-        }
         catch (CatalogueException e)
         {
             return e.Message;
         }
-        SceneRegistry.RegisterAll();
-        PlatformServices.Start(adsSwitchedOff: false);
         return null;
     }
 

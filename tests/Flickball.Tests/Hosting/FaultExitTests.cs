@@ -12,6 +12,7 @@ public sealed class FaultExitTests : IDisposable
 
     public void Dispose()
     {
+        SceneManager.Unregister(FaultyScene);
         if (Directory.Exists(profile))
         {
             Directory.Delete(profile, true);

@@ -1,0 +1,39 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+using Flickball.Game.scenes;
+using Flickball.Game.services;
+
+namespace Flickball.Game;
+
+/// <summary>
+/// What every run of the game sets up before its first scene, in one order: the saved settings,
+/// the one random source, the catalogue, the scenes and the platform services. The window, the
+/// headless host, the sim, the tests and the benchmarks all start the game through here.
+/// </summary>
+public static class GameBootstrap
+{
+    /// <summary>The saved settings of <paramref name="profileDir"/>, or settings kept in memory for this run only (null).</summary>
+    /// <exception cref="SettingsStoreException">the settings file cannot be opened</exception>
+    public static ISettingsStore OpenStore(string? profileDir) =>
+        profileDir == null ? new MemorySettingsStore() : SqliteSettingsStore.Open(profileDir);
+
+    /// <summary>Readies the game to load its first scene.</summary>
+    /// <param name="services">the platform services run as on a device; the sim and the benchmarks play the bare match</param>
+    /// <param name="adsSwitchedOff">no advertisement shows in this run</param>
+    /// <exception cref="CatalogueException">the catalogue is missing or damaged</exception>
+    public static void Start(ISettingsStore store, int seed, bool services = true, bool adsSwitchedOff = false)
+    {
+        SavedSettings.Use(store);
+        GameRandom.Seed(seed);
+        if (!GameCatalogue.IsLoaded)
+        {
+            GameCatalogue.Load();
+        }
+        SceneRegistry.RegisterAll();
+        if (services)
+        {
+            PlatformServices.Start(adsSwitchedOff);
+        }
+    }
+}
