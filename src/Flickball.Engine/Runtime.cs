@@ -77,6 +77,10 @@ public static class Runtime
         Time.DeltaTime = scaled;
 
         DispatchPointer(scene);
+        if (scene.Ui?.TakesAllInput == true)
+        {
+            GameInput.Swallow();
+        }
         scene.RunHook(c => c.OnFrame());
         scene.Sequences.Tick();
         scene.RunHook(c => c.OnAfterFrame());

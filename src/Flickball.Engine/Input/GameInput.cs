@@ -13,32 +13,40 @@ public static class GameInput
     private static bool primaryReleased;
     private static bool touch;
     private static Touch? currentTouch;
+    private static bool swallowed;
 
     /// <summary>Pointer position in screen pixels of the game view (origin top left).</summary>
     public static Vector2 PointerPosition { get; private set; }
 
     public static string TextTyped { get; private set; } = "";
 
-    public static bool GetKey(Key k) => held.Contains(k);
+    public static bool GetKey(Key k) => !swallowed && held.Contains(k);
 
-    public static bool GetKeyDown(Key k) => pressed.Contains(k);
+    public static bool GetKeyDown(Key k) => !swallowed && pressed.Contains(k);
 
-    public static bool GetKeyUp(Key k) => released.Contains(k);
+    public static bool GetKeyUp(Key k) => !swallowed && released.Contains(k);
 
     /// <summary>Button 0 is the primary button (or the first touch).</summary>
-    public static bool GetMouseButton(int button) => button == 0 && primary;
+    public static bool GetMouseButton(int button) => button == 0 && primary && !swallowed;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed;
+    public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed && !swallowed;
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased;
+    public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased && !swallowed;
 
-    public static int TouchCount => currentTouch == null ? 0 : 1;
+    public static int TouchCount => currentTouch == null || swallowed ? 0 : 1;
 
     public static Touch GetTouch(int index) =>
-        index == 0 && currentTouch != null ? currentTouch.Value : throw new ArgumentOutOfRangeException(nameof(index));
+        index == 0 && currentTouch != null && !swallowed ? currentTouch.Value : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>
+    /// For the rest of this frame the game sees no keys, buttons or touches: something over the
+    /// whole game (an advertisement) has taken them. The next frame reads input afresh.
+    /// </summary>
+    internal static void Swallow() => swallowed = true;
 
     internal static void Apply(InputFrame frame)
     {
+        swallowed = false;
         pressed.Clear();
         released.Clear();
         var now = frame.KeysDown;
@@ -89,6 +97,7 @@ public static class GameInput
         released.Clear();
         primary = primaryPressed = primaryReleased = false;
         currentTouch = null;
+        swallowed = false;
         PointerPosition = Vector2.Zero;
         TextTyped = "";
     }

@@ -17,6 +17,12 @@ public sealed class UiLayer : Component
 
     public bool Modal { get; set; }
 
+    /// <summary>
+    /// While shown, the layer takes every key, button and touch of the frame once the UI has
+    /// seen them: nothing of the scene below reads any input (an advertisement over the game).
+    /// </summary>
+    public bool TakesAllInput { get; set; }
+
     /// <summary>Where a modal layer swallows touches; the whole view when empty.</summary>
     public UiRect? BlockArea { get; set; }
 

@@ -86,6 +86,22 @@ public sealed class UiRoot : Component
         return false;
     }
 
+    /// <summary>True while a shown layer takes all input, so the scene below reads none.</summary>
+    public bool TakesAllInput
+    {
+        get
+        {
+            foreach (var layer in layers)
+            {
+                if (layer.TakesAllInput && layer.IsShown)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>The topmost element under the world point <paramref name="p"/>, and whether a modal layer stops the touch there.</summary>
     public UiElement? HitTest(Vector2 p, out bool blocked)
     {

@@ -9,6 +9,8 @@ public static class SceneRegistry
     [
         ("Game-zq", GameSceneBuilder.Build),
         ("Penalty-zq", GameSceneBuilder.BuildPenalty),
+        ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
+        ("Services", ServicesSceneBuilder.Build),
     ];
 
     public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();

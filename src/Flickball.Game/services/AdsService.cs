@@ -2,6 +2,8 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -9,13 +11,16 @@ namespace Flickball.Game.services;
 /// The scene's one way to the advertising: shows interstitials and rewarded advertisements when
 /// the screens ask, and follows the rewarded placement to dim or ready the scene's rewarded button.
 /// </summary>
-public sealed class AdsService : Component
+public sealed class AdsService : Component, IInterstitialAds
 {
     public const string RewardTrigger = "Set Reward Trigger";
 
     /// <summary>The scenes that have a rewarded-advertisement button; elsewhere the rewarded handlers change nothing.</summary>
     public static readonly IReadOnlyList<string> ScenesWithRewardedButton =
-        ["Menu-zq", "ShopBalls-zq", "ShopTeam-zq", "ShopFormation-zq", "ShopFileds-zq", "Online Field Config-zq"];
+        ["Menu-zq", "ShopBalls-zq", "ShopTeam-zq", "ShopFormation-zq", "ShopFileds-zq", "Online Field Config-zq", ServicesScene];
+
+    /// <summary>The review scene of the platform services, which has a rewarded button of its own.</summary>
+    public const string ServicesScene = "Services";
 
     public RewardAnimation? RewardedAnim;
     public GameObject? rewardedIcon;
@@ -138,6 +143,12 @@ public sealed class AdsService : Component
         {
             return;
         }
+        // a button of the UI takes touches through its layer, a scene object through its collider
+        var element = rewardedIcon.GetComponent<UiElement>();
+        if (element != null)
+        {
+            element.Interactable = ready;
+        }
         var collider = rewardedIcon.GetComponent<Collider>();
         if (collider != null)
         {
@@ -146,7 +157,8 @@ public sealed class AdsService : Component
         var renderer = rewardedIcon.GetComponent<MeshRenderer>();
         if (renderer != null)
         {
-            renderer.Material.Color = new Color(1f, 1f, 1f, ready ? 1f : 0.5f);
+            var c = renderer.Material.Color;
+            renderer.Material.Color = new Color(c.R, c.G, c.B, ready ? 1f : 0.5f);
         }
     }
 }

@@ -30,6 +30,9 @@ public sealed class LocalAdProvider : IAdProvider
 
     public bool AreOff => turnedOff();
 
+    /// <summary>How many advertisements have been shown in this run (the house advertisements take turns by it).</summary>
+    public int ViewsShown { get; private set; }
+
     public void Initialize(Action onComplete)
     {
         if (!initialized)
@@ -61,6 +64,7 @@ public sealed class LocalAdProvider : IAdProvider
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         Showing = new AdViewing(placement, End);
+        ViewsShown++;
         Log.Write("Advertisement shown: " + placement.Name);
     }
 

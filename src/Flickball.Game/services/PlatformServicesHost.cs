@@ -1,10 +1,38 @@
 using Flickball.Engine.Core;
 using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 
 namespace Flickball.Game.services;
 
-/// <summary>Advances the platform's services once a frame, in every scene.</summary>
+/// <summary>
+/// Advances the platform's services once a frame, in every scene, and shows what they put on
+/// the screen: the advertisement, the game services' views and the reminders.
+/// </summary>
 public sealed class PlatformServicesHost : Component
 {
-    public override void OnFrame() => PlatformServices.Advance(Time.UnscaledDeltaTime);
+    private AdOverlay? ad;
+    private GameServicesOverlay? views;
+    private ReminderToast? toast;
+
+    public override void OnCreated()
+    {
+        var camera = Scene.MainCamera;
+        if (camera == null)
+        {
+            return;
+        }
+        var ui = UiBuilder.Open(Scene, camera, new UiStyle());
+        views = new GameServicesOverlay(ui);
+        toast = new ReminderToast(ui);
+        ad = new AdOverlay(ui);
+    }
+
+    public override void OnFrame()
+    {
+        float seconds = Time.UnscaledDeltaTime;
+        PlatformServices.Advance(seconds);
+        ad?.Refresh(PlatformServices.Ads.Showing);
+        views?.Refresh(PlatformServices.GameServices);
+        toast?.Refresh(PlatformServices.Notifications.Toasts, seconds);
+    }
 }

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+
+namespace Flickball.Game.services;
+
+/// <summary>
+/// The game services' own views over the game: the wins leaderboard with the player's name and
+/// score, or the ten achievements with their titles, each locked or unlocked.
+/// </summary>
+public sealed class GameServicesOverlay
+{
+    public const string PanelName = "Game Services";
+    public const string CloseButton = "ServicesCloseBtn";
+
+    private readonly GameObject panel;
+    private readonly TextMesh title;
+    private readonly TextMesh subtitle;
+    private readonly GameObject board;
+    private readonly TextMesh boardRank;
+    private readonly TextMesh boardName;
+    private readonly TextMesh boardScore;
+    private readonly GameObject achievements;
+    private readonly MeshRenderer[] marks;
+    private readonly TextMesh[] titles;
+    private readonly TextMesh[] states;
+    private GameServicesView shown;
+
+    public GameServicesOverlay(UiBuilder ui)
+    {
+        float u = OverlayLook.Unit(ui.View);
+        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.ServicesOrder) { Size = new Vector2(26 * u, 16 * u), BackColour = OverlayLook.PanelBack });
+        panel = box.Parent;
+        title = Text(box.At(new Vector2(16 * u, 1.6f * u), UiAnchor.Top).Label(new LabelDef("ServicesTitle", "") { TextSize = 1.3f * u, Colour = OverlayLook.Gold }));
+        subtitle = Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = OverlayLook.Muted, Outline = false }));
+        var closeButton = box.At(new Vector2(1.6f * u, 1.6f * u), UiAnchor.TopRight).Button(new ButtonDef(CloseButton)
+        {
+            Picture = Texture.Get("textures/ui/icon-close.png"),
+        });
+        closeButton.GetComponent<UiButton>()!.Bind(() => PlatformServices.GameServices.OpenView = GameServicesView.None, UiTrigger.Release);
+
+        var list = box.At(new Vector2(24 * u, 11.2f * u), UiAnchor.Bottom);
+        board = list.Object("ServicesLeaderboard");
+        var row = list.Under(board).At(new Vector2(20 * u, 1.8f * u), UiAnchor.Top, 0.6f * u);
+        row.Picture(new PictureDef("LeaderboardRow") { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
+        boardRank = Text(row.At(new Vector2(2 * u, 1.2f * u), UiAnchor.Left, 0.5f * u).Label(new LabelDef("LeaderboardRank", "") { TextSize = 0.8f * u, Colour = OverlayLook.Gold }));
+        boardName = Text(row.At(new Vector2(11 * u, 1.2f * u), UiAnchor.Left, 2.8f * u).Label(new LabelDef("LeaderboardName", "") { TextSize = 0.8f * u, Align = TextAnchor.Left, Outline = false }));
+        boardScore = Text(row.At(new Vector2(5 * u, 1.2f * u), UiAnchor.Right, 0.6f * u).Label(new LabelDef("LeaderboardScore", "") { TextSize = 0.8f * u, Align = TextAnchor.Right, Outline = false }));
+        list.Under(board).At(new Vector2(18 * u, 2.4f * u), UiAnchor.Centre, 0, new Vector2(0, -0.5f * u)).Label(
+            new LabelDef("LeaderboardHint", "Every match you win counts. Your wins are posted each time you sign in.")
+            {
+                TextSize = 0.65f * u,
+                Colour = OverlayLook.Muted,
+                Outline = false,
+            });
+
+        achievements = list.Object("ServicesAchievements");
+        var cells = list.Under(achievements).Grid(2, 5, new Vector2(11.6f * u, 1.85f * u), new Vector2(0.6f * u, 0.35f * u), UiAnchor.Top);
+        int count = AchievementIds.All.Count;
+        marks = new MeshRenderer[count];
+        titles = new TextMesh[count];
+        states = new TextMesh[count];
+        for (int i = 0; i < count; i++)
+        {
+            var cell = cells[i];
+            cell.Picture(new PictureDef("AchievementRow" + i) { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
+            marks[i] = cell.At(new Vector2(1.1f * u, 1.1f * u), UiAnchor.Left, 0.35f * u).Picture(new PictureDef("AchievementMark" + i) { Mesh = MeshKind.Disc })
+                .GetComponent<MeshRenderer>()!;
+            titles[i] = Text(cell.At(new Vector2(7.2f * u, 0.8f * u), UiAnchor.TopLeft, 0.2f * u, new Vector2(1.6f * u, 0))
+                .Label(new LabelDef("AchievementTitle" + i, "") { TextSize = 0.6f * u, Align = TextAnchor.Left, Outline = false }));
+            states[i] = Text(cell.At(new Vector2(7.2f * u, 0.7f * u), UiAnchor.BottomLeft, 0.2f * u, new Vector2(1.6f * u, 0))
+                .Label(new LabelDef("AchievementState" + i, "") { TextSize = 0.5f * u, Align = TextAnchor.Left, Outline = false }));
+        }
+        panel.SetActive(false);
+    }
+
+    /// <summary>Shows the view the platform has open, filled afresh each time it opens.</summary>
+    public void Refresh(LocalGameServices services)
+    {
+        if (services.OpenView == shown)
+        {
+            return;
+        }
+        shown = services.OpenView;
+        panel.SetActive(shown != GameServicesView.None);
+        board.SetActive(shown == GameServicesView.Leaderboard);
+        achievements.SetActive(shown == GameServicesView.Achievements);
+        if (shown == GameServicesView.Leaderboard)
+        {
+            ShowLeaderboard(services);
+        }
+        else if (shown == GameServicesView.Achievements)
+        {
+            ShowAchievements(services);
+        }
+    }
+
+    private void ShowLeaderboard(LocalGameServices services)
+    {
+        title.Text = "TOP WINNERS";
+        var entry = services.LeaderboardEntry(AchievementIds.leaderboard_top_winners);
+        subtitle.Text = services.IsSignedIn ? "Matches won, on this profile" : "Not signed in: wins are posted once you are";
+        boardRank.Text = entry == null ? "-" : "1";
+        boardName.Text = entry?.Player ?? LocalGameServices.PlayerName;
+        boardScore.Text = entry == null ? "no score yet" : entry.Value.Score.ToString(CultureInfo.InvariantCulture) + " wins";
+    }
+
+    private void ShowAchievements(LocalGameServices services)
+    {
+        title.Text = "ACHIEVEMENTS";
+        int unlocked = 0;
+        for (int i = 0; i < AchievementIds.All.Count; i++)
+        {
+            var achievement = AchievementIds.All[i];
+            bool done = services.IsUnlocked(achievement.Id);
+            unlocked += done ? 1 : 0;
+            marks[i].Material.Color = done ? OverlayLook.Gold : OverlayLook.Locked;
+            titles[i].Text = GameCatalogue.IsLoaded ? achievement.Title(GameCatalogue.Current) : achievement.Purchase.Name;
+            states[i].Text = done ? "Unlocked" : "Locked";
+            states[i].Color = done ? OverlayLook.Gold : OverlayLook.Muted;
+        }
+        subtitle.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " of " + AchievementIds.All.Count.ToString(CultureInfo.InvariantCulture) + " unlocked";
+    }
+
+    private static TextMesh Text(GameObject label) => label.GetComponent<TextMesh>()!;
+}

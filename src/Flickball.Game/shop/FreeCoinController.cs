@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Globalization;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+
+namespace Flickball.Game.shop;
+
+/// <summary>
+/// The free-coin prize on its own button "FreeCoinsButton": a fixed prize once every so many
+/// hours of the calendar clock. The waiting period starts when a prize is taken, so a prize
+/// that was shown but not taken stays for the next visit.
+/// </summary>
+public sealed class FreeCoinController : Component
+{
+    public const string ButtonName = "FreeCoinsButton";
+
+    /// <summary>The epoch of the free-coin clock.</summary>
+    public static readonly DateTime baseTime = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
+
+    public int prizeAmount = 10;
+    public int prizeTimeInterval = 6;
+    public int timestamp;
+    public bool tapFlag;
+
+    private UiButton? button;
+
+    public override void OnCreated()
+    {
+        button = GetComponent<UiButton>();
+        if (button != null)
+        {
+            button.Interactable = false;
+            button.Bind(Take, UiTrigger.Release);
+        }
+        tapFlag = false;
+        var text = GameObject.GetComponentInChildren<TextMesh>();
+        if (text != null)
+        {
+            text.Text = prizeAmount.ToString(CultureInfo.InvariantCulture) + " free coin every "
+                + prizeTimeInterval.ToString(CultureInfo.InvariantCulture) + " hours!";
+        }
+        enableFreeCoins();
+    }
+
+    public override void OnSceneStart() => StartSequence(TakeTouchesAfterASecond());
+
+    /// <summary>Decides whether the prize is there now; hides the button while a waiting period runs.</summary>
+    public void enableFreeCoins()
+    {
+        timestamp = Now();
+        Log.Write("Global System Time is: " + timestamp.ToString(CultureInfo.InvariantCulture));
+        var saved = SavedKeys.lastPlayTime;
+        if (!saved.HasValue)
+        {
+            // no prize taken yet: it is there, and the clock starts when it is taken
+            return;
+        }
+        int last = saved.GetInt();
+        if (last > timestamp)
+        {
+            // the clock was set ahead and then back: the waiting period runs from now, not from that future moment
+            last = timestamp;
+            saved.SetInt(last);
+        }
+        if ((long)timestamp - last < (long)prizeTimeInterval * 3600)
+        {
+            Log.Write("No prize available. come back later!");
+            GameObject.SetActive(false);
+            return;
+        }
+        Log.Write("Wow, welcome back. You won something!");
+    }
+
+    private void Take()
+    {
+        if (tapFlag)
+        {
+            return;
+        }
+        tapFlag = true;
+        var saved = SavedKeys.lastPlayTime;
+        bool first = !saved.HasValue;
+        // the prize and the start of the next wait are kept together
+        SavedSettings.InTransaction(() =>
+        {
+            Wallet.Earn(prizeAmount);
+            saved.SetInt(Now());
+        });
+        if (first)
+        {
+            Log.Write("Initial Timestamp saved...");
+        }
+        StartSequence(ReloadAfterASecond());
+    }
+
+    private IEnumerator TakeTouchesAfterASecond()
+    {
+        yield return Wait.Seconds(1f);
+        if (button != null)
+        {
+            button.Interactable = true;
+        }
+    }
+
+    private IEnumerator ReloadAfterASecond()
+    {
+        yield return Wait.Seconds(1f);
+        SceneManager.Load(Scene.Name);
+    }
+
+    /// <summary>Whole seconds from <see cref="baseTime"/> to now, toward zero, held within 32 bits.</summary>
+    private static int Now()
+    {
+        double seconds = Math.Truncate((WallClock.UtcNow - baseTime).TotalSeconds);
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+}
