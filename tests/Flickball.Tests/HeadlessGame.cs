@@ -67,6 +67,17 @@ public sealed class HeadlessGame : IDisposable
         fixtureScenes.Add(name);
     }
 
+    /// <summary>Presses and releases over the object by hand, whether or not it takes touches now.</summary>
+    public void Tap(string name)
+    {
+        var p = Object(name).Transform.Position;
+        Input.PointAt(p.X, p.Y);
+        Input.Down();
+        Frames(2);
+        Input.Up();
+        Frames(1);
+    }
+
     /// <summary>Closes the game and starts it again on the same profile, as a player does.</summary>
     public void Restart(string scene)
     {

@@ -12,6 +12,7 @@ using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.online;
 using Flickball.Game.play;
+using Flickball.Game.services;
 using Flickball.Game.shop;
 
 namespace Flickball.Game.match;
@@ -92,6 +93,9 @@ public sealed class GlobalGameManager : Component
     public List<GameObject> player2Team = new();
     public List<GameObject> cpuTeam = new();
     public bool Finished;
+
+    /// <summary>Shows the interstitial advertisement when the match has finished.</summary>
+    public AdsService? ads;
     public GameObject? timeText, playerGoalsText, opponentGoalsText, playerOneName, playerTwoName;
 
     /// <summary>The match's sounds; the parts below run its clocks, its goals and its end.</summary>
@@ -293,7 +297,8 @@ public sealed class GlobalGameManager : Component
         }
         else if (!Finished)
         {
-            // the interstitial advertisement after a match is shown once; its service comes with the ads
+            // once per match; with none loaded nothing shows and the match goes on to its result
+            ads?.ShowInterstitialAd();
             Finished = true;
         }
         sounds.Chant();

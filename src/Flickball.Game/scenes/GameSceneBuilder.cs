@@ -7,6 +7,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.play;
+using Flickball.Game.services;
 
 namespace Flickball.Game.scenes;
 
@@ -52,6 +53,7 @@ public static class GameSceneBuilder
         // match components first, so they start before the discs' own components
         var controller = scene.CreateObject("_GameController", "GameController");
         var manager = controller.AddComponent<GlobalGameManager>();
+        manager.ads = controller.AddComponent<AdsService>();
         manager.setup = setup;
         var playerAI = scene.CreateObject("PlayerAI", "playerAI");
         playerAI.AddComponent<PlayerAI>();

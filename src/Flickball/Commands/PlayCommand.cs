@@ -32,6 +32,7 @@ public sealed class PlayCommand
     private readonly Option<string> screenshot = new("--screenshot") { Description = "window only: save a PNG after the script or the frames", HelpName = "FILE" };
     private readonly Option<float?> frameTime = new("--frame-time") { Description = "headless seconds per frame (default 1/60)", HelpName = "S" };
     private readonly Option<bool> fps = new("--fps") { Description = "window only: print the measured frames per second at the end" };
+    private readonly Option<bool> noAds = new("--no-ads") { Description = "show no advertisements in this run (the saved NoAds 1 does it for good)" };
 
     public PlayCommand()
     {
@@ -43,7 +44,7 @@ public sealed class PlayCommand
     /// <summary>Gives <paramref name="command"/> the play options and plays when it is chosen.</summary>
     public void AddTo(Command command)
     {
-        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps })
+        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds })
         {
             command.Add(option);
         }
@@ -63,6 +64,7 @@ public sealed class PlayCommand
         ScreenshotFile = result.GetValue(screenshot),
         FrameTime = result.GetValue(frameTime) ?? new HostOptions().FrameTime,
         ReportFps = result.GetValue(fps),
+        NoAds = result.GetValue(noAds),
     };
 
     private int Play(ParseResult result, Command command)

@@ -35,7 +35,7 @@ public static class GameSession
         }
         try
         {
-            GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount);
+            GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount, adsSwitchedOff: options.NoAds);
         }
         catch (SettingsStoreException e)
         {

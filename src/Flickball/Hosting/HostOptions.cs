@@ -18,4 +18,7 @@ public sealed class HostOptions
 
     /// <summary>Print the measured frames per second when a window run ends.</summary>
     public bool ReportFps { get; set; }
+
+    /// <summary>No advertisement shows in this run.</summary>
+    public bool NoAds { get; set; }
 }
