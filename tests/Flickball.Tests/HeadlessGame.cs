@@ -22,6 +22,7 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly string profile;
     private readonly bool ads;
+    private readonly int seed;
     private readonly List<string> fixtureScenes = new();
 
     /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
@@ -31,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
         Action<Scene>? build = null, bool ads = false)
     {
         this.ads = ads;
+        this.seed = seed;
         profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         Log.Clear();
@@ -82,8 +84,7 @@ public sealed class HeadlessGame : IDisposable
     public void Restart(string scene)
     {
         SceneManager.Unload();
-        SavedSettings.Use(SqliteSettingsStore.Open(profile));
-        PlatformServices.Start(adsSwitchedOff: !ads);
+        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads);
         Runtime.Input = Input;
         Runtime.Start(scene);
     }

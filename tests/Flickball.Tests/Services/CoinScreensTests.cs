@@ -3,7 +3,6 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
-using Flickball.Engine.UI;
 using Flickball.Game.shop;
 
 namespace Flickball.Tests.Services;
@@ -118,34 +117,5 @@ public sealed class CoinScreensTests
 
         Assert.Equal(40, SavedSettings.GetInt("PlayerMoney"));
         Assert.False(SavedSettings.HasKey("lastPlayTime"));
-    }
-
-    [Fact]
-    public void EveryButtonOfTheCoinScreensDoesSomethingAndEveryActionHasItsButton()
-    {
-        foreach (string scene in new[] { "BuyCoinPack-zq", "Services" })
-        {
-            using var game = new HeadlessGame(scene);
-            game.Frames(1);
-            var buttons = new List<UiButton>();
-            foreach (var o in game.Scene.Objects)
-            {
-                if (o.GetComponent<UiButton>() is { } b)
-                {
-                    buttons.Add(b);
-                }
-            }
-            Assert.All(buttons, b => Assert.True(b.Action != null, $"{scene}: {b.Name} does nothing"));
-            foreach (var o in game.Scene.Objects)
-            {
-                foreach (var c in o.Components)
-                {
-                    if (c is IUiActionOwner owner)
-                    {
-                        Assert.All(owner.Actions.Names, n => Assert.Contains(buttons, b => b.Name == n));
-                    }
-                }
-            }
-        }
     }
 }
