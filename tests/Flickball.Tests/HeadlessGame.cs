@@ -6,6 +6,7 @@ using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game;
 using Flickball.Game.match;
+using Flickball.Game.online;
 using Flickball.Game.play;
 using Flickball.Game.scenes;
 using Flickball.Game.services;
@@ -149,6 +150,7 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         SceneManager.Unload();
+        OnlineSession.Disconnect();
         foreach (string name in fixtureScenes)
         {
             SceneManager.Unregister(name);

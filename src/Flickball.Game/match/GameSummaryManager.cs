@@ -57,17 +57,10 @@ public sealed class GameSummaryManager : Component
         SetText(uiP2Goals, master ? GlobalGameManager.opponentGoals : GlobalGameManager.playerGoals);
     }
 
-    /// <summary>A room property's text form; the relay is not there yet, so no property exists.</summary>
-    public bool tryGetRoomProperty(string key, out string text)
-    {
-        text = "";
-        return false;
-    }
-
     private void SetFromRoom(string key, GameObject? field)
     {
         // a count the other device has not published yet keeps the panel's placeholder
-        if (tryGetRoomProperty(key, out var text))
+        if (MatchOnline.TryGetRoomText(key, out var text))
         {
             SetText(field, text);
         }

@@ -105,6 +105,7 @@ public sealed class GlobalGameManager : Component
     private ShotClocks shotClocks = null!;
     private GoalSequence goals = null!;
     private MatchResult result = null!;
+    private MatchOnline online = null!;
 
     public override void OnCreated()
     {
@@ -113,8 +114,14 @@ public sealed class GlobalGameManager : Component
         shotClocks = new ShotClocks(this);
         goals = new GoalSequence(this);
         result = new MatchResult(this);
+        online = new MatchOnline(this);
         isGameReady = true;
     }
+
+    // the relay's room callbacks and events reach the match while it is enabled
+    public override void OnEnabled() => online.Listen();
+
+    public override void OnDisabled() => online.Stop();
 
     public override void OnSceneStart()
     {
@@ -173,6 +180,10 @@ public sealed class GlobalGameManager : Component
             SetEnabled(pauseBtn.GetComponent<Renderer>(), false);
         }
 
+        if (isOnline)
+        {
+            online.SetShotClocks(setup);
+        }
         p1ShootInitTime = p1ShootTime;
         p2ShootInitTime = p2ShootTime;
         storeGameTimer();
@@ -180,6 +191,7 @@ public sealed class GlobalGameManager : Component
         if (isOnline)
         {
             myShootTurn = isServer;
+            online.TakeNames();
         }
     }
 
@@ -263,7 +275,14 @@ public sealed class GlobalGameManager : Component
             // both sides on this device flick with the same discs' rule
             playerController.canShoot = true;
         }
+        if (isOnline)
+        {
+            setRoundChanged();
+        }
     }
+
+    /// <summary>Online: tells the other device whether this one is now on turn.</summary>
+    public void setRoundChanged() => online.AnnounceTurn();
 
     /// <summary>2 gives the turn to side 1, 1 gives it to side 2; any other value only restarts the turn.</summary>
     public void setNewRound(int _ID)
@@ -330,9 +349,7 @@ public sealed class GlobalGameManager : Component
     }
 
     /// <summary>Online master only: publishes the match clock to the room; nothing to do offline.</summary>
-    public void storeGameTimer()
-    {
-    }
+    public void storeGameTimer() => online.PublishClock();
 
     /// <summary>The shot sequence: after 4.5 s (plus 0.5 s) the turn passes, unless a goal came first.</summary>
     public IEnumerator managePostShoot(string _shootBy)
@@ -383,10 +400,8 @@ public sealed class GlobalGameManager : Component
         roundTurnManager();
     }
 
-    /// <summary>Tells the other device of an online match that a shot was made here; sent once the relay lands.</summary>
-    public void sendPostShootEvent(string _shootBy)
-    {
-    }
+    /// <summary>Tells the other device of an online match that a shot was made here.</summary>
+    public void sendPostShootEvent(string _shootBy) => online.AnnounceShot(_shootBy);
 
     /// <summary>The goal sequence: counts the goal, shows the banner, restarts play.</summary>
     public IEnumerator managePostGoal(string _goalBy) => goals.Run(_goalBy);

@@ -5,6 +5,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
+using Flickball.Game.online;
 
 namespace Flickball.Game.match;
 
@@ -113,14 +114,9 @@ public sealed class IngameFormation : Component, IUiActionOwner
         }
         if (gameController != null && gameController.isOnline)
         {
-            publishFormation(gameController.isServer ? "serverFormation" : "clientFormation", newFormationID);
+            OnlineSession.Link.SetRoomProperties(new Dictionary<string, object> { [gameController.isServer ? "serverFormation" : "clientFormation"] = newFormationID });
         }
         Log.Write("New formation setting has been saved for Player " + formationChangeRequestID + " | Formation ID: " + newFormationID);
-    }
-
-    /// <summary>Online, the other device reads the new formation from this room property; sent once the relay lands.</summary>
-    public void publishFormation(string property, int formationID)
-    {
     }
 
     public override void OnFrame()

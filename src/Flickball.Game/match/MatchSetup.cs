@@ -1,5 +1,6 @@
 using Flickball.Engine.Core;
 using Flickball.Game.data;
+using Flickball.Game.online;
 
 namespace Flickball.Game.match;
 
@@ -23,9 +24,15 @@ public sealed class MatchSetup
 
         int teamType = SavedKeys.TeamType.GetInt();
         Side1 = new SideSetup(catalogue, teamType, SavedKeys.PlayerFlag.GetInt(), SavedKeys.PlayerFormation.GetInt());
-        // online the other player's team comes from its own group; team set-up takes team 1 when none is saved
-        int group2 = GameMode == 3 ? PlayerAI.player2TeamType : teamType;
-        Side2 = new SideSetup(catalogue, group2, SavedKeys.Player2Flag.GetInt(1), SavedKeys.Player2Formation.GetInt());
+        // team set-up takes team 1 when none is saved; online the other player's own choices win
+        int group2 = teamType, flag2 = SavedKeys.Player2Flag.GetInt(1), formation2 = SavedKeys.Player2Formation.GetInt();
+        if (GameMode == 3)
+        {
+            group2 = OtherPlayers("teamType", 0);
+            flag2 = OtherPlayers("Flag", flag2);
+            formation2 = OtherPlayers("Formation", formation2);
+        }
+        Side2 = new SideSetup(catalogue, group2, flag2, formation2);
         Computer = new SideSetup(catalogue, teamType, SavedKeys.OpponentFlag.GetInt(), SavedKeys.OpponentFormation.GetInt());
     }
 
@@ -59,6 +66,9 @@ public sealed class MatchSetup
     public SideSetup Computer { get; }
 
     public static MatchSetup Read(WorldTeam catalogue) => new(catalogue);
+
+    private static int OtherPlayers(string property, int whenMissing) =>
+        OnlineSession.Link.TryGetOtherPlayerProperty(property, out var value) && value is int i ? i : whenMissing;
 
     /// <summary>The set-up of the match run by the manager on <paramref name="controller"/>; read afresh only without one.</summary>
     public static MatchSetup Of(GameObject? controller, WorldTeam catalogue) =>

@@ -6,6 +6,7 @@ using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
+using Flickball.Game.online;
 using Flickball.Game.play;
 
 namespace Flickball.Game.match;
@@ -36,6 +37,8 @@ public sealed class PlayerAI : Component
     public byte hideArrowCode = 2;
     public byte shootCode = 3;
 
+    private LinkListener? relay;
+
     private MatchSetup? setup;
 
     public override void OnCreated()
@@ -46,14 +49,57 @@ public sealed class PlayerAI : Component
         shootCircle = FindWithTag("shootCircle");
         arrowPlane = FindWithTag("helperArrow");
         aimPivot = FindWithTag("aimPivot");
+        relay = new LinkListener(OnEvent);
     }
 
-    /// <summary>No discs and no choices yet; the lobby's <see cref="player2TeamType"/> is left for the match to read.</summary>
+    public override void OnEnabled() => relay?.Start();
+
+    public override void OnDisabled() => relay?.Stop();
+
+    /// <summary>Online: shows the other player's aim as its device sends it (code 1), and hides it (code 2).</summary>
+    public void OnEvent(byte eventCode, object?[] content)
+    {
+        if (eventCode == hideArrowCode)
+        {
+            ShowOtherAim(false);
+        }
+        else if (eventCode == showArrowCode && content.Length == 7 && Array.TrueForAll(content, v => v is Vector3))
+        {
+            ShowOtherAim(true);
+            Place(arrowPlane, (Vector3)content[0]!, (Vector3)content[1]!, (Vector3)content[2]!);
+            Place(shootCircle, (Vector3)content[3]!, null, (Vector3)content[4]!);
+            Place(aimArrow, aimPivot?.Transform.Position ?? aimArrow?.Transform.Position ?? default, (Vector3)content[5]!, (Vector3)content[6]!);
+        }
+    }
+
+    // shown and hidden as the local aim is, so the two never disagree about what is on screen
+    private void ShowOtherAim(bool on)
+    {
+        arrowPlane?.SetActive(on);
+        shootCircle?.SetActive(on);
+        aimArrowBody?.SetActive(on);
+    }
+
+    private static void Place(GameObject? target, Vector3 position, Vector3? angles, Vector3 scale)
+    {
+        if (target == null)
+        {
+            return;
+        }
+        target.Transform.Position = position;
+        if (angles is Vector3 a)
+        {
+            target.Transform.EulerAngles = a;
+        }
+        target.Transform.LocalScale = scale;
+    }
+
+    /// <summary>No discs and no choices yet.</summary>
     public static void ResetShared()
     {
         playerTeam = new List<GameObject>();
         player2Team = new List<GameObject>();
-        playerFormation = playerFlag = player2Formation = player2Flag = 0;
+        playerFormation = playerFlag = player2Formation = player2Flag = player2TeamType = 0;
     }
 
     public override void OnSceneStart()
@@ -86,7 +132,8 @@ public sealed class PlayerAI : Component
 
         player2Formation = setup.Side2.Formation;
         player2Flag = setup.Side2.Flag;
-        int group2 = setup.Side2.TeamType;
+        player2TeamType = setup.Side2.TeamType;
+        int group2 = player2TeamType;
 
         player2Team = Scene.FindGameObjectsWithTag("Player_2");
         for (int i = 0; i < player2Team.Count; i++)

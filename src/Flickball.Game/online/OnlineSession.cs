@@ -1,18 +1,20 @@
 namespace Flickball.Game.online;
 
 /// <summary>
-/// The one place the match asks about the relay: whether this device holds a connection and
-/// whether it is the room's master. Offline both are false.
+/// The one place the game finds its link to the relay: the offline link until the lobby puts a
+/// relay link here, and again once the match has left the room.
 /// </summary>
 public static class OnlineSession
 {
-    public static bool IsConnected { get; set; }
+    public static IOnlineLink Link { get; set; } = new OfflineLink();
 
-    public static bool IsMasterClient { get; set; }
+    public static bool IsConnected => Link.IsOnline;
+
+    public static bool IsMasterClient => Link.IsMaster;
 
     public static void Disconnect()
     {
-        IsConnected = false;
-        IsMasterClient = false;
+        Link.Disconnect();
+        Link = new OfflineLink();
     }
 }

@@ -8,6 +8,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
+using Flickball.Game.online;
 
 namespace Flickball.Game.play;
 
@@ -34,13 +35,14 @@ public sealed class BallManager : Component
     public int fixedCounter;
 
     private Rigidbody? body;
+    private LinkListener? relay;
 
     // the shot whose shot to goal has been counted: a ball resting near a goal counts once per shot
     private int countedShot = -1;
     private AudioSource? source;
 
-    /// <summary>True while this device holds a connection to the relay; there is no relay client yet.</summary>
-    public bool isConnectedToRelay => false;
+    /// <summary>True while this device holds a connection to the relay.</summary>
+    public bool isConnectedToRelay => OnlineSession.Link.IsOnline;
 
     private bool isOnline => gameController != null && gameController.isOnline;
 
@@ -54,8 +56,13 @@ public sealed class BallManager : Component
         body = GetComponent<Rigidbody>();
         source = GetComponent<AudioSource>();
         canCheck = true;
+        relay = new LinkListener(OnEvent);
         SelectBall();
     }
+
+    public override void OnEnabled() => relay?.Start();
+
+    public override void OnDisabled() => relay?.Stop();
 
     /// <summary>Paints the ball with the material of the ball chosen in the saved "GameBall".</summary>
     public void SelectBall()
@@ -201,11 +208,42 @@ public sealed class BallManager : Component
     /// <summary>Online: streams the ball's movement to the other device while this one has the turn.</summary>
     public void sendBallVelocity()
     {
+        var link = OnlineSession.Link;
+        if (body == null || gameController == null || !gameController.myShootTurn || GlobalGameManager.goalHappened
+            || !MovementMessage.IsMoving(body.Velocity) || !link.IsOnline)
+        {
+            return;
+        }
+        link.RaiseEvent(fixBallCode, [body.Velocity, Transform.Position, link.RoundTripTime]);
     }
 
-    /// <summary>Online: publishes the shot-to-goal counts as room properties.</summary>
+    /// <summary>Online: publishes this device's count of shots to goal as a room property.</summary>
     public void updateRoomProp()
     {
+        if (!OnlineSession.Link.IsOnline)
+        {
+            return;
+        }
+        var change = isServer
+            ? new Dictionary<string, object> { ["serverShootToGate"] = GlobalGameManager.playerShootToGate }
+            : new Dictionary<string, object> { ["clientShootToGate"] = GlobalGameManager.opponentShootToGate };
+        OnlineSession.Link.SetRoomProperties(change);
+    }
+
+    /// <summary>Follows the ball's movement sent by the device on turn.</summary>
+    public void OnEvent(byte eventCode, object?[] content)
+    {
+        if (eventCode != fixBallCode || !MovementMessage.TryReadBall(content, out var velocity, out var position, out int roundTrip))
+        {
+            return;
+        }
+        bool myTurn = gameController?.myShootTurn ?? false;
+        if (MovementMessage.Follow(ref fixedCounter, myTurn) && !myTurn && body != null)
+        {
+            int lead = MovementMessage.LeadSeconds(OnlineSession.Link.RoundTripTime, roundTrip);
+            body.Velocity = velocity;
+            Transform.Position = position + lead * velocity;
+        }
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -7,6 +7,7 @@ using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
+using Flickball.Game.online;
 
 namespace Flickball.Game.play;
 
@@ -47,11 +48,15 @@ public sealed class playerController : Component
 
     private MatchSetup? setup;
     private GoalMouthRescue? rescue;
+    private DiscOnline? online;
+    private LinkListener? relay;
 
     public override void OnCreated()
     {
         aim = AimDisplay.Find(Scene);
         rescue = new GoalMouthRescue(this);
+        online = new DiscOnline(this);
+        relay = new LinkListener(OnEvent);
         gameController = Scene.FindWithTagIncludingInactive("GameController");
         setup = MatchSetup.Of(gameController, allGameData);
 
@@ -70,6 +75,10 @@ public sealed class playerController : Component
     public static void ResetShared() => canShoot = true;
 
     public override void OnSceneStart() => is_online = setup?.GameMode == 3;
+
+    public override void OnEnabled() => relay?.Start();
+
+    public override void OnDisabled() => relay?.Stop();
 
     public override void OnFrame()
     {
@@ -261,30 +270,20 @@ public sealed class playerController : Component
     /// <summary>Glides the disc to <paramref name="_targetPos"/> in about a second, passing through everything.</summary>
     public IEnumerator MoveUnitToFreePosition(Vector3 _targetPos) => rescue!.Glide(_targetPos);
 
-    /// <summary>Sends this disc's movement to the other device (sent once the relay lands).</summary>
-    public void sendUnitVelocity()
-    {
-    }
+    /// <summary>Online: sends this disc's movement to the other device while this one is on turn.</summary>
+    public void sendUnitVelocity() => online?.SendMovement();
 
-    /// <summary>Receives the other device's disc movement (handled once the relay lands).</summary>
-    public void OnEvent(byte eventCode, object?[] content)
-    {
-    }
+    /// <summary>Online: follows a disc movement sent by the other device.</summary>
+    public void OnEvent(byte eventCode, object?[] content) => online?.Follow(eventCode, content);
 
-    /// <summary>Shows the aim on the other device (sent once the relay lands).</summary>
-    public void raiseShowArrowEvent()
-    {
-    }
+    /// <summary>Online: shows this aim on the other device.</summary>
+    public void raiseShowArrowEvent() => online?.ShowAim();
 
-    /// <summary>Hides the aim on the other device (sent once the relay lands).</summary>
-    public void raiseHideArrowEvent()
-    {
-    }
+    /// <summary>Online: hides the aim on the other device.</summary>
+    public void raiseHideArrowEvent() => online?.HideAim();
 
-    /// <summary>Publishes the pass and shot counters to the room (sent once the relay lands).</summary>
-    public void updateOnlineSummary()
-    {
-    }
+    /// <summary>Online: publishes this device's pass and shot counts to the room.</summary>
+    public void updateOnlineSummary() => online?.PublishCounts();
 
     private void HideAim()
     {

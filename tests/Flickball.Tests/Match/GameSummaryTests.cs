@@ -68,7 +68,7 @@ public class GameSummaryTests
     [InlineData(false, 3, 1, "1", "3")]
     public void Online_the_master_side_comes_first_and_unpublished_counts_keep_their_placeholders(bool master, int own, int other, string first, string second)
     {
-        OnlineSession.IsMasterClient = master;
+        Online.TestLink.Install(master);
         try
         {
             using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3 });

@@ -159,7 +159,7 @@ public sealed class IngameFormationTests : IDisposable
     public void Online_each_device_opens_the_panel_for_its_own_side_only(bool master, string button, bool opens)
     {
         UseFormations("11111");
-        OnlineSession.IsMasterClient = master;
+        Online.TestLink.Install(master);
         using var game = Match(3);
         game.Play($"wait 0.2\ntap {button}\nexpect-active formationPlane {(opens ? "yes" : "no")}");
     }

@@ -121,7 +121,7 @@ public class PauseTests
     public void Menu_tournament_and_online_summary_buttons_resume_and_leave_the_match(int mode, bool finished, string script, string line)
     {
         using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = mode, ["IsTournament"] = finished && mode == 0 ? 1 : 0 });
-        Flickball.Game.online.OnlineSession.IsConnected = mode == 3;
+        Online.TestLink.Install(master: false, online: mode == 3);
         try
         {
             game.Frames(2);

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Storage;
+using Flickball.Game.match;
+
+namespace Flickball.Tests.Online;
+
+public class OnlineMatchTests
+{
+    private static GlobalGameManager Manager(HeadlessGame game) =>
+        game.Object("_GameController").GetComponent<GlobalGameManager>()!;
+
+    private static HeadlessGame Online(TestLink link, int tier = 0) =>
+        new(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = tier > 0 ? 1 : 0, ["OnlineModeGame"] = tier, ["GameTime"] = 0 });
+
+    [Fact]
+    public void An_offline_match_sends_nothing_even_with_a_relay_connected()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1 });
+        game.Play("wait 1.2\ndrag PlayerUnit-3 -2.5 0.3\nwait 6\ndrag Player2Unit-3 2.5 0.3\nwait 2");
+        Assert.True(GlobalGameManager.playerPasses + GlobalGameManager.playerShoots > 0);
+        Assert.Empty(link.Raised);
+        Assert.Empty(link.RoomWrites);
+    }
+
+    [Fact]
+    public void The_master_publishes_its_clock_announces_its_turns_and_reports_its_shot_and_movement()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link);
+        game.Frames(70);
+        var manager = Manager(game);
+        Assert.Equal(120f, link.Room["gameTimer"]);
+        Assert.Equal(1000.0, link.Room["storeTime"]);
+        Assert.Equal(new object?[] { true }, link.Sent(manager.turnChange_evCode).First());
+        Assert.Equal(("Here", "There"), (GlobalGameManager.player1Name, GlobalGameManager.player2Name));
+
+        game.Play("drag PlayerUnit-3 -2.5 0.3\nwait 0.5");
+        Assert.Equal(new object?[] { "Player_2" }, link.Sent(manager.postShoot_evCode).Single());
+        Assert.Contains("serverPassCount", link.RoomWrites);
+        Assert.Contains("serverShootCount", link.RoomWrites);
+        var moves = link.Sent(5).ToList();
+        Assert.NotEmpty(moves);
+        Assert.All(moves, m => Assert.Equal("PlayerUnit-3", m[2]));
+        Assert.Contains(link.Raised, e => e.Code == 1 && e.Payload.Length == 7);
+        Assert.Contains(link.Raised, e => e.Code == 2 && e.Payload.Length == 0);
+    }
+
+    [Fact]
+    public void The_other_devices_shot_and_turn_claims_drive_this_devices_turns()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link);
+        game.Frames(2);
+        var manager = Manager(game);
+        Assert.True(manager.myShootTurn);
+
+        // both claim the turn: this device gives it up and says so once
+        link.Raised.Clear();
+        link.Deliver(7, true);
+        Assert.False(manager.myShootTurn);
+        Assert.Equal(2, GlobalGameManager.round);
+        Assert.Equal(new object?[] { false }, link.Sent(7).Single());
+        // now they differ: nothing more happens
+        link.Deliver(7, true);
+        Assert.Single(link.Sent(7));
+
+        link.Deliver(6, "Player_2");
+        Assert.True(GlobalGameManager.shootHappened);
+        Assert.Contains("received post shoot event by : Player_2", Log.Lines);
+        game.Seconds(5.2f);
+        Assert.Equal(1, GlobalGameManager.round);
+        Assert.True(manager.myShootTurn);
+    }
+
+    [Fact]
+    public void The_other_device_takes_the_masters_clock_less_the_time_it_travelled_and_both_formations()
+    {
+        var link = TestLink.Install(master: false);
+        using var game = Online(link);
+        game.Frames(2);
+        link.ServerTime = 1002.5;
+        link.ChangeRoom(new Dictionary<string, object> { ["gameTimer"] = 100f, ["storeTime"] = 1000.0, ["serverFormation"] = 3, ["clientFormation"] = 2 });
+        Assert.Equal(97.5f, GlobalGameManager.gameTimer, 3);
+        Assert.Equal(2, PlayerAI.playerFormation);
+        Assert.Equal(3, PlayerAI.player2Formation);
+    }
+
+    [Fact]
+    public void When_the_other_player_leaves_the_one_who_stays_wins_and_is_paid_even_when_behind()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link, tier: 3);
+        game.Frames(2);
+        GlobalGameManager.opponentGoals = 2;
+        link.Leave();
+        game.Frames(2);
+        Assert.True(GlobalGameManager.gameIsFinished);
+        Assert.Contains("Player 1 is the winner!!", Log.Lines);
+        Assert.Equal(Flickball.Game.data.GameCatalogue.Current.TwoPlayerOnlineWinnerRewardGame3, SavedSettings.GetInt("PlayerMoney"));
+        Assert.False(link.IsOnline);
+    }
+
+    [Fact]
+    public void A_lost_relay_ends_the_match_on_the_connection_lost_panel_without_a_result()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link, tier: 3);
+        game.Frames(2);
+        link.Drop("timeout");
+        game.Frames(2);
+        Assert.True(game.Object("disconnectedPlane").ActiveSelf);
+        Assert.False(game.Object("gameStatusPlane").ActiveSelf);
+        Assert.Equal(0, SavedSettings.GetInt("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData(100, 100, 0f)]
+    [InlineData(2100, 1900, 1f)]
+    public void Off_turn_the_ball_follows_one_movement_in_eleven_led_by_the_round_trip(int own, int theirs, float lead)
+    {
+        var link = TestLink.Install(master: false);
+        link.RoundTripTime = own;
+        using var game = Online(link);
+        game.Frames(2);
+        var ball = game.Object("Ball");
+        var body = ball.GetComponent<Rigidbody>()!;
+        var velocity = new Vector3(2, -1, 0);
+        var applied = new List<int>();
+        for (int message = 1; message <= 24; message++)
+        {
+            var at = new Vector3(message * 0.1f, 1, -0.5f);
+            ball.Transform.Position = new Vector3(-5, -5, -0.5f);
+            link.Deliver(4, velocity, at, theirs);
+            if (ball.Transform.Position != new Vector3(-5, -5, -0.5f))
+            {
+                applied.Add(message);
+                Assert.Equal(at + lead * velocity, ball.Transform.Position);
+                Assert.Equal(velocity, body.Velocity);
+            }
+        }
+        Assert.Equal(new[] { 2, 13, 24 }, applied);
+    }
+
+    [Theory]
+    [InlineData("PlayerUnit-3", "Player2Unit-3")]
+    [InlineData("Player2Unit-1", "PlayerUnit-1")]
+    public void A_disc_movement_moves_the_disc_it_names_with_the_sides_swapped(string sent, string moved)
+    {
+        var link = TestLink.Install(master: false);
+        using var game = Online(link);
+        game.Frames(2);
+        var spot = new Vector3(3, 2, -0.5f);
+        for (int message = 1; message <= 2; message++)
+        {
+            link.Deliver(5, new Vector3(1, 0, 0), spot, sent, 100);
+        }
+        Assert.Equal(spot, game.Object(moved).Transform.Position);
+    }
+}
