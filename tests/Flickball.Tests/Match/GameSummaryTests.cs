@@ -40,24 +40,23 @@ public class GameSummaryTests
         GlobalGameManager.opponentShootToGate = p2ToGoal;
         GlobalGameManager.gameTimer = 0.01f;
 
-        game.Play($"""
-            wait 0.1
-            expect-active gameStatusPlane yes
-            expect-active summaryPlane no
-            tap SummaryBtn
-            expect-active summaryPlane yes
-            expect-text uiP1Goals {p1Goals}
-            expect-text uiP2Goals {p2Goals}
-            expect-text uiP1Pass {p1Passes}
-            expect-text uiP2Pass {p2Passes}
-            expect-text uiP1Shoots {p1Shots}
-            expect-text uiP2Shoots {p2Shots}
-            expect-text uiP1ShootsToGate {p1ToGoal}
-            expect-text uiP2ShootsToGate {p2ToGoal}
-            tap SummaryCloseBtn
-            expect-active summaryPlane no
-            expect-active gameStatusPlane yes
-            """);
+        new ScreenSteps(game)
+            .Wait(0.1f, "let the clock run out")
+            .ExpectShown("gameStatusPlane", name: "expect the result panel")
+            .ExpectShown("summaryPlane", false)
+            .Tap("SummaryBtn", "open the summary")
+            .ExpectShown("summaryPlane")
+            .ExpectText("uiP1Goals", $"{p1Goals}", $"expect side 1's goals {p1Goals}")
+            .ExpectText("uiP2Goals", $"{p2Goals}", $"expect side 2's goals {p2Goals}")
+            .ExpectText("uiP1Pass", $"{p1Passes}", $"expect side 1's passes {p1Passes}")
+            .ExpectText("uiP2Pass", $"{p2Passes}", $"expect side 2's passes {p2Passes}")
+            .ExpectText("uiP1Shoots", $"{p1Shots}", $"expect side 1's shots {p1Shots}")
+            .ExpectText("uiP2Shoots", $"{p2Shots}", $"expect side 2's shots {p2Shots}")
+            .ExpectText("uiP1ShootsToGate", $"{p1ToGoal}", $"expect side 1's shots to goal {p1ToGoal}")
+            .ExpectText("uiP2ShootsToGate", $"{p2ToGoal}", $"expect side 2's shots to goal {p2ToGoal}")
+            .Tap("SummaryCloseBtn", "close the summary")
+            .ExpectShown("summaryPlane", false)
+            .ExpectShown("gameStatusPlane", name: "expect the result panel again");
         Assert.Same(side1Flag, FlagOf(game, "uiP1Flag"));
         // against the computer its flag is shown, though side 2's discs carry one too
         Assert.Same(mode == 0 ? computerFlag : side2Flag, FlagOf(game, "uiP2Flag"));

@@ -94,17 +94,20 @@ public sealed class IngameFormationTests : IDisposable
     {
         UseFormations("11111");
         using var game = Match(1, ("PlayerFormation", p1), ("Player2Formation", p2));
-        game.Play($"wait 0.2\ntap {button}\nexpect-active formationPlane yes\nexpect-text requestByLabel \"(Player {side})\"");
-        Assert.Equal(side, IngameFormation.formationChangeRequestID);
-        Assert.Contains("formationChangeRequestID: " + side, Log.Lines);
-        Assert.Contains($"player1FormationID: {p1} | player2FormationID: {p2}", Log.Lines);
-
         var tick = game.Object("tickGo");
         var target = game.Object("BtnFormation-0" + (ticked + 1)).Transform.Position;
-        Assert.Equal(target - new Vector3(0, 0, 1), tick.Transform.Position);
-        Assert.True(tick.GetComponent<MeshRenderer>()!.Enabled);
-
-        game.Play("tap BtnDone\nexpect-active formationPlane no");
+        new ScreenSteps(game)
+            .Wait(0.2f)
+            .Tap(button, $"open the formations of side {side}")
+            .ExpectShown("formationPlane")
+            .ExpectText("requestByLabel", $"(Player {side})", $"expect the panel to name side {side}")
+            .Expect($"expect side {side} as the one asking", () => IngameFormation.formationChangeRequestID == side)
+            .ExpectLog("formationChangeRequestID: " + side)
+            .ExpectLog($"player1FormationID: {p1} | player2FormationID: {p2}")
+            .Expect($"expect the tick on formation {ticked + 1}",
+                () => tick.Transform.Position == target - new Vector3(0, 0, 1) && tick.GetComponent<MeshRenderer>()!.Enabled)
+            .Tap("BtnDone", "close the panel")
+            .ExpectShown("formationPlane", false);
     }
 
     [Theory]
