@@ -83,6 +83,16 @@ foreach (var r in UiArt.Results)
     UiArt.DrawResult(r, $"textures/ui/{r.File}.png");
 }
 UiArt.DrawGoalBanner("textures/ui/goal-banner.png");
+foreach (var a in MenuArt.Arrows.Append(MenuArt.Back))
+{
+    MenuArt.DrawSquare(a, $"textures/ui/{a.File}.png");
+}
+foreach (var b in MenuArt.Blanks)
+{
+    MenuArt.DrawBlank(b, $"textures/ui/{b.File}.png");
+}
+MenuArt.DrawLock("textures/ui/lock.png");
+MenuArt.DrawTrophy("textures/ui/trophy.png");
 
 EffectArt.DrawCoinSheet("textures/effects/coin-spin-sheet.png");
 EffectArt.DrawAvatarReel("textures/effects/avatar-reel.png");

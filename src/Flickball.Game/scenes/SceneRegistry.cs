@@ -9,6 +9,7 @@ public static class SceneRegistry
     [
         ("Game-zq", GameSceneBuilder.Build),
         ("Penalty-zq", GameSceneBuilder.BuildPenalty),
+        ("Config-zq", ConfigSceneBuilder.Build),
         ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
         ("Services", ServicesSceneBuilder.Build),
     ];

@@ -17,6 +17,8 @@ public sealed class RaylibInput : IInputSource
         (Key.Escape, KeyboardKey.Escape),
         (Key.P, KeyboardKey.P),
         (Key.R, KeyboardKey.R),
+        (Key.W, KeyboardKey.W),
+        (Key.L, KeyboardKey.L),
         (Key.Space, KeyboardKey.Space),
         (Key.Enter, KeyboardKey.Enter),
         (Key.Enter, KeyboardKey.KpEnter),

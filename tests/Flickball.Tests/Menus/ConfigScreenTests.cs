@@ -1,0 +1,278 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Game.menus;
+
+namespace Flickball.Tests.Menus;
+
+public class ConfigScreenTests
+{
+    private static WorldTeam Catalogue => GameCatalogue.Current;
+
+    private static HeadlessGame Open(Dictionary<string, int>? settings = null)
+    {
+        var game = new HeadlessGame("Config-zq", settings: settings);
+        game.StandIns("Menu-zq", "Tournament-zq", "Login-zq", "Online Field Config-zq");
+        game.Frames(2);
+        return game;
+    }
+
+    private static ConfigController Controller(HeadlessGame game) => game.Scene.FindComponent<ConfigController>()!;
+
+    /// <summary>Opens the screen and picks a team type, so the specifications panel is up.</summary>
+    private static HeadlessGame OpenSpecs(string type = "World Teams", Dictionary<string, int>? settings = null)
+    {
+        var game = Open(settings);
+        game.Tap(type, 1f);
+        Assert.True(game.Shown("gameSepecsMenu"));
+        return game;
+    }
+
+    /// <summary>What the screen shows for a counter's item, and what the catalogue holds at <paramref name="index"/>.</summary>
+    private static (string Shown, string Expected) ShownItem(HeadlessGame game, string counter, int index) => counter switch
+    {
+        "p1TeamCounter" => (game.TextOf("p1TeamName"), Catalogue.countryTeamClass[index].teamName),
+        "p2TeamCounter" => (game.TextOf("p2TeamName"), Catalogue.countryTeamClass[index].teamName),
+        "p1FormationCounter" => (game.TextOf("p1FormationLabel"), Catalogue.availableFormations[index].formationName),
+        "p2FormationCounter" => (game.TextOf("p2FormationLabel"), Catalogue.availableFormations[index].formationName),
+        "timeCounter" => (game.TextOf("gameTimeLabel"), Catalogue.availableTimes[index].timeName),
+        "selectedFieldIndex" => (game.PictureOf("fieldIcon")!, Catalogue.availableFields[index].fieldMaterial.MainTexture!.Path),
+        _ => (game.PictureOf("Ball")!, Catalogue.availableBalls[index].ballMaterial.MainTexture!.Path),
+    };
+
+    private static int Length(string counter) => counter switch
+    {
+        "p1TeamCounter" or "p2TeamCounter" => Catalogue.countryTeamClass.Count,
+        "p1FormationCounter" or "p2FormationCounter" => Catalogue.availableFormations.Count,
+        "timeCounter" => Catalogue.availableTimes.Count,
+        "selectedFieldIndex" => Catalogue.availableFields.Count,
+        _ => Catalogue.availableBalls.Count,
+    };
+
+    private static int CounterOf(HeadlessGame game, string counter) =>
+        (int)typeof(ConfigController).GetField(counter)!.GetValue(Controller(game))!;
+
+    [Theory]
+    [InlineData("p1-TBL", "p1-TBR", "p1TeamCounter")]
+    [InlineData("p2-TBL", "p2-TBR", "p2TeamCounter")]
+    [InlineData("p1-FBL", "p1-FBR", "p1FormationCounter")]
+    [InlineData("p2-FBL", "p2-FBR", "p2FormationCounter")]
+    [InlineData("durationBtnLeft", "durationBtnRight", "timeCounter")]
+    [InlineData("Field-TBL", "Field-TBR", "selectedFieldIndex")]
+    [InlineData("Ball-TBL", "Ball-TBR", "selectedBallIndex")]
+    public void Each_counter_wraps_from_the_first_item_to_the_last_and_back(string left, string right, string counter)
+    {
+        using var game = OpenSpecs();
+        int last = Length(counter) - 1;
+
+        game.Tap(left);
+        Assert.Equal(last, CounterOf(game, counter));
+        var (shown, expected) = ShownItem(game, counter, last);
+        Assert.Equal(expected, shown);
+
+        game.Tap(right);
+        Assert.Equal(0, CounterOf(game, counter));
+        (shown, expected) = ShownItem(game, counter, 0);
+        Assert.Equal(expected, shown);
+
+        // right from the first item runs through every item and comes back to it
+        for (int i = 1; i <= last; i++)
+        {
+            game.Tap(right);
+            Assert.Equal(i, CounterOf(game, counter));
+        }
+        game.Tap(right);
+        Assert.Equal(0, CounterOf(game, counter));
+    }
+
+    [Fact]
+    public void A_second_press_while_the_first_is_still_squeezing_does_nothing()
+    {
+        using var game = OpenSpecs();
+        game.Press("p1-TBR");
+        game.Press("p1-TBR");
+        Assert.False(Controller(game).canTap);
+        game.Seconds(ScreenSteps.AfterPress);
+        Assert.True(Controller(game).canTap);
+        Assert.Equal(1, Controller(game).p1TeamCounter);
+    }
+
+    [Fact]
+    public void A_type_with_a_shorter_list_keeps_valid_teams_and_Start_saves_the_teams_shown()
+    {
+        var settings = new Dictionary<string, int> { ["shopworldFCTeam-15"] = 1, ["shopworldFCTeam-3"] = 1, ["shopIranFCTeam-3"] = 1 };
+        using var game = OpenSpecs("Europe Club Teams", settings);
+        game.Tap("p1-TBL");
+        for (int i = 0; i < 3; i++)
+        {
+            game.Tap("p2-TBR");
+        }
+        Assert.Equal(Catalogue.worldFCTeamClass[15].teamName, game.TextOf("p1TeamName"));
+
+        game.Tap("Btn-Back", 1f);
+        Assert.True(game.Shown("teamTypeMenu"));
+        game.Tap("Iran Club Teams", 1f);
+
+        // 15 is past the shorter list and wraps to its first team; 3 is in both lists
+        var iran = Catalogue.IranFCTeamClass;
+        Assert.Equal(iran[0].teamName, game.TextOf("p1TeamName"));
+        Assert.Equal(iran[3].teamName, game.TextOf("p2TeamName"));
+        Assert.Equal(iran[0].teamIcon, game.Object("p1Team").GetComponent<MeshRenderer>()!.Material.MainTexture);
+        Assert.Equal(iran[3].Power / 10, game.Object("p2PowerBar").Transform.LocalScale.X, 4);
+
+        game.Tap("Btn-Start", 1f);
+        Assert.Equal("Game-zq", game.Scene.Name);
+        Assert.Equal(1, SavedSettings.GetInt("TeamType"));
+        Assert.Equal(0, SavedSettings.GetInt("PlayerFlag", -1));
+        Assert.Equal(3, SavedSettings.GetInt("Player2Flag", -1));
+        Assert.Equal(3, SavedSettings.GetInt("OpponentFlag", -1));
+    }
+
+    [Fact]
+    public void Start_saves_every_choice_shown_and_the_match_scene_follows()
+    {
+        var settings = new Dictionary<string, int> { ["shopFormation-4"] = 1, ["shopField-7"] = 1, ["shopBall-8"] = 1, ["shopCountryTeam-29"] = 1 };
+        using var game = OpenSpecs(settings: settings);
+        game.Tap("p1-TBR");
+        game.Tap("p1-FBR");
+        game.Tap("p2-TBL");
+        game.Tap("p2-FBL");
+        game.Tap("durationBtnRight");
+        game.Tap("durationBtnRight");
+        game.Tap("Field-TBL");
+        game.Tap("Ball-TBL");
+        game.Tap("Btn-Start", 0.2f);
+        // the choices are kept at once; the match follows half a second later
+        Assert.Equal("Config-zq", game.Scene.Name);
+        game.Seconds(0.4f);
+        Assert.Equal("Game-zq", game.Scene.Name);
+        var saved = new Dictionary<string, int>
+        {
+            ["PlayerFlag"] = 1,
+            ["PlayerFormation"] = 1,
+            ["Player2Flag"] = 29,
+            ["Player2Formation"] = 4,
+            ["OpponentFlag"] = 29,
+            ["OpponentFormation"] = 4,
+            ["GameTime"] = 2,
+            ["GameField"] = 7,
+            ["GameBall"] = 8,
+        };
+        foreach (var (key, value) in saved)
+        {
+            Assert.True(value == SavedSettings.GetInt(key, -1), $"{key} is {SavedSettings.GetInt(key, -1)}, expected {value}");
+        }
+    }
+
+    [Theory]
+    [InlineData("p1-TBR", "p1TeamLock", "shopCountryTeam-2")]
+    [InlineData("p2-TBR", "p2TeamLock", "shopCountryTeam-2")]
+    [InlineData("p1-FBR", "p1FormationLock", "shopFormation-2")]
+    [InlineData("p2-FBR", "p2FormationLock", "shopFormation-2")]
+    [InlineData("Field-TBR", "fieldLock", "shopField-2")]
+    [InlineData("Ball-TBR", "ballLock", "shopBall-2")]
+    public void A_lock_on_anything_shown_dims_Start_and_it_takes_no_press_until_the_item_is_bought(string right, string lockMark, string purchase)
+    {
+        using var game = OpenSpecs();
+        var start = game.Object("Btn-Start");
+        Assert.Equal(1f, start.GetComponent<MeshRenderer>()!.Material.Color.A);
+        game.Tap(right);
+        game.Tap(right);
+        Assert.True(game.Shown(lockMark));
+        Assert.Equal(0.3f, start.GetComponent<MeshRenderer>()!.Material.Color.A, 3);
+        Assert.False(start.GetComponent<UiButton>()!.Interactable);
+        Assert.True(Log.Contains(lockMark + " (2) state is: False"));
+
+        game.Tap("Btn-Start", 1f);
+        Assert.Equal("Config-zq", game.Scene.Name);
+        Assert.False(SavedSettings.HasKey("PlayerFlag"));
+
+        // bought in the shop: the same item shows no lock once looked at again
+        SavedSettings.SetInt(purchase, 1);
+        game.Tap(right.Replace("R", "L", StringComparison.Ordinal).Replace("Right", "Left", StringComparison.Ordinal));
+        game.Tap(right);
+        Assert.False(game.Shown(lockMark));
+        Assert.Equal(1f, start.GetComponent<MeshRenderer>()!.Material.Color.A);
+        game.Tap("Btn-Start", 1f);
+        Assert.Equal("Game-zq", game.Scene.Name);
+    }
+
+    [Fact]
+    public void A_team_bought_under_one_type_is_judged_by_its_own_type_s_key_under_another()
+    {
+        using var game = OpenSpecs(settings: new Dictionary<string, int> { ["shopCountryTeam-2"] = 1 });
+        game.Tap("p1-TBR");
+        game.Tap("p1-TBR");
+        Assert.False(game.Shown("p1TeamLock"));
+        Assert.True(Log.Contains("Player has already purchased this team!"));
+        game.Tap("Btn-Back", 1f);
+        game.Tap("Iran Club Teams", 1f);
+        Assert.True(game.Shown("p1TeamLock"));
+        Assert.Equal(2, Controller(game).p1TeamCounter);
+    }
+
+    [Theory]
+    [InlineData("IsTournament", 0, "Tournament-zq")]
+    [InlineData("IsOnline", 3, "Login-zq")]
+    public void Tournament_and_online_choose_side_1_only_and_save_0_for_the_rest(string modeKey, int gameMode, string next)
+    {
+        var settings = new Dictionary<string, int> { [modeKey] = 1, ["GameMode"] = gameMode, ["Player2Flag"] = 5, ["GameField"] = 3, ["GameBall"] = 4, ["GameTime"] = 2 };
+        using var game = OpenSpecs(settings: settings);
+        foreach (string hidden in new[] { "p2TeamSel", "p2FormationSel", "timeSel", "fieldIcon", "Field-TBL", "Field-TBR", "BallsMenu" })
+        {
+            Assert.False(game.Shown(hidden), hidden + " is shown");
+        }
+        Assert.Equal("Select your team", game.TextOf("p1LabelText"));
+        // side 1 stands in the middle, clear of Start
+        Assert.Equal(game.Object("Btn-Start").Transform.Position.X, game.Object("p1Team").Transform.Position.X, 3);
+
+        game.Tap("p1-TBR");
+        game.Tap("p1-FBR");
+        game.Tap("Btn-Start", 1f);
+        Assert.Equal(next, game.Scene.Name);
+        Assert.Equal(1, SavedSettings.GetInt("PlayerFlag"));
+        Assert.Equal(1, SavedSettings.GetInt("PlayerFormation"));
+        foreach (string key in new[] { "Player2Flag", "Player2Formation", "OpponentFlag", "OpponentFormation", "GameTime", "GameField", "GameBall" })
+        {
+            Assert.True(SavedSettings.GetInt(key, -1) == 0, key + " is not 0");
+        }
+    }
+
+    [Fact]
+    public void During_a_tournament_choosing_a_type_goes_straight_back_to_the_bracket()
+    {
+        using var game = Open(new Dictionary<string, int> { ["IsTournament"] = 1, ["TorunamentLevel"] = 1 });
+        game.Tap("Europe Club Teams", 0.1f);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(2, SavedSettings.GetInt("TeamType"));
+    }
+
+    [Theory]
+    [InlineData(0, "Menu-zq")]
+    [InlineData(1, "Online Field Config-zq")]
+    public void Back_returns_from_the_specifications_to_the_types_and_from_the_types_leaves(int online, string leavesTo)
+    {
+        using var game = OpenSpecs(settings: new Dictionary<string, int> { ["IsOnline"] = online });
+        game.Tap("Btn-Back", 1f);
+        Assert.True(game.Shown("teamTypeMenu"));
+        Assert.False(game.Shown("gameSepecsMenu"));
+        Assert.Equal("Config-zq", game.Scene.Name);
+        game.Tap("Btn-Back", 1f);
+        Assert.Equal(leavesTo, game.Scene.Name);
+    }
+
+    [Fact]
+    public void Escape_goes_to_the_menu_from_either_panel()
+    {
+        using var game = OpenSpecs();
+        game.Input.Keys(Key.Escape);
+        game.Frames(1);
+        game.Input.Keys();
+        game.Frames(1);
+        Assert.Equal("Menu-zq", game.Scene.Name);
+    }
+}
