@@ -27,7 +27,7 @@ public class ConfigScreenTests
     private static HeadlessGame OpenSpecs(string type = "World Teams", Dictionary<string, int>? settings = null)
     {
         var game = Open(settings);
-        game.Tap(type, 1f);
+        game.Choose(type, 1f);
         Assert.True(game.Shown("gameSepecsMenu"));
         return game;
     }
@@ -69,12 +69,12 @@ public class ConfigScreenTests
         using var game = OpenSpecs();
         int last = Length(counter) - 1;
 
-        game.Tap(left);
+        game.Choose(left);
         Assert.Equal(last, CounterOf(game, counter));
         var (shown, expected) = ShownItem(game, counter, last);
         Assert.Equal(expected, shown);
 
-        game.Tap(right);
+        game.Choose(right);
         Assert.Equal(0, CounterOf(game, counter));
         (shown, expected) = ShownItem(game, counter, 0);
         Assert.Equal(expected, shown);
@@ -82,10 +82,10 @@ public class ConfigScreenTests
         // right from the first item runs through every item and comes back to it
         for (int i = 1; i <= last; i++)
         {
-            game.Tap(right);
+            game.Choose(right);
             Assert.Equal(i, CounterOf(game, counter));
         }
-        game.Tap(right);
+        game.Choose(right);
         Assert.Equal(0, CounterOf(game, counter));
     }
 
@@ -93,8 +93,8 @@ public class ConfigScreenTests
     public void A_second_press_while_the_first_is_still_squeezing_does_nothing()
     {
         using var game = OpenSpecs();
-        game.Press("p1-TBR");
-        game.Press("p1-TBR");
+        game.Tap("p1-TBR");
+        game.Tap("p1-TBR");
         Assert.False(Controller(game).canTap);
         game.Seconds(ScreenSteps.AfterPress);
         Assert.True(Controller(game).canTap);
@@ -106,16 +106,16 @@ public class ConfigScreenTests
     {
         var settings = new Dictionary<string, int> { ["shopworldFCTeam-15"] = 1, ["shopworldFCTeam-3"] = 1, ["shopIranFCTeam-3"] = 1 };
         using var game = OpenSpecs("Europe Club Teams", settings);
-        game.Tap("p1-TBL");
+        game.Choose("p1-TBL");
         for (int i = 0; i < 3; i++)
         {
-            game.Tap("p2-TBR");
+            game.Choose("p2-TBR");
         }
         Assert.Equal(Catalogue.worldFCTeamClass[15].teamName, game.TextOf("p1TeamName"));
 
-        game.Tap("Btn-Back", 1f);
+        game.Choose("Btn-Back", 1f);
         Assert.True(game.Shown("teamTypeMenu"));
-        game.Tap("Iran Club Teams", 1f);
+        game.Choose("Iran Club Teams", 1f);
 
         // 15 is past the shorter list and wraps to its first team; 3 is in both lists
         var iran = Catalogue.IranFCTeamClass;
@@ -124,7 +124,7 @@ public class ConfigScreenTests
         Assert.Equal(iran[0].teamIcon, game.Object("p1Team").GetComponent<MeshRenderer>()!.Material.MainTexture);
         Assert.Equal(iran[3].Power / 10, game.Object("p2PowerBar").Transform.LocalScale.X, 4);
 
-        game.Tap("Btn-Start", 1f);
+        game.Choose("Btn-Start", 1f);
         Assert.Equal("Game-zq", game.Scene.Name);
         Assert.Equal(1, SavedSettings.GetInt("TeamType"));
         Assert.Equal(0, SavedSettings.GetInt("PlayerFlag", -1));
@@ -137,15 +137,15 @@ public class ConfigScreenTests
     {
         var settings = new Dictionary<string, int> { ["shopFormation-4"] = 1, ["shopField-7"] = 1, ["shopBall-8"] = 1, ["shopCountryTeam-29"] = 1 };
         using var game = OpenSpecs(settings: settings);
-        game.Tap("p1-TBR");
-        game.Tap("p1-FBR");
-        game.Tap("p2-TBL");
-        game.Tap("p2-FBL");
-        game.Tap("durationBtnRight");
-        game.Tap("durationBtnRight");
-        game.Tap("Field-TBL");
-        game.Tap("Ball-TBL");
-        game.Tap("Btn-Start", 0.2f);
+        game.Choose("p1-TBR");
+        game.Choose("p1-FBR");
+        game.Choose("p2-TBL");
+        game.Choose("p2-FBL");
+        game.Choose("durationBtnRight");
+        game.Choose("durationBtnRight");
+        game.Choose("Field-TBL");
+        game.Choose("Ball-TBL");
+        game.Choose("Btn-Start", 0.2f);
         // the choices are kept at once; the match follows half a second later
         Assert.Equal("Config-zq", game.Scene.Name);
         game.Seconds(0.4f);
@@ -180,24 +180,24 @@ public class ConfigScreenTests
         using var game = OpenSpecs();
         var start = game.Object("Btn-Start");
         Assert.Equal(1f, start.GetComponent<MeshRenderer>()!.Material.Color.A);
-        game.Tap(right);
-        game.Tap(right);
+        game.Choose(right);
+        game.Choose(right);
         Assert.True(game.Shown(lockMark));
         Assert.Equal(0.3f, start.GetComponent<MeshRenderer>()!.Material.Color.A, 3);
         Assert.False(start.GetComponent<UiButton>()!.Interactable);
         Assert.True(Log.Contains(lockMark + " (2) state is: False"));
 
-        game.Tap("Btn-Start", 1f);
+        game.Choose("Btn-Start", 1f);
         Assert.Equal("Config-zq", game.Scene.Name);
         Assert.False(SavedSettings.HasKey("PlayerFlag"));
 
         // bought in the shop: the same item shows no lock once looked at again
         SavedSettings.SetInt(purchase, 1);
-        game.Tap(right.Replace("R", "L", StringComparison.Ordinal).Replace("Right", "Left", StringComparison.Ordinal));
-        game.Tap(right);
+        game.Choose(right.Replace("R", "L", StringComparison.Ordinal).Replace("Right", "Left", StringComparison.Ordinal));
+        game.Choose(right);
         Assert.False(game.Shown(lockMark));
         Assert.Equal(1f, start.GetComponent<MeshRenderer>()!.Material.Color.A);
-        game.Tap("Btn-Start", 1f);
+        game.Choose("Btn-Start", 1f);
         Assert.Equal("Game-zq", game.Scene.Name);
     }
 
@@ -205,12 +205,12 @@ public class ConfigScreenTests
     public void A_team_bought_under_one_type_is_judged_by_its_own_type_s_key_under_another()
     {
         using var game = OpenSpecs(settings: new Dictionary<string, int> { ["shopCountryTeam-2"] = 1 });
-        game.Tap("p1-TBR");
-        game.Tap("p1-TBR");
+        game.Choose("p1-TBR");
+        game.Choose("p1-TBR");
         Assert.False(game.Shown("p1TeamLock"));
         Assert.True(Log.Contains("Player has already purchased this team!"));
-        game.Tap("Btn-Back", 1f);
-        game.Tap("Iran Club Teams", 1f);
+        game.Choose("Btn-Back", 1f);
+        game.Choose("Iran Club Teams", 1f);
         Assert.True(game.Shown("p1TeamLock"));
         Assert.Equal(2, Controller(game).p1TeamCounter);
     }
@@ -230,9 +230,9 @@ public class ConfigScreenTests
         // side 1 stands in the middle, clear of Start
         Assert.Equal(game.Object("Btn-Start").Transform.Position.X, game.Object("p1Team").Transform.Position.X, 3);
 
-        game.Tap("p1-TBR");
-        game.Tap("p1-FBR");
-        game.Tap("Btn-Start", 1f);
+        game.Choose("p1-TBR");
+        game.Choose("p1-FBR");
+        game.Choose("Btn-Start", 1f);
         Assert.Equal(next, game.Scene.Name);
         Assert.Equal(1, SavedSettings.GetInt("PlayerFlag"));
         Assert.Equal(1, SavedSettings.GetInt("PlayerFormation"));
@@ -246,7 +246,7 @@ public class ConfigScreenTests
     public void During_a_tournament_choosing_a_type_goes_straight_back_to_the_bracket()
     {
         using var game = Open(new Dictionary<string, int> { ["IsTournament"] = 1, ["TorunamentLevel"] = 1 });
-        game.Tap("Europe Club Teams", 0.1f);
+        game.Choose("Europe Club Teams", 0.1f);
         Assert.Equal("Tournament-zq", game.Scene.Name);
         Assert.Equal(2, SavedSettings.GetInt("TeamType"));
     }
@@ -257,11 +257,11 @@ public class ConfigScreenTests
     public void Back_returns_from_the_specifications_to_the_types_and_from_the_types_leaves(int online, string leavesTo)
     {
         using var game = OpenSpecs(settings: new Dictionary<string, int> { ["IsOnline"] = online });
-        game.Tap("Btn-Back", 1f);
+        game.Choose("Btn-Back", 1f);
         Assert.True(game.Shown("teamTypeMenu"));
         Assert.False(game.Shown("gameSepecsMenu"));
         Assert.Equal("Config-zq", game.Scene.Name);
-        game.Tap("Btn-Back", 1f);
+        game.Choose("Btn-Back", 1f);
         Assert.Equal(leavesTo, game.Scene.Name);
     }
 

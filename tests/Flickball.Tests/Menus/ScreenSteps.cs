@@ -11,21 +11,10 @@ public static class ScreenSteps
     public const float AfterPress = 0.3f;
 
     /// <summary>Presses and releases over the object named <paramref name="name"/>, then lets the press play out.</summary>
-    public static void Tap(this HeadlessGame game, string name, float after = AfterPress)
+    public static void Choose(this HeadlessGame game, string name, float after = AfterPress)
     {
-        game.Press(name);
+        game.Tap(name);
         game.Seconds(after);
-    }
-
-    /// <summary>A press and release over the object, and the frame of the release.</summary>
-    public static void Press(this HeadlessGame game, string name)
-    {
-        var p = game.Object(name).Transform.Position;
-        game.Input.PointAt(p.X, p.Y);
-        game.Input.Down();
-        game.Frames(1);
-        game.Input.Up();
-        game.Frames(1);
     }
 
     public static string TextOf(this HeadlessGame game, string name) =>
