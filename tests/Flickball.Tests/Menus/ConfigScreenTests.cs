@@ -96,7 +96,7 @@ public class ConfigScreenTests
         game.Tap("p1-TBR");
         game.Tap("p1-TBR");
         Assert.False(Controller(game).canTap);
-        game.Seconds(ScreenSteps.AfterPress);
+        game.Seconds(MenuTaps.AfterPress);
         Assert.True(Controller(game).canTap);
         Assert.Equal(1, Controller(game).p1TeamCounter);
     }

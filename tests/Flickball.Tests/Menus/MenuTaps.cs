@@ -5,7 +5,7 @@ using Flickball.Game.scenes;
 namespace Flickball.Tests.Menus;
 
 /// <summary>A menu screen played through the headless game as a player does: taps by object name.</summary>
-public static class ScreenSteps
+public static class MenuTaps
 {
     /// <summary>Enough for a press's squeeze and spring-back at the set-up screens' speed, after which taps are taken again.</summary>
     public const float AfterPress = 0.3f;
