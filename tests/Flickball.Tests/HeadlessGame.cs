@@ -24,7 +24,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly string profile;
     private readonly bool ads;
     private readonly int seed;
-    private readonly List<string> fixtureScenes = new();
+    private readonly List<(string Name, Action<Scene> Build)> fixtureScenes = new();
 
     /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
     /// <param name="ads">advertisements on, as in the game; off by default so that none stops a test of something else</param>
@@ -67,7 +67,7 @@ public sealed class HeadlessGame : IDisposable
     public void AddScene(string name, Action<Scene> build)
     {
         SceneManager.Register(name, build);
-        fixtureScenes.Add(name);
+        fixtureScenes.Add((name, build));
     }
 
     /// <summary>Presses and releases over the object by hand, whether or not it takes touches now.</summary>
@@ -86,6 +86,11 @@ public sealed class HeadlessGame : IDisposable
     {
         SceneManager.Unload();
         GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads);
+        // the bootstrap registers the game's own scenes again; this test's fixtures stay in their place
+        foreach (var (name, build) in fixtureScenes)
+        {
+            SceneManager.Register(name, build);
+        }
         Runtime.Input = Input;
         Runtime.Start(scene);
     }
@@ -151,7 +156,7 @@ public sealed class HeadlessGame : IDisposable
     {
         SceneManager.Unload();
         OnlineSession.Disconnect();
-        foreach (string name in fixtureScenes)
+        foreach (var (name, _) in fixtureScenes)
         {
             SceneManager.Unregister(name);
         }

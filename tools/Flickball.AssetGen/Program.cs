@@ -94,6 +94,15 @@ foreach (var b in MenuArt.Blanks)
 MenuArt.DrawLock("textures/ui/lock.png");
 MenuArt.DrawTrophy("textures/ui/trophy.png");
 
+MainMenuArt.DrawTitle("textures/ui/title.png");
+foreach (var m in MainMenuArt.Modes)
+{
+    MainMenuArt.DrawMode(m, $"textures/ui/{m.File}.png");
+}
+MainMenuArt.DrawCoin("textures/ui/coin.png");
+MainMenuArt.DrawFreeCoinsFace("textures/ui/button-free-coins.png");
+MainMenuArt.DrawSplashBadge("textures/ui/splash-badge.png");
+
 EffectArt.DrawCoinSheet("textures/effects/coin-spin-sheet.png");
 EffectArt.DrawAvatarReel("textures/effects/avatar-reel.png");
 EffectArt.DrawLoadingRing("textures/effects/loading-ring.png");

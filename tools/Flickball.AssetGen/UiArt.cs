@@ -6,7 +6,7 @@ namespace Flickball.AssetGen;
 /// <summary>Button faces, icons, the panel background, the result pictures and the goal banner.</summary>
 public static class UiArt
 {
-    public enum Icon { Play, Restart, Menu, Summary, Resume, Pause, Formation, Close }
+    public enum Icon { Play, Restart, Menu, Summary, Resume, Pause, Formation, Close, Shop, Coins, Quit, Star, Video }
 
     public sealed record Button(string File, string Text, Icon Icon, string Top, string Bottom);
 
@@ -17,6 +17,9 @@ public static class UiArt
         new("button-menu", "MENU", Icon.Menu, "#64b5f6", "#1656a8"),
         new("button-summary", "SUMMARY", Icon.Summary, "#b388ff", "#5b2bb0"),
         new("button-resume", "RESUME", Icon.Resume, "#4dd0c4", "#0b7f75"),
+        new("button-shop", "SHOP", Icon.Shop, "#ffb74d", "#d9620b"),
+        new("button-coins", "COIN PACKS", Icon.Coins, "#ffe082", "#c79100"),
+        new("button-quit", "QUIT", Icon.Quit, "#ff8a80", "#c2182b"),
     ];
 
     public static readonly Button[] SquareButtons =
@@ -24,6 +27,9 @@ public static class UiArt
         new("icon-pause", "", Icon.Pause, "#64b5f6", "#1656a8"),
         new("icon-formation", "", Icon.Formation, "#66d96b", "#1f8a2c"),
         new("icon-close", "", Icon.Close, "#ff8a80", "#c2182b"),
+        new("icon-leaderboard", "", Icon.Summary, "#64b5f6", "#1656a8"),
+        new("icon-achievements", "", Icon.Star, "#b388ff", "#5b2bb0"),
+        new("icon-rewarded", "", Icon.Video, "#66d96b", "#1f8a2c"),
     ];
 
     public sealed record Result(string File, string Text, string Top, string Bottom, string Ribbon, bool Stars);
@@ -217,6 +223,40 @@ public static class UiArt
             case Icon.Close:
                 c.DrawLine(cx - r * 0.7f, cy - r * 0.7f, cx + r * 0.7f, cy + r * 0.7f, pen);
                 c.DrawLine(cx + r * 0.7f, cy - r * 0.7f, cx - r * 0.7f, cy + r * 0.7f, pen);
+                break;
+            case Icon.Shop:
+                // a shopping bag: body and handle
+                c.DrawRoundRect(new SKRect(cx - r * 0.8f, cy - r * 0.3f, cx + r * 0.8f, cy + r), 4, 4, white);
+                c.DrawArc(new SKRect(cx - r * 0.45f, cy - r * 0.95f, cx + r * 0.45f, cy + r * 0.2f), 180, 180, false, Stroke(SKColors.White, r * 0.22f));
+                break;
+            case Icon.Coins:
+                for (int i = 0; i < 3; i++)
+                {
+                    var disc = new SKRect(cx - r * 0.8f, cy + r * 0.45f - i * r * 0.5f, cx + r * 0.8f, cy + r - i * r * 0.5f);
+                    c.DrawOval(disc, white);
+                    c.DrawOval(disc, Stroke(new SKColor(120, 80, 0), 2));
+                }
+                break;
+            case Icon.Quit:
+                c.DrawArc(new SKRect(cx - r * 0.8f, cy - r * 0.75f, cx + r * 0.8f, cy + r * 0.85f), -60, 300, false, pen);
+                c.DrawLine(cx, cy - r, cx, cy + r * 0.05f, pen);
+                break;
+            case Icon.Star:
+                using (var star = StarPath(cx, cy + r * 0.05f, r * 1.05f))
+                {
+                    c.DrawPath(star, white);
+                }
+                break;
+            case Icon.Video:
+                // a screen with a play mark and a coin
+                c.DrawRoundRect(new SKRect(cx - r, cy - r * 0.7f, cx + r * 0.55f, cy + r * 0.55f), 6, 6, white);
+                using (var tri = new SKPath())
+                {
+                    tri.MoveTo(cx - r * 0.45f, cy - r * 0.4f); tri.LineTo(cx + r * 0.15f, cy - r * 0.07f); tri.LineTo(cx - r * 0.45f, cy + r * 0.25f); tri.Close();
+                    c.DrawPath(tri, Fill(C("#1f8a2c")));
+                }
+                c.DrawCircle(cx + r * 0.62f, cy + r * 0.62f, r * 0.48f, Fill(C("#ffca28")));
+                c.DrawCircle(cx + r * 0.62f, cy + r * 0.62f, r * 0.48f, Stroke(C("#8d5a00"), 3));
                 break;
         }
         c.Restore();

@@ -11,6 +11,7 @@ public static class SceneRegistry
         ("Penalty-zq", GameSceneBuilder.BuildPenalty),
         ("Config-zq", ConfigSceneBuilder.Build),
         ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
+        ("Menu-zq", MenuSceneBuilder.Build),
         ("Services", ServicesSceneBuilder.Build),
     ];
 

@@ -10,6 +10,20 @@ public static class Wallet
 {
     public static int Balance => SavedKeys.PlayerMoney.GetInt();
 
+    /// <summary>
+    /// A new player's starting coins: the balance is created with <paramref name="coins"/> when
+    /// there is none; an existing balance, even 0, is kept. True when it was created.
+    /// </summary>
+    public static bool Open(int coins)
+    {
+        if (SavedKeys.PlayerMoney.HasValue)
+        {
+            return false;
+        }
+        SavedKeys.PlayerMoney.SetInt(coins);
+        return true;
+    }
+
     /// <summary>Adds <paramref name="coins"/> (a negative amount takes them away), held within the 32-bit range; returns the new balance.</summary>
     public static int Earn(int coins)
     {

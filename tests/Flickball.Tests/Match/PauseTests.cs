@@ -114,14 +114,15 @@ public class PauseTests
     }
 
     [Theory]
-    [InlineData(1, false, "tap PauseBtn\ntap MenuBtn", "Scene 'Menu-zq' does not exist.")]
-    [InlineData(1, true, "tap MenuBtn", "Scene 'Menu-zq' does not exist.")]
-    [InlineData(0, true, "tap ContinueTournamentBtn", "Scene 'Tournament-zq' does not exist.")]
-    [InlineData(3, true, "tap SummaryBtn", "Scene 'Menu-zq' does not exist.")]
-    public void Menu_tournament_and_online_summary_buttons_resume_and_leave_the_match(int mode, bool finished, string script, string line)
+    [InlineData(1, false, "tap PauseBtn\ntap MenuBtn", "Menu-zq")]
+    [InlineData(1, true, "tap MenuBtn", "Menu-zq")]
+    [InlineData(0, true, "tap ContinueTournamentBtn", "Tournament-zq")]
+    [InlineData(3, true, "tap SummaryBtn", "Menu-zq")]
+    public void Menu_tournament_and_online_summary_buttons_resume_and_leave_the_match(int mode, bool finished, string script, string scene)
     {
         using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = mode, ["IsTournament"] = finished && mode == 0 ? 1 : 0 });
         Online.TestLink.Install(master: false, online: mode == 3);
+        Menus.Screens.StandInFor(game, scene);
         try
         {
             game.Frames(2);
@@ -131,12 +132,10 @@ public class PauseTests
                 game.Frames(2);
             }
             game.Play(script + "\nwait 0.1");
-            Assert.Contains(line, Log.Lines);
+            Assert.Equal(scene, game.Scene.Name);
             Assert.Contains("Unpause", Log.Lines);
-            Assert.False(game.Object("pausePlane").ActiveSelf);
-            Assert.False(game.Object("summaryPlane").ActiveSelf);
             Assert.False(Flickball.Game.online.OnlineSession.IsConnected);
-            // the scene to come is not there yet: the match must not be left frozen
+            // the menu and the tournament run on game time: a match left from its pause must not leave them frozen
             Assert.Equal(1f, Time.TimeScale);
         }
         finally

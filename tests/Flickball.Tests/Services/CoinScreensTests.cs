@@ -43,7 +43,7 @@ public sealed class CoinScreensTests
         using var game = new HeadlessGame("BuyCoinPack-zq");
         game.Play("tap Btn-Back\nwait 1.2");
 
-        Assert.Contains("Scene 'Menu-zq' does not exist.", Log.Lines);
+        Assert.Equal("Menu-zq", game.Scene.Name);
     }
 
     public static TheoryData<string, int?, bool, int> FreeCoinVisits => new()

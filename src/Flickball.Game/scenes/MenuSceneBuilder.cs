@@ -1,0 +1,164 @@
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
+using Flickball.Game.effects;
+using Flickball.Game.menus;
+using Flickball.Game.services;
+using Flickball.Game.shop;
+using Flickball.Game.ui;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>
+/// The main menu "Menu-zq" over a 32 × 18 view: the wins and the coins along the top with the
+/// rewarded-advertisement icon, the title, the five mode tiles, and a bottom row with the shop,
+/// the coin packs, the leaderboard, the achievements, the free-coin prize and quit.
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const float HalfHeight = 9f;
+
+    public static readonly Color Background = new(0.05f, 0.08f, 0.06f);
+
+    /// <summary>The mode tiles, in the order of <see cref="MenuMode.All"/>.</summary>
+    public static readonly string[] ModePictures =
+        ["mode-vs-computer", "mode-two-players", "mode-tournament", "mode-penalty", "mode-online"];
+
+    public static void Build(Scene scene)
+    {
+        var camera = SceneKit.Camera(scene, new Vector3(0, 0, -10), HalfHeight, Background).GetComponent<Camera>()!;
+        var ui = UiBuilder.Open(scene, camera, GameStyle.Style);
+        var screen = ui.Layer("MenuScreen", 0);
+
+        Backdrop(screen);
+        var (wins, money) = StatusBar(screen);
+        screen.At(new Vector2(15, 3.75f), UiAnchor.Top, 1.9f)
+            .Picture(new PictureDef("Title") { Picture = Texture.Get("textures/ui/title.png") });
+
+        var tiles = screen.Row(MenuMode.All.Count, new Vector2(5.4f, 6.75f), 0.6f, UiAnchor.Centre, 0, new Vector2(0, -0.85f));
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            tiles[i].Button(new ButtonDef(MenuMode.All[i].Button) { Picture = Texture.Get($"textures/ui/{ModePictures[i]}.png") });
+        }
+        BottomRow(screen);
+
+        var notice = NoticeLayer(ui);
+
+        var services = scene.CreateObject("Services");
+        var sound = services.AddComponent<AudioSource>();
+        var animation = services.AddComponent<RewardAnimation>();
+        var ads = services.AddComponent(new AdsService { rewardedIcon = scene.FindIncludingInactive("Rewarded Icon"), RewardedAnim = animation });
+        services.AddComponent(new GivePlauerRewarded
+        {
+            Menu = sound,
+            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
+            TotalCoin = money.GetComponent<TextMesh>(),
+            RewardedAnim = animation,
+        });
+        services.AddComponent<GameServicesLogin>();
+
+        var menu = scene.CreateObject("MenuController");
+        menu.AddComponent<AudioSource>();
+        var controller = menu.AddComponent<MenuController>();
+        controller.tapSfx = AudioClip.Get("sounds/tap.wav");
+        controller.playerWins = wins;
+        controller.playerMoney = money;
+        controller.ads = ads;
+        controller.notice = notice;
+    }
+
+    /// <summary>A darkened pitch behind everything, with a slow sunburst behind the title.</summary>
+    private static void Backdrop(UiBox screen)
+    {
+        ScreenKit.Backdrop(screen);
+        var burst = screen.At(new Vector2(22, 22), UiAnchor.Top, 0, new Vector2(0, 9.5f))
+            .Picture(new PictureDef("Sunburst") { Picture = Texture.Get("textures/effects/sunburst.png"), Tint = new Color(1, 1, 1, 0.22f) });
+        burst.AddComponent(new Rotator { speed = 6 });
+    }
+
+    /// <summary>The wins on the left; the rewarded icon and the coins, which open the coin packs, on the right.</summary>
+    private static (GameObject Wins, GameObject Money) StatusBar(UiBox screen)
+    {
+        var size = new Vector2(6.2f, 1.7f);
+        var winsBox = screen.At(size, UiAnchor.TopLeft, 0.5f);
+        winsBox.Picture(new PictureDef("Status_1") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        var wins = Counter(winsBox, "playerWins", "textures/ui/trophy.png", "WINS");
+
+        var coinsBox = screen.At(size, UiAnchor.TopRight, 0.5f);
+        var coins = coinsBox.Button(new ButtonDef("Status_2") { Face = GameStyle.Glass });
+        var money = Counter(coinsBox.Under(coins), "playerMoney", "textures/ui/coin.png", "COINS");
+
+        screen.At(new Vector2(1.7f, 1.7f), UiAnchor.TopRight, 0.5f, new Vector2(-size.X - 0.4f, 0))
+            .Button(new ButtonDef("Rewarded Icon") { Picture = Texture.Get("textures/ui/icon-rewarded.png") });
+        return (wins, money);
+    }
+
+    /// <summary>An icon, the number beside it and a small caption at the far end, in a status box.</summary>
+    private static GameObject Counter(UiBox box, string name, string icon, string caption)
+    {
+        float h = box.Rect.Size.Y;
+        float iconSize = h * 0.8f;
+        box.At(new Vector2(iconSize, iconSize), UiAnchor.Left, 0.25f).Picture(new PictureDef(name + "Icon") { Picture = Texture.Get(icon) });
+        float captionWidth = 1.9f;
+        box.At(new Vector2(captionWidth, h * 0.5f), UiAnchor.Right, 0.3f)
+            .Label(new LabelDef(name + "Caption", caption) { TextSize = GameStyle.Style.SmallSize, Colour = GameStyle.Style.Muted, Align = TextAnchor.Right });
+        float numberWidth = box.Rect.Size.X - iconSize - captionWidth - 0.95f;
+        return box.At(new Vector2(numberWidth, h * 0.7f), UiAnchor.Left, iconSize + 0.45f)
+            .Label(new LabelDef(name, "0") { TextSize = h * 0.55f, Colour = GameStyle.Gold, Align = TextAnchor.Left });
+    }
+
+    private static void BottomRow(UiBox screen)
+    {
+        float h = 2f;
+        var shop = new Vector2(5.3f, h);
+        var icon = new Vector2(h, h);
+        var free = new Vector2(8.6f, h);
+        var quit = new Vector2(4.2f, h);
+        (string Name, Vector2 Size, string Picture)[] row =
+        [
+            ("Btn-01", shop, "button-shop"),
+            ("Btn-02", shop, "button-coins"),
+            ("Leaderboard", icon, "icon-leaderboard"),
+            ("Achievement", icon, "icon-achievements"),
+            ("FreeCoinsButton", free, "button-free-coins"),
+            ("Btn-03", quit, "button-quit"),
+        ];
+        const float gap = 0.55f;
+        float width = -gap;
+        foreach (var b in row)
+        {
+            width += b.Size.X + gap;
+        }
+        float x = -width / 2;
+        foreach (var (name, size, picture) in row)
+        {
+            var box = screen.At(size, UiAnchor.Bottom, 0.7f, new Vector2(x + size.X / 2, 0));
+            var def = new ButtonDef(name) { Picture = Texture.Get($"textures/ui/{picture}.png") };
+            if (name == FreeCoinController.ButtonName)
+            {
+                // the free-coin prize writes its own offer on the button
+                def = def with { Text = " ", TextColour = new Color(0.25f, 0.13f, 0f), TextSize = 0.62f };
+                box.Button(def).AddComponent<FreeCoinController>();
+            }
+            else
+            {
+                box.Button(def);
+            }
+            x += size.X + gap;
+        }
+    }
+
+    /// <summary>The message that a screen is not in this version yet, above the menu.</summary>
+    private static ScreenNotice NoticeLayer(UiBuilder ui)
+    {
+        var layer = ui.Layer("NoticeLayer", 10);
+        var box = layer.At(new Vector2(15, 1.9f), UiAnchor.Bottom, 3.4f);
+        var back = box.Picture(new PictureDef("ScreenNotice") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0.02f, 0.05f, 0.04f, 0.9f) });
+        box.Inset(0.3f).Under(back).Label(new LabelDef("ScreenNoticeText", "") { Colour = GameStyle.Gold });
+        back.SetActive(false);
+        return back.AddComponent<ScreenNotice>();
+    }
+}
