@@ -3,21 +3,22 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
 /// <summary>What the menu-like screens share: a 32 × 18 view, its backdrop and the coin balance in the corner.</summary>
 public static class ScreenKit
 {
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    public static readonly Color Muted = new(0.75f, 0.8f, 0.86f);
+    public static readonly Color Gold = GameStyle.Gold;
+    public static readonly Color Muted = GameStyle.Style.Muted;
     public static readonly Texture Coin = Texture.Get("textures/balls/ball-8-golden.png");
 
     /// <summary>A camera over a 32 × 18 view and the UI built over it.</summary>
     public static UiBuilder Open(Scene scene, Color background)
     {
         var cam = SceneKit.Camera(scene, new Vector3(0, 0, -10), 9f, background);
-        return UiBuilder.Open(scene, cam.GetComponent<Camera>()!, new UiStyle());
+        return UiBuilder.Open(scene, cam.GetComponent<Camera>()!, GameStyle.Style);
     }
 
     /// <summary>A faint pitch behind the screen.</summary>

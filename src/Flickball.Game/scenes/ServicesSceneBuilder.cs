@@ -80,7 +80,8 @@ public static class ServicesSceneBuilder
     /// <summary>The offer a shop makes when the player cannot afford an item, hidden until shown.</summary>
     private static AdsPanelManager OfferPanel(UiBuilder ui)
     {
-        var box = ui.Panel(new PanelDef("AdsPanel", 100) { Size = new Vector2(16, 8.5f), BackColour = OverlayLook.PanelBack });
+        var box = ui.Panel(new PanelDef("AdsPanel", 100) { Size = new Vector2(16, 8.5f) });
+        OverlayLook.MakeSolid(box);
         box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("AdsPanelTitle", "NOT ENOUGH COINS") { TextSize = 1f, Colour = ScreenKit.Gold });
         box.At(new Vector2(14, 2f), UiAnchor.Top, 1.8f).Label(new LabelDef("AdsPanelText", "Watch a short advertisement to earn 5 free coins?")
         {

@@ -35,8 +35,10 @@ public sealed class AdOverlay
     {
         var view = ui.View;
         float u = OverlayLook.Unit(view);
-        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.AdOrder) { Size = view.Size, BackColour = OverlayLook.AdBack });
+        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.AdOrder) { Size = view.Size });
         panel = box.Parent;
+        // the advertisement fills the window edge to edge, whatever the screens' panel picture
+        box.Within(view).Picture(new PictureDef("AdBack") { Tint = OverlayLook.AdBack });
         panel.GetComponent<UiLayer>()!.TakesAllInput = true;
 
         box.At(new Vector2(8 * u, 1.2f * u), UiAnchor.TopLeft).Label(new LabelDef("AdTag", "ADVERTISEMENT")

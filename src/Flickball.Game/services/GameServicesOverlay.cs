@@ -32,8 +32,9 @@ public sealed class GameServicesOverlay
     public GameServicesOverlay(UiBuilder ui)
     {
         float u = OverlayLook.Unit(ui.View);
-        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.ServicesOrder) { Size = new Vector2(26 * u, 16 * u), BackColour = OverlayLook.PanelBack });
+        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.ServicesOrder) { Size = new Vector2(26 * u, 14.6f * u), Shift = new Vector2(0, -1.2f * u) });
         panel = box.Parent;
+        OverlayLook.MakeSolid(box);
         title = Text(box.At(new Vector2(16 * u, 1.6f * u), UiAnchor.Top).Label(new LabelDef("ServicesTitle", "") { TextSize = 1.3f * u, Colour = OverlayLook.Gold }));
         subtitle = Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = OverlayLook.Muted, Outline = false }));
         var closeButton = box.At(new Vector2(1.6f * u, 1.6f * u), UiAnchor.TopRight).Button(new ButtonDef(CloseButton)
@@ -42,7 +43,7 @@ public sealed class GameServicesOverlay
         });
         closeButton.GetComponent<UiButton>()!.Bind(() => PlatformServices.GameServices.OpenView = GameServicesView.None, UiTrigger.Release);
 
-        var list = box.At(new Vector2(24 * u, 11.2f * u), UiAnchor.Bottom);
+        var list = box.At(new Vector2(24 * u, 10f * u), UiAnchor.Bottom);
         board = list.Object("ServicesLeaderboard");
         var row = list.Under(board).At(new Vector2(20 * u, 1.8f * u), UiAnchor.Top, 0.6f * u);
         row.Picture(new PictureDef("LeaderboardRow") { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
@@ -58,7 +59,7 @@ public sealed class GameServicesOverlay
             });
 
         achievements = list.Object("ServicesAchievements");
-        var cells = list.Under(achievements).Grid(2, 5, new Vector2(11.6f * u, 1.85f * u), new Vector2(0.6f * u, 0.35f * u), UiAnchor.Top);
+        var cells = list.Under(achievements).Grid(2, 5, new Vector2(11.6f * u, 1.7f * u), new Vector2(0.6f * u, 0.3f * u), UiAnchor.Top);
         int count = AchievementIds.All.Count;
         marks = new MeshRenderer[count];
         titles = new TextMesh[count];

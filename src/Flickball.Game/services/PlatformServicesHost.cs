@@ -1,6 +1,7 @@
 using Flickball.Engine.Core;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -21,7 +22,7 @@ public sealed class PlatformServicesHost : Component
         {
             return;
         }
-        var ui = UiBuilder.Open(Scene, camera, new UiStyle());
+        var ui = UiBuilder.Open(Scene, camera, GameStyle.Style);
         views = new GameServicesOverlay(ui);
         toast = new ReminderToast(ui);
         ad = new AdOverlay(ui);

@@ -32,6 +32,7 @@ public sealed class ReminderToast
             Modal = false,
         });
         panel = box.Parent;
+        OverlayLook.MakeSolid(box);
         box.At(new Vector2(2f * u, 2f * u), UiAnchor.Left, -0.3f * u).Picture(new PictureDef("ReminderIcon")
         {
             Picture = Texture.Get("textures/balls/ball-0-classic.png"),
