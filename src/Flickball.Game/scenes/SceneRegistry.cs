@@ -2,7 +2,10 @@ using Flickball.Engine.Scenes;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>Every scene of the game by its name, with the builder that makes it.</summary>
+/// <summary>
+/// Every scene of the game by its name, with the builder that makes it. "Gallery" shows the UI
+/// layer and the effects for review and is never reached from the game.
+/// </summary>
 public static class SceneRegistry
 {
     public static readonly IReadOnlyList<(string Name, Action<Scene> Build)> Scenes =
@@ -13,6 +16,7 @@ public static class SceneRegistry
         ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
         ("Menu-zq", MenuSceneBuilder.Build),
         ("Services", ServicesSceneBuilder.Build),
+        (GalleryBuilder.SceneName, GalleryBuilder.Build),
     ];
 
     public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();
