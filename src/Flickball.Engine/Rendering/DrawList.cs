@@ -23,15 +23,19 @@ public sealed class DrawList
         items.Clear();
         var ui = scene.Ui?.GameObject;
         int index = 0;
-        foreach (var o in scene.Objects)
+        // indexed loops: the lists are seen through interfaces, whose enumerators would be made anew every frame
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy || (ui != null && IsUnder(o, ui)))
             {
                 continue;
             }
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
-                if (c is Renderer r && r.Enabled)
+                if (components[j] is Renderer r && r.Enabled)
                 {
                     keyed.Add((o.Transform.Position.Z, r.Order, index++, r));
                 }
@@ -53,11 +57,12 @@ public sealed class DrawList
         }
         if (scene.Ui != null)
         {
-            foreach (var layer in scene.Ui.Layers)
+            var layers = scene.Ui.Layers;
+            for (int i = 0; i < layers.Count; i++)
             {
-                if (layer.IsShown && !layer.IsCovered)
+                if (layers[i].IsShown && !layers[i].IsCovered)
                 {
-                    AddLayer(layer);
+                    AddLayer(layers[i]);
                 }
             }
         }
@@ -86,16 +91,18 @@ public sealed class DrawList
         {
             clip = strip.Area;
         }
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Renderer r && r.Enabled)
+            if (components[i] is Renderer r && r.Enabled)
             {
                 layerItems.Add((r.Order, index++, r, clip));
             }
         }
-        foreach (var child in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Walk(child.GameObject, clip, ref index);
+            Walk(children[i].GameObject, clip, ref index);
         }
     }
 
