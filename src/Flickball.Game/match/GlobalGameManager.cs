@@ -1,19 +1,16 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.online;
 using Flickball.Game.play;
 using Flickball.Game.services;
-using Flickball.Game.shop;
 
 namespace Flickball.Game.match;
 

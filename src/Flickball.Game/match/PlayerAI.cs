@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Flickball.Engine.Core;
-using Flickball.Engine.Diagnostics;
-using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;

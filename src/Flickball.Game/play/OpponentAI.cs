@@ -4,7 +4,6 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
-using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.match;
