@@ -57,6 +57,10 @@ public sealed class MatchOnline
     public void TakeNames()
     {
         var link = Link;
+        if (!link.IsOnline)
+        {
+            return;
+        }
         if (m.isServer)
         {
             GlobalGameManager.player1Name = link.LocalPlayerName;
