@@ -22,6 +22,12 @@ public sealed class UiStrip : UiElement
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>
+    /// The least scroll offset for <see cref="Count"/> items, when the screen lays its items out
+    /// itself (the shops: 28 − 7n); empty takes it from the items' widths. The offset never goes above 0.
+    /// </summary>
+    public Func<int, float>? LowerBound { get; set; }
+
     public float Offset => Content?.Transform.LocalPosition.X ?? 0;
 
     /// <summary>
@@ -37,7 +43,8 @@ public sealed class UiStrip : UiElement
     /// <summary>Where item <paramref name="index"/>'s centre sits along the content, from the strip's left edge.</summary>
     public float ItemCentre(int index) => Padding + ItemWidth / 2 + index * (ItemWidth + Spacing);
 
-    public (float Min, float Max) CurrentBounds => Bounds(Count, ItemWidth, Spacing, Padding, Size.X);
+    public (float Min, float Max) CurrentBounds =>
+        LowerBound == null ? Bounds(Count, ItemWidth, Spacing, Padding, Size.X) : (MathF.Min(0, LowerBound(Count)), 0);
 
     /// <summary>Scrolls to <paramref name="offset"/>, kept inside the bounds.</summary>
     public void ScrollTo(float offset)

@@ -17,6 +17,11 @@ public static class SceneRegistry
         ("Menu-zq", MenuSceneBuilder.Build),
         ("Services", ServicesSceneBuilder.Build),
         (GalleryBuilder.SceneName, GalleryBuilder.Build),
+        ("Shop-zq", ShopSceneBuilder.Build),
+        ("ShopTeam-zq", ShopTeamSceneBuilder.Build),
+        ("ShopFormation-zq", ItemShopSceneBuilder.BuildFormations),
+        ("ShopFileds-zq", ItemShopSceneBuilder.BuildFields),
+        ("ShopBalls-zq", ItemShopSceneBuilder.BuildBalls),
     ];
 
     public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();

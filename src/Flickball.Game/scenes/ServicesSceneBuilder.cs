@@ -78,7 +78,7 @@ public static class ServicesSceneBuilder
     }
 
     /// <summary>The offer a shop makes when the player cannot afford an item, hidden until shown.</summary>
-    private static AdsPanelManager OfferPanel(UiBuilder ui)
+    public static AdsPanelManager OfferPanel(UiBuilder ui)
     {
         var box = ui.Panel(new PanelDef("AdsPanel", 100) { Size = new Vector2(16, 8.5f) });
         OverlayLook.MakeSolid(box);

@@ -1,13 +1,18 @@
+using Flickball.Engine.Storage;
 using Flickball.Game.data;
 
 namespace Flickball.Game.shop;
 
 /// <summary>
 /// The coin balance, kept in "PlayerMoney". Every change of coins goes through here, so a
-/// balance at the edge of what the key holds stops there instead of wrapping to its other end.
+/// balance at the edge of what the key holds stops there instead of wrapping to its other end,
+/// and a screen that shows the balance hears of every change, wherever it was made.
 /// </summary>
 public static class Wallet
 {
+    /// <summary>Raised with the new balance after every change.</summary>
+    public static event Action<int>? Changed;
+
     public static int Balance => SavedKeys.PlayerMoney.GetInt();
 
     /// <summary>
@@ -29,11 +34,48 @@ public static class Wallet
     {
         int balance = Saturate((long)Balance + coins);
         SavedKeys.PlayerMoney.SetInt(balance);
+        Changed?.Invoke(balance);
         return balance;
     }
 
     /// <summary>Takes <paramref name="coins"/> when the balance covers them; otherwise changes nothing and says so.</summary>
     public static bool TrySpend(int coins)
+    {
+        if (!Spend(coins))
+        {
+            return false;
+        }
+        Changed?.Invoke(Balance);
+        return true;
+    }
+
+    /// <summary>
+    /// Buys an item: when the balance covers <paramref name="price"/>, takes it, sets
+    /// <paramref name="purchase"/> to 1 and runs <paramref name="alongside"/> (what the purchase
+    /// earns), all as one change of the saved settings, so a crash keeps all of it or none.
+    /// Otherwise changes nothing and says so.
+    /// </summary>
+    public static bool TryBuy(int price, SavedKey purchase, Action? alongside = null)
+    {
+        bool bought = false;
+        SavedSettings.InTransaction(() =>
+        {
+            if (Spend(price))
+            {
+                purchase.SetInt(1);
+                alongside?.Invoke();
+                bought = true;
+            }
+        });
+        if (bought)
+        {
+            // told only once the change is kept
+            Changed?.Invoke(Balance);
+        }
+        return bought;
+    }
+
+    private static bool Spend(int coins)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
         int balance = Balance;

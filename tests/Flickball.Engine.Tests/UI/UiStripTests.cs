@@ -67,4 +67,24 @@ public sealed class UiStripTests
         ui.Tap("Item7");
         Assert.Equal(["Item7"], Items(ui));
     }
+
+    [Theory]
+    [InlineData(8, -28)]
+    [InlineData(30, -182)]
+    [InlineData(4, 0)]
+    [InlineData(2, 0)]
+    public void A_strip_with_its_own_rule_scrolls_from_0_down_to_the_rule_of_its_count_and_never_above_0(int count, float least)
+    {
+        using var ui = WithStrip(out var strip);
+        strip.Count = count;
+        strip.LowerBound = n => 28 - 7 * n;
+        Assert.Equal((least, 0f), strip.CurrentBounds);
+        var item = ui.Object("Item1").Transform.Position;
+        ui.Press(item.X, item.Y);
+        ui.Move(item.X - 1000, item.Y);
+        Assert.Equal(least, strip.Offset, 3);
+        ui.Move(item.X + 1000, item.Y);
+        ui.Release();
+        Assert.Equal(0, strip.Offset, 3);
+    }
 }

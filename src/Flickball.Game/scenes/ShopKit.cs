@@ -1,0 +1,145 @@
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Game.services;
+using Flickball.Game.shop;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>
+/// What the shop hub and the four shops are built from: the view, the header with the way back,
+/// the title and the balance, the services a shop offers (the rewarded advertisement and the
+/// offer panel), the strip of cards, and the parts every buy card has.
+/// </summary>
+public static class ShopKit
+{
+    public static readonly Color Background = new(0.05f, 0.09f, 0.08f);
+    public static readonly Color ForSale = new(0.13f, 0.22f, 0.34f);
+    public static readonly Color Owned = new(0.12f, 0.4f, 0.24f);
+    public static readonly Color BackFace = new(0.22f, 0.27f, 0.36f);
+    public static readonly Color AdFace = new(0.85f, 0.5f, 0.1f);
+
+    /// <summary>How far below the view's centre a shop's row of cards sits, clear of the header.</summary>
+    public const float RowBelowCentre = 1.4f;
+
+    /// <summary>The strip's window: a little more than a card, so a squeezed card stays inside.</summary>
+    public const float StripWidth = 31.2f;
+
+    /// <summary>A 32 × 18 view centred at <paramref name="centre"/>, and the UI over it.</summary>
+    public static UiBuilder Open(Scene scene, Vector2 centre)
+    {
+        var cam = SceneKit.Camera(scene, new Vector3(centre, -10), 9f, Background);
+        return UiBuilder.Open(scene, cam.GetComponent<Camera>()!, new UiStyle());
+    }
+
+    /// <summary>The backdrop, the back button, the title and hint, and the balance; returns the balance's text.</summary>
+    public static TextMesh Header(UiBox hud, string title, string hint)
+    {
+        ScreenKit.Backdrop(hud);
+        hud.At(new Vector2(3.4f, 1.5f), UiAnchor.TopLeft, 0.6f).Button(new ButtonDef(ShopScreen.BackButton)
+        {
+            Text = "BACK",
+            Face = BackFace,
+            Tag = ShopScreen.BackButton,
+        });
+        hud.At(new Vector2(16, 1.8f), UiAnchor.Top, 0.45f).Label(new LabelDef(title + "Title", title) { TextSize = 1.4f, Colour = ScreenKit.Gold });
+        hud.At(new Vector2(20, 0.9f), UiAnchor.Top, 2.25f).Label(new LabelDef(title + "Hint", hint)
+        {
+            TextSize = 0.6f,
+            Colour = ScreenKit.Muted,
+            Outline = false,
+        });
+        return ScreenKit.Balance(hud, "playerMoney");
+    }
+
+    /// <summary>
+    /// The services of a shop: its rewarded-advertisement button beside the balance, the payout
+    /// that shows on the balance, the achievements and the offer panel. Sets them on <paramref name="shop"/>.
+    /// </summary>
+    public static void Services<T>(UiBuilder ui, UiBox hud, TextMesh balance, BuyingShop<T> shop)
+        where T : ShopItem
+    {
+        var icon = hud.At(new Vector2(3.2f, 1.5f), UiAnchor.TopRight, 0.65f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
+        {
+            Text = "+" + GivePlauerRewarded.Reward + " AD",
+            Face = AdFace,
+        });
+        var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
+            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = ScreenKit.Gold });
+        var animation = pop.AddComponent<RewardAnimation>();
+        var offer = ServicesSceneBuilder.OfferPanel(ui);
+        var services = ui.Scene.CreateObject("Services");
+        var sound = services.AddComponent<AudioSource>();
+        var ads = services.AddComponent(new AdsService { rewardedIcon = icon, RewardedAnim = animation });
+        services.AddComponent(new GivePlauerRewarded
+        {
+            Menu = sound,
+            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
+            TotalCoin = balance,
+            RewardedAnim = animation,
+        });
+        offer.ads = ads;
+        shop.ads = ads;
+        shop.adsPanel = offer.GameObject;
+        shop.gameServices = services.AddComponent<LeaderboardAndAchievement>();
+    }
+
+    /// <summary>The strip of cards centred on the world point (<paramref name="x"/>, <paramref name="y"/>); returns the room its cards are built in.</summary>
+    public static UiBox Strip(UiBox hud, float x, float y, float height)
+    {
+        var centre = new Vector2(x, y) - hud.Rect.Centre;
+        var window = hud.At(new Vector2(StripWidth, height), UiAnchor.Centre, 0, centre);
+        window.Strip(new StripDef("Shop Button Holder", 0), out var strip);
+        strip.GameObject.Tag = ShopScreen.StripTag;
+        return window.Under(strip.Content!);
+    }
+
+    /// <summary>The controller's shared parts: the catalogue, sounds, balance and card template.</summary>
+    public static T Controller<T, TItem>(Scene scene, T shop, TextMesh balance, UiBox room, BuyCardTemplate<TItem> template)
+        where T : BuyingShop<TItem>
+        where TItem : ShopItem
+    {
+        shop.allGameData = GameCatalogue.Current;
+        shop.playerMoney = balance;
+        shop.stripRoom = room;
+        shop.buyButtonTemplate = template;
+        shop.tapSfx = AudioClip.Get("sounds/tap.wav");
+        shop.coinsCheckout = AudioClip.Get("sounds/coins.wav");
+        var o = scene.CreateObject(shop.GetType().Name);
+        o.AddComponent<AudioSource>();
+        return o.AddComponent(shop);
+    }
+
+    /// <summary>
+    /// A card's face: the button that takes the touch, painted for sale or owned from a pair of
+    /// looks of its own (a held card is tinted, which must not tint the others).
+    /// </summary>
+    public static T Face<T>(UiBox cell, T item)
+        where T : ShopItem
+    {
+        var face = cell.Button(new ButtonDef("Card") { Tag = ShopItem.BuyButtonTag, Face = ForSale });
+        item.stateMat = [new Material(ForSale), new Material(Owned)];
+        face.GetComponent<MeshRenderer>()!.Material = item.stateMat[0];
+        return face.AddComponent(item);
+    }
+
+    /// <summary>The bottom of a card: the coin and price above the buy label.</summary>
+    public static void PriceAndLabel(UiBox inside, ShopItem item, float width)
+    {
+        var row = inside.At(new Vector2(width, 1.2f), UiAnchor.Bottom, 1.75f);
+        item.coinIcon = row.At(new Vector2(1.1f, 1.1f), UiAnchor.Left, 0.3f).Picture(new PictureDef("Coin") { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
+        item.priceUI = row.At(new Vector2(width - 2f, 1.1f), UiAnchor.Right, 0.2f)
+            .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = ScreenKit.Gold });
+        var label = inside.At(new Vector2(width, 1.1f), UiAnchor.Bottom, 0.45f);
+        label.Picture(new PictureDef("LabelBack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.3f) });
+        item.buyLabelUI = label.Label(new LabelDef("BuyLabel", "BUY") { TextSize = 0.7f });
+    }
+
+    /// <summary>A line of text across a card.</summary>
+    public static GameObject Line(UiBox inside, string name, float top, float width, float size, Color colour) =>
+        inside.At(new Vector2(width, size * 1.3f), UiAnchor.Top, top).Label(new LabelDef(name, "") { TextSize = size, Colour = colour });
+}
