@@ -68,13 +68,13 @@ public static class ShopSceneBuilder
                     return ("TEAMS", c.countryTeamClass[0].teamIcon, MeshKind.Puck, owned, count);
                 }
             case 1:
-                return ("FORMATIONS", c.availableFormations[2].formationImage, MeshKind.RoundedQuad,
+                return ("FORMATIONS", c.availableFormations[c.availableFormations.Count / 2].formationImage, MeshKind.RoundedQuad,
                     OwnedOf(c.availableFormations.Count, k => c.availableFormations[k].isUnlocked, SavedKeys.shopFormation), c.availableFormations.Count);
             case 2:
-                return ("PITCHES", c.availableFields[3].fieldIcon, MeshKind.Quad,
+                return ("PITCHES", c.availableFields[c.availableFields.Count / 2].fieldIcon, MeshKind.Quad,
                     OwnedOf(c.availableFields.Count, k => c.availableFields[k].Unlocked, SavedKeys.shopField), c.availableFields.Count);
             default:
-                return ("BALLS", c.availableBalls[6].ballMaterial.MainTexture!, MeshKind.Sphere,
+                return ("BALLS", c.availableBalls[^1].ballMaterial.MainTexture!, MeshKind.Sphere,
                     OwnedOf(c.availableBalls.Count, k => c.availableBalls[k].Unlocked, SavedKeys.shopBall), c.availableBalls.Count);
         }
     }

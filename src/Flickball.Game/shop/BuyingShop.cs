@@ -92,7 +92,7 @@ public abstract class BuyingShop<T> : ShopScreen
         return item;
     }
 
-    /// <summary>Marks the card owned when its purchase key holds 1 or the catalogue gives it free.</summary>
+    /// <summary>Marks the card owned when its purchase key holds 1 or the catalogue gives it free, and shows it so.</summary>
     protected void MarkIfOwned(T item, bool free)
     {
         if (PurchaseKey(item).GetInt() == 1)
@@ -103,6 +103,7 @@ public abstract class BuyingShop<T> : ShopScreen
         {
             item.MarkOwned();
         }
+        item.ShowLooks();
     }
 
     /// <summary>The shop's rewarded-advertisement button asks for one, as the menu's does.</summary>

@@ -59,7 +59,10 @@ public abstract class ShopItem : Component
         Paint();
     }
 
-    public override void OnSceneStart()
+    /// <summary>The card's looks as it starts; its shop also shows them as it lays the card out, so no frame shows it bare.</summary>
+    public override void OnSceneStart() => ShowLooks();
+
+    public void ShowLooks()
     {
         if (isInUse == 1)
         {
