@@ -16,18 +16,14 @@ public static class CoinPackSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var ui = ScreenKit.Open(scene, new Color(0.05f, 0.1f, 0.08f));
-        var hud = ui.Layer("CoinPackHud", 0);
-        ScreenKit.Backdrop(hud);
-        hud.At(new Vector2(3.4f, 1.5f), UiAnchor.TopLeft, 0.6f).Button(new ButtonDef("Btn-Back") { Text = "BACK", Face = new Color(0.22f, 0.27f, 0.36f) });
-        hud.At(new Vector2(16, 1.8f), UiAnchor.Top, 0.5f).Label(new LabelDef("CoinPackTitle", "COIN PACKS") { TextSize = 1.4f, Colour = ScreenKit.Gold });
-        hud.At(new Vector2(20, 1f), UiAnchor.Top, 2.4f).Label(new LabelDef("CoinPackSubtitle", "Touch a pack to add its coins to your wallet")
+        MenuScreenKit.Open(scene, "COIN PACKS", "Btn-Back", out var hud);
+        hud.At(new Vector2(20, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("CoinPackSubtitle", "Touch a pack to add its coins to your wallet")
         {
             TextSize = 0.6f,
-            Colour = ScreenKit.Muted,
+            Colour = MenuScreenKit.Style.Muted,
             Outline = false,
         });
-        var balance = ScreenKit.Balance(hud, "playerMoney");
+        var balance = CoinBalance.Build(hud, "playerMoney");
 
         var cards = hud.Row(MoneyController.Packs.Count, new Vector2(7.6f, 9.6f), 1.2f, UiAnchor.Centre, 0, new Vector2(0, -1.4f));
         for (int i = 0; i < cards.Length; i++)
@@ -54,12 +50,12 @@ public static class CoinPackSceneBuilder
         inside.At(new Vector2(5.4f, 0.9f), UiAnchor.Top, 0.5f).Picture(new PictureDef(name + "Tag") { Tint = new Color(0, 0, 0, 0.28f), Mesh = MeshKind.RoundedQuad });
         inside.At(new Vector2(5.4f, 0.9f), UiAnchor.Top, 0.5f).Label(new LabelDef(name + "TagText", PackTags[index]) { TextSize = 0.5f, Outline = false });
         var pile = inside.At(new Vector2(6, 3.2f), UiAnchor.Centre, 0, new Vector2(0, 1f));
-        var spots = pile.Row(index + 1, new Vector2(2.2f, 2.2f), -0.7f);
+        var spots = pile.Row(index + 1, new Vector2(2.2f, 2.2f), -0.9f);
         for (int c = 0; c < spots.Length; c++)
         {
-            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
+            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = CoinBalance.Coin });
         }
-        inside.At(new Vector2(6.4f, 1.6f), UiAnchor.Bottom, 2f).Label(new LabelDef(name + "Amount", "+" + coins) { TextSize = 1.5f, Colour = ScreenKit.Gold });
+        inside.At(new Vector2(6.4f, 1.6f), UiAnchor.Bottom, 2f).Label(new LabelDef(name + "Amount", "+" + coins) { TextSize = 1.5f, Colour = MenuScreenKit.Style.Accent });
         inside.At(new Vector2(6.4f, 0.8f), UiAnchor.Bottom, 1.2f).Label(new LabelDef(name + "Unit", "COINS") { TextSize = 0.6f, Outline = false });
     }
 }

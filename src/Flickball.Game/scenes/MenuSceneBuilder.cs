@@ -59,6 +59,9 @@ public static class MenuSceneBuilder
             RewardedAnim = animation,
         });
         services.AddComponent<GameServicesLogin>();
+        // every visit of the menu moves the one reminder to a day after it
+        services.AddComponent<MobileNotification>();
+        services.AddComponent<PushNotification>();
 
         var menu = scene.CreateObject("MenuController");
         menu.AddComponent<AudioSource>();

@@ -1,26 +1,12 @@
-using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
-using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
-using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>What the menu-like screens share: a 32 × 18 view, its backdrop and the coin balance in the corner.</summary>
+/// <summary>What the menu-like screens share behind their buttons.</summary>
 public static class ScreenKit
 {
-    public static readonly Color Gold = GameStyle.Gold;
-    public static readonly Color Muted = GameStyle.Style.Muted;
-    public static readonly Texture Coin = Texture.Get("textures/balls/ball-8-golden.png");
-
-    /// <summary>A camera over a 32 × 18 view and the UI built over it.</summary>
-    public static UiBuilder Open(Scene scene, Color background)
-    {
-        var cam = SceneKit.Camera(scene, new Vector3(0, 0, -10), 9f, background);
-        return UiBuilder.Open(scene, cam.GetComponent<Camera>()!, GameStyle.Style);
-    }
-
     /// <summary>A faint pitch behind the screen.</summary>
     public static void Backdrop(UiBox hud)
     {
@@ -30,16 +16,5 @@ public static class ScreenKit
             Tint = new Color(0.35f, 0.42f, 0.38f),
         });
         hud.Picture(new PictureDef("BackdropShade") { Tint = new Color(0.03f, 0.06f, 0.05f, 0.6f) });
-    }
-
-    /// <summary>The coin balance at the top right: a coin and the number; returns the number's text.</summary>
-    public static TextMesh Balance(UiBox hud, string name)
-    {
-        var box = hud.At(new Vector2(6.4f, 1.6f), UiAnchor.TopRight, 0.6f);
-        box.Picture(new PictureDef(name + "Back") { Tint = new Color(0, 0, 0, 0.45f), Mesh = MeshKind.RoundedQuad });
-        box.At(new Vector2(1.2f, 1.2f), UiAnchor.Left, 0.25f).Picture(new PictureDef(name + "Coin") { Picture = Coin, Mesh = MeshKind.Sphere });
-        return box.At(new Vector2(4.4f, 1.1f), UiAnchor.Right, 0.4f)
-            .Label(new LabelDef(name, "0") { TextSize = 0.9f, Align = TextAnchor.Right })
-            .GetComponent<TextMesh>()!;
     }
 }

@@ -35,6 +35,21 @@ public sealed class NotificationTests
         Assert.Empty(PlatformServices.Notifications.Toasts);
     }
 
+    [Fact]
+    public void TheMainMenuKeepsOneReminderPendingADayAfterItsLatestVisit()
+    {
+        var now = Evening;
+        WallClock.Use(() => now);
+        using var game = new HeadlessGame("Menu-zq");
+        game.Frames(1);
+        now = Evening.AddHours(2);
+
+        game.Restart("Menu-zq");
+        game.Frames(1);
+
+        Assert.Equal(Evening.AddHours(26), Assert.Single(PlatformServices.Notifications.Pending()).FireTime);
+    }
+
     [Theory]
     [InlineData(0, 0.0, 1)]
     [InlineData(6, 5.9, 0)]
