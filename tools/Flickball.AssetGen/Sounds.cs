@@ -21,6 +21,7 @@ public static class Sounds
         yield return ("coins.wav", Finish(Coins(), 0.6f));
         yield return ("tap.wav", Finish(Tap(), 0.5f));
         yield return ("lock.wav", Finish(Lock(), 0.7f));
+        yield return ("splash-jingle.wav", Finish(Jingle(), 0.6f));
     }
 
     /// <summary>Scales to <paramref name="peak"/> and fades the last 5 ms, so a cut-off tail cannot click.</summary>
@@ -279,6 +280,40 @@ public static class Sounds
             double click = t2 > 0 ? (Math.Sin(2 * Math.PI * 2200 * t2) * 0.3 + lp * 0.5) * Math.Exp(-t2 * 120) : 0;
             double buzz = t > 0.12 ? Math.Sign(Math.Sin(2 * Math.PI * 110 * t)) * 0.12 * Math.Exp(-(t - 0.12) * 12) : 0;
             o[i] = (float)((clunk + click + buzz) * Math.Min(1, t / 0.001) * 0.8);
+        }
+        return o;
+    }
+
+    /// <summary>The splash's tune: a rising run of bright plucked notes onto a held major chord, with a soft drum under it.</summary>
+    private static float[] Jingle()
+    {
+        var o = new float[(int)(2.8 * Rate)];
+        (double Start, double Freq, double Length)[] notes =
+        [
+            (0.00, 523.25, 0.22), (0.16, 659.25, 0.22), (0.32, 783.99, 0.22), (0.48, 1046.5, 0.3),
+            (0.80, 783.99, 0.18), (0.96, 1046.5, 1.6), (0.96, 659.25, 1.6), (0.96, 523.25, 1.6), (0.96, 261.63, 1.6),
+        ];
+        foreach (var (start, freq, length) in notes)
+        {
+            int s0 = (int)(start * Rate);
+            int n = Math.Min(o.Length - s0, (int)((length + 0.6) * Rate));
+            for (int i = 0; i < n; i++)
+            {
+                double t = (double)i / Rate;
+                double env = Math.Min(1, t / 0.004) * Math.Exp(-t * (length > 1 ? 1.6 : 6));
+                double tone = Math.Sin(2 * Math.PI * freq * t) + 0.35 * Math.Sin(2 * Math.PI * freq * 2 * t) + 0.12 * Math.Sin(2 * Math.PI * freq * 3 * t);
+                o[s0 + i] += (float)(tone * env * 0.25);
+            }
+        }
+        foreach (double beat in new[] { 0.0, 0.32, 0.64, 0.96 })
+        {
+            int s0 = (int)(beat * Rate);
+            for (int i = 0; i < (int)(0.25 * Rate) && s0 + i < o.Length; i++)
+            {
+                double t = (double)i / Rate;
+                double f = 110 * Math.Exp(-t * 18) + 45;
+                o[s0 + i] += (float)(Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 14) * 0.5);
+            }
         }
         return o;
     }

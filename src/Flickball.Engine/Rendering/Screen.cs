@@ -8,4 +8,9 @@ public static class Screen
 {
     public const int Width = 1280;
     public const int Height = 720;
+
+    /// <summary>The device's screen in pixels: the window, which the window host keeps up to date. Headless it is the game view.</summary>
+    public static int WindowWidth { get; set; } = Width;
+
+    public static int WindowHeight { get; set; } = Height;
 }

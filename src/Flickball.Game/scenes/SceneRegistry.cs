@@ -15,6 +15,7 @@ public static class SceneRegistry
         ("Config-zq", ConfigSceneBuilder.Build),
         ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
         ("Menu-zq", MenuSceneBuilder.Build),
+        (SplashSceneBuilder.Name, SplashSceneBuilder.Build),
         ("Services", ServicesSceneBuilder.Build),
         (GalleryBuilder.SceneName, GalleryBuilder.Build),
         ("Shop-zq", ShopSceneBuilder.Build),

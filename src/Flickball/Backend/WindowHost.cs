@@ -71,6 +71,8 @@ public static class WindowHost
             window.HandleWindowKeys();
             options.BeforeFrame?.Invoke(frame);
             float dt = RaylibWindow.FrameTime;
+            Screen.WindowWidth = GetScreenWidth();
+            Screen.WindowHeight = GetScreenHeight();
             Runtime.Frame(dt);
             if (SceneManager.ActiveScene is { } scene)
             {

@@ -21,7 +21,7 @@ public sealed class PlayCommand
     {
         Description = $"first scene: {string.Join(", ", SceneRegistry.Names)}",
         HelpName = "NAME",
-        DefaultValueFactory = _ => "Game-zq",
+        DefaultValueFactory = _ => SplashSceneBuilder.Name,
     };
     private readonly Option<int?> frames = new("--frames") { Description = "stop after N frames", HelpName = "N" };
     private readonly Option<float?> seconds = new("--seconds") { Description = "stop after S seconds of play", HelpName = "S" };

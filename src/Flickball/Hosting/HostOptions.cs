@@ -1,10 +1,12 @@
+using Flickball.Game.scenes;
+
 namespace Flickball.Hosting;
 
 /// <summary>How one run of the game is set up, from the command line.</summary>
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
-    public string Scene { get; set; } = "Game-zq";
+    public string Scene { get; set; } = SplashSceneBuilder.Name;
     public int? Frames { get; set; }
     public float? Seconds { get; set; }
     public int? Seed { get; set; }

@@ -60,7 +60,7 @@ public class CommandLineTests
         {
             string script = Path.Combine(dir, "play.txt");
             File.WriteAllText(script, "set GameMode 1\nwait 0.5\n\nexpect-text timeText \"09 : 99\"\n");
-            var (code, errors) = Run("--headless", "--profile", dir, "--script", script);
+            var (code, errors) = Run("--headless", "--scene", "Game-zq", "--profile", dir, "--script", script);
             Assert.Equal(1, code);
             Assert.Contains("script line 4:", errors);
             Assert.Contains("timeText shows", errors);
@@ -199,8 +199,8 @@ public class CommandLineTests
         string script = dir.PathOf("play.txt");
         File.WriteAllText(script, "set GameMode 1\nwait 0.5\nexpect-text timeText \"09 : 99\"\n");
 
-        var named = ProgramRun.Start("play", "--headless", "--profile", dir.PathOf("p"), "--script", script);
-        var unnamed = ProgramRun.Start("--headless", "--profile", dir.PathOf("p"), "--script", script);
+        var named = ProgramRun.Start("play", "--headless", "--scene", "Game-zq", "--profile", dir.PathOf("p"), "--script", script);
+        var unnamed = ProgramRun.Start("--headless", "--scene", "Game-zq", "--profile", dir.PathOf("p"), "--script", script);
 
         Assert.Equal(1, named.Code);
         Assert.Contains("timeText shows", named.Errors);

@@ -25,7 +25,7 @@ public class MatchLengthProcessTests
                 expect-text timeText "01 : 59"
                 expect-log "GameTime {gameTime} has no match length; the match plays the first one, 120 s"
                 """);
-            var (code, _, errors) = FreshGameProcess.Run("--headless", "--profile", dir, "--script", script);
+            var (code, _, errors) = FreshGameProcess.Run("--headless", "--scene", "Game-zq", "--profile", dir, "--script", script);
             Assert.True(code == 0, errors);
         }
         finally
