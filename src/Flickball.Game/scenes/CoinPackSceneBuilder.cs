@@ -23,7 +23,7 @@ public static class CoinPackSceneBuilder
             Colour = MenuScreenKit.Style.Muted,
             Outline = false,
         });
-        var balance = CoinBalance.Build(hud, "playerMoney");
+        var balance = ScreenKit.Balance(hud, "playerMoney");
 
         var cards = hud.Row(MoneyController.Packs.Count, new Vector2(7.6f, 9.6f), 1.2f, UiAnchor.Centre, 0, new Vector2(0, -1.4f));
         for (int i = 0; i < cards.Length; i++)
@@ -53,7 +53,7 @@ public static class CoinPackSceneBuilder
         var spots = pile.Row(index + 1, new Vector2(2.2f, 2.2f), -0.9f);
         for (int c = 0; c < spots.Length; c++)
         {
-            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = CoinBalance.Coin });
+            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = Texture.Get("textures/ui/coin.png") });
         }
         inside.At(new Vector2(6.4f, 1.6f), UiAnchor.Bottom, 2f).Label(new LabelDef(name + "Amount", "+" + coins) { TextSize = 1.5f, Colour = MenuScreenKit.Style.Accent });
         inside.At(new Vector2(6.4f, 0.8f), UiAnchor.Bottom, 1.2f).Label(new LabelDef(name + "Unit", "COINS") { TextSize = 0.6f, Outline = false });

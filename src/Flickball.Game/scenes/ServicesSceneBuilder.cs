@@ -24,7 +24,7 @@ public static class ServicesSceneBuilder
     {
         var ui = MenuScreenKit.Open(scene, "PLATFORM SERVICES", "BackBtn", out var hud);
         scene.Find("BackBtn")!.AddComponent<BackToMenuButton>();
-        var balance = CoinBalance.Build(hud, "TotalCoin");
+        var balance = ScreenKit.Balance(hud, "TotalCoin");
         var status = hud.At(new Vector2(30, 0.9f), UiAnchor.Bottom, 0.6f)
             .Label(new LabelDef("ServicesStatus", "") { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted, Outline = false })
             .GetComponent<TextMesh>()!;
