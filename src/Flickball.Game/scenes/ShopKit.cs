@@ -4,7 +4,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
-using Flickball.Game.ui;
 using Flickball.Game.data;
 using Flickball.Game.services;
 using Flickball.Game.shop;
@@ -47,14 +46,14 @@ public static class ShopKit
             Face = BackFace,
             Tag = ShopScreen.BackButton,
         });
-        hud.At(new Vector2(16, 1.8f), UiAnchor.Top, 0.45f).Label(new LabelDef(title + "Title", title) { TextSize = 1.4f, Colour = GameStyle.Gold });
+        hud.At(new Vector2(16, 1.8f), UiAnchor.Top, 0.45f).Label(new LabelDef(title + "Title", title) { TextSize = 1.4f, Colour = ScreenKit.Gold });
         hud.At(new Vector2(20, 0.9f), UiAnchor.Top, 2.25f).Label(new LabelDef(title + "Hint", hint)
         {
             TextSize = 0.6f,
-            Colour = GameStyle.Style.Muted,
+            Colour = ScreenKit.Muted,
             Outline = false,
         });
-        return CoinBalance.Build(hud, "playerMoney");
+        return ScreenKit.Balance(hud, "playerMoney");
     }
 
     /// <summary>
@@ -70,7 +69,7 @@ public static class ShopKit
             Face = AdFace,
         });
         var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
-            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold });
+            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = ScreenKit.Gold });
         var animation = pop.AddComponent<RewardAnimation>();
         var offer = ServicesSceneBuilder.OfferPanel(ui);
         var services = ui.Scene.CreateObject("Services");
@@ -132,9 +131,9 @@ public static class ShopKit
     public static void PriceAndLabel(UiBox inside, ShopItem item, float width)
     {
         var row = inside.At(new Vector2(width, 1.2f), UiAnchor.Bottom, 1.75f);
-        item.coinIcon = row.At(new Vector2(1.1f, 1.1f), UiAnchor.Left, 0.3f).Picture(new PictureDef("Coin") { Picture = CoinBalance.Coin });
+        item.coinIcon = row.At(new Vector2(1.1f, 1.1f), UiAnchor.Left, 0.3f).Picture(new PictureDef("Coin") { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
         item.priceUI = row.At(new Vector2(width - 2f, 1.1f), UiAnchor.Right, 0.2f)
-            .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
+            .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = ScreenKit.Gold });
         var label = inside.At(new Vector2(width, 1.1f), UiAnchor.Bottom, 0.45f);
         label.Picture(new PictureDef("LabelBack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.3f) });
         item.buyLabelUI = label.Label(new LabelDef("BuyLabel", "BUY") { TextSize = 0.7f });

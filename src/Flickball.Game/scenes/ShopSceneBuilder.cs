@@ -5,7 +5,6 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
-using Flickball.Game.ui;
 using Flickball.Game.data;
 using Flickball.Game.shop;
 
@@ -39,7 +38,7 @@ public static class ShopSceneBuilder
             inside.At(new Vector2(5.2f, 0.8f), UiAnchor.Bottom, 0.85f).Label(new LabelDef(name + "Owned", Owned(owned, count))
             {
                 TextSize = 0.55f,
-                Colour = GameStyle.Gold,
+                Colour = ScreenKit.Gold,
                 Outline = false,
             });
         }
