@@ -1,0 +1,436 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Flickball.Relay.Wire;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace Flickball.Relay.Server;
+
+/// <summary>
+/// The room relay. One thread of its own receives, handles and sends, so the rooms need no locks.
+/// Every message is checked against the limits and the sender's room before anything happens;
+/// a bad one is dropped and counted and the server carries on with every other peer.
+/// </summary>
+public sealed class RelayServer : IDisposable
+{
+    private readonly RelayServerOptions options;
+    private readonly RelayLimits limits;
+    private readonly EventBasedNetListener listener = new();
+    private readonly NetManager manager;
+    private readonly Dictionary<string, Room> rooms = [];
+    private readonly NetDataWriter writer = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private Thread? thread;
+    private volatile bool stopping;
+    private long roomCounter;
+
+    public RelayServer(RelayServerOptions? options = null)
+    {
+        this.options = options ?? new RelayServerOptions();
+        limits = this.options.Limits;
+        QuietNetLogger.Install();
+        manager = new NetManager(listener)
+        {
+            DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
+            PingInterval = 1000,
+            AutoRecycle = false,
+            // a movement burst arrives as many small messages; take them all before answering
+            MaxPacketPerManualReceive = 0,
+        };
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerDisconnectedEvent += OnPeerDisconnected;
+        listener.NetworkReceiveEvent += OnReceive;
+    }
+
+    public RelayServerStats Stats { get; } = new();
+
+    /// <summary>The UDP port listened on (the one chosen when started with port 0).</summary>
+    public int Port => manager.LocalPort;
+
+    /// <summary>The shared clock: seconds since this server started.</summary>
+    public double Now => clock.Elapsed.TotalSeconds;
+
+    public bool IsRunning => thread != null && !stopping;
+
+    /// <summary>Listens on <paramref name="bind"/>:<paramref name="port"/> (0: any free port) and serves on its own thread.</summary>
+    /// <exception cref="SocketException">the address cannot be listened on (in use, not this machine's).</exception>
+    public void Start(IPAddress bind, int port)
+    {
+        if (thread != null)
+        {
+            throw new InvalidOperationException("the relay is already running");
+        }
+        bool v6 = bind.AddressFamily == AddressFamily.InterNetworkV6;
+        manager.IPv6Enabled = v6;
+        if (!manager.StartInManualMode(v6 ? IPAddress.Any : bind, v6 ? bind : IPAddress.IPv6Any, port))
+        {
+            throw new SocketException((int)SocketError.AddressNotAvailable);
+        }
+        thread = new Thread(Serve) { IsBackground = true, Name = "relay" };
+        thread.Start();
+        options.Log?.Invoke($"relay listening on {bind}:{Port}, game version {options.GameVersion}");
+    }
+
+    /// <summary>Tells every peer it is closing, and stops.</summary>
+    public void Stop()
+    {
+        if (thread == null || stopping)
+        {
+            return;
+        }
+        stopping = true;
+        thread.Join();
+        manager.Stop(true);
+        options.Log?.Invoke($"relay stopped: {Stats}");
+    }
+
+    public void Dispose() => Stop();
+
+    private void Serve()
+    {
+        double last = clock.Elapsed.TotalMilliseconds;
+        while (!stopping)
+        {
+            long before = Stats.Received;
+            manager.PollEvents();
+            bool idle = Stats.Received == before;
+            double now = clock.Elapsed.TotalMilliseconds;
+            // sends, acknowledgements and timeouts at most every half millisecond, however busy
+            if (now - last >= 0.5)
+            {
+                manager.ManualUpdate((float)(now - last));
+                last = now;
+                Stats.SetPeers(manager.ConnectedPeersCount);
+                Stats.SetRooms(rooms.Count);
+            }
+            if (idle)
+            {
+                // the library's manual mode does not wait on the socket; a short sleep keeps an idle relay off the processor
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        var hello = Hello.Read(request.Data.GetRemainingBytesSpan(), limits);
+        if (hello is not { } h)
+        {
+            request.Reject(Hello.WriteRefusal(Refusal.NotARelayClient, "this is a Flickball relay"));
+            return;
+        }
+        if (h.GameVersion != options.GameVersion)
+        {
+            request.Reject(Hello.WriteRefusal(Refusal.OtherVersion,
+                $"this relay serves game version {options.GameVersion}, not {h.GameVersion}"));
+            return;
+        }
+        if (h.Nickname.Trim().Length == 0)
+        {
+            request.Reject(Hello.WriteRefusal(Refusal.BadNickname, "a player needs a name"));
+            return;
+        }
+        if (manager.ConnectedPeersCount >= options.MaxPeers)
+        {
+            request.Reject(Hello.WriteRefusal(Refusal.Full, "this relay is full"));
+            return;
+        }
+        var peer = request.Accept();
+        peer.Tag = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst));
+    }
+
+    private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        if (peer.Tag is Session session)
+        {
+            Leave(session);
+            peer.Tag = null;
+        }
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        try
+        {
+            if (peer.Tag is Session session)
+            {
+                Stats.CountReceived();
+                var outcome = Handle(session, reader.GetRemainingBytesSpan());
+                if (outcome != DropReason.None)
+                {
+                    Stats.CountDropped(outcome);
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // a message that reaches a fault is dropped like any bad one; the other rooms go on
+            Stats.CountDropped(DropReason.Unparsable);
+        }
+        finally
+        {
+            reader.Recycle();
+        }
+    }
+
+    private DropReason Handle(Session session, ReadOnlySpan<byte> message)
+    {
+        if (message.Length == 0 || message.Length > limits.MaxMessageBytes + 1)
+        {
+            return DropReason.Oversized;
+        }
+        if (!session.Rate.TryPass(Now))
+        {
+            return DropReason.RateLimited;
+        }
+        var reader = new WireReader(message[1..]);
+        return (MessageKind)message[0] switch
+        {
+            MessageKind.JoinRandom => reader.AtEnd ? JoinRandom(session) : DropReason.Unparsable,
+            MessageKind.CreateRoom => CreateRoom(session, ref reader),
+            MessageKind.LeaveRoom => !reader.AtEnd ? DropReason.Unparsable : session.Room == null ? DropReason.WrongState : Leave(session),
+            MessageKind.SetPlayerProperties => SetPlayerProperties(session, ref reader),
+            MessageKind.SetRoomProperties => SetRoomProperties(session, ref reader),
+            MessageKind.RaiseEvent => RaiseEvent(session, ref reader),
+            MessageKind.LoadScene => LoadScene(session, ref reader),
+            MessageKind.TimeRequest => TimeRequest(session, ref reader),
+            _ => DropReason.UnknownKind,
+        };
+    }
+
+    private DropReason JoinRandom(Session session)
+    {
+        if (session.Room != null)
+        {
+            return DropReason.WrongState;
+        }
+        // a directory entry whose room is gone is skipped; the next open one is tried
+        while (options.Directory.TryTakeOpen(options.Node, out var roomId))
+        {
+            if (rooms.TryGetValue(roomId, out var room) && !room.IsFull && room.Members.Count > 0)
+            {
+                Join(session, room);
+                return DropReason.None;
+            }
+        }
+        Send(session, Begin(MessageKind.JoinRandomFailed));
+        return DropReason.None;
+    }
+
+    private DropReason CreateRoom(Session session, ref WireReader reader)
+    {
+        if (!reader.TryByte(out byte maxPlayers) || !reader.AtEnd)
+        {
+            return DropReason.Unparsable;
+        }
+        if (maxPlayers is < 1 or > 2)
+        {
+            return DropReason.OverLimit;
+        }
+        if (session.Room != null)
+        {
+            return DropReason.WrongState;
+        }
+        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers);
+        rooms[room.Id] = room;
+        Join(session, room);
+        options.Directory.Add(room.Id, options.Node, open: !room.IsFull);
+        return DropReason.None;
+    }
+
+    private void Join(Session session, Room room)
+    {
+        room.Add(session);
+        var w = Begin(MessageKind.Joined);
+        w.PutString(room.Id);
+        w.Put((byte)room.MaxPlayers);
+        w.Put(session.Actor);
+        w.Put(room.MasterActor);
+        w.PutString(room.Scene);
+        PropertyCodec.Write(w, room.Properties);
+        w.Put((byte)room.Members.Count);
+        foreach (var member in room.Members)
+        {
+            PutMember(w, member);
+        }
+        Send(session, w);
+
+        w = Begin(MessageKind.PlayerEntered);
+        PutMember(w, session);
+        SendToRoom(room, w, except: session);
+    }
+
+    private static void PutMember(NetDataWriter w, Session member)
+    {
+        w.Put(member.Actor);
+        w.PutString(member.Nickname);
+        PropertyCodec.Write(w, member.Properties);
+    }
+
+    private DropReason Leave(Session session)
+    {
+        if (session.Room is not { } room)
+        {
+            return DropReason.None;
+        }
+        int actor = session.Actor;
+        room.Remove(session);
+        if (room.Members.Count == 0)
+        {
+            rooms.Remove(room.Id);
+            options.Directory.Remove(room.Id);
+            return DropReason.None;
+        }
+        // a room that once filled stays closed: its match is under way or over
+        var w = Begin(MessageKind.PlayerLeft);
+        w.Put(actor);
+        w.Put(room.MasterActor);
+        SendToRoom(room, w);
+        return DropReason.None;
+    }
+
+    private DropReason SetPlayerProperties(Session session, ref WireReader reader) =>
+        ReadUpdate(ref reader, session.Properties, out var update) is var outcome and not DropReason.None
+            ? outcome
+            : Report(MessageKind.PlayerPropertiesChanged, session, update);
+
+    private DropReason SetRoomProperties(Session session, ref WireReader reader) =>
+        session.Room is not { } room ? DropReason.WrongState
+        : ReadUpdate(ref reader, room.Properties, out var update) is var outcome and not DropReason.None ? outcome
+        : Report(MessageKind.RoomPropertiesChanged, session, update);
+
+    /// <summary>Tells the writer's room (or the writer alone, outside a room) what it wrote, stamped with the writer.</summary>
+    private DropReason Report(MessageKind kind, Session author, Dictionary<string, PropertyValue> update)
+    {
+        var w = Begin(kind);
+        w.Put(author.Actor);
+        PropertyCodec.Write(w, update);
+        if (author.Room is { } room)
+        {
+            SendToRoom(room, w);
+        }
+        else
+        {
+            Send(author, w);
+        }
+        return DropReason.None;
+    }
+
+    /// <summary>Reads a partial update and merges it into <paramref name="into"/>, unless the result would hold too many keys.</summary>
+    private DropReason ReadUpdate(ref WireReader reader, Dictionary<string, PropertyValue> into, out Dictionary<string, PropertyValue> update)
+    {
+        var outcome = PropertyCodec.Read(ref reader, limits, out update);
+        if (outcome != DropReason.None)
+        {
+            return outcome;
+        }
+        if (!reader.AtEnd)
+        {
+            return DropReason.Unparsable;
+        }
+        if (into.Count + update.Keys.Count(k => !into.ContainsKey(k)) > limits.MaxProperties)
+        {
+            return DropReason.OverLimit;
+        }
+        foreach (var (key, value) in update)
+        {
+            into[key] = value;
+        }
+        return DropReason.None;
+    }
+
+    private DropReason RaiseEvent(Session session, ref WireReader reader)
+    {
+        if (!reader.TryByte(out byte code))
+        {
+            return DropReason.Unparsable;
+        }
+        int payloadStart = reader.Remaining;
+        var rest = reader;
+        var outcome = PayloadCodec.Read(ref reader, limits, out _);
+        if (outcome != DropReason.None)
+        {
+            return outcome;
+        }
+        if (!reader.AtEnd)
+        {
+            return DropReason.Unparsable;
+        }
+        if (session.Room is not { } room)
+        {
+            return DropReason.WrongState;
+        }
+        // the payload goes on as it came, now that it has been read through once
+        rest.TryBytes(payloadStart, out var payload);
+        var w = Begin(MessageKind.Event);
+        w.Put(session.Actor);
+        w.Put(code);
+        w.Put(payload);
+        Stats.CountRelayed(SendToRoom(room, w, except: session));
+        return DropReason.None;
+    }
+
+    private DropReason LoadScene(Session session, ref WireReader reader)
+    {
+        var outcome = reader.ReadString(limits.MaxStringBytes, out var scene);
+        if (outcome != DropReason.None)
+        {
+            return outcome;
+        }
+        if (!reader.AtEnd || scene.Length == 0)
+        {
+            return DropReason.Unparsable;
+        }
+        if (session.Room is not { } room)
+        {
+            return DropReason.WrongState;
+        }
+        // either member may ask; each member is told once per scene, the asker included
+        room.Scene = scene;
+        var w = Begin(MessageKind.SceneLoad);
+        w.PutString(scene);
+        foreach (var member in room.Members.Where(m => m.SceneTold != scene))
+        {
+            member.SceneTold = scene;
+            Send(member, w);
+        }
+        return DropReason.None;
+    }
+
+    private DropReason TimeRequest(Session session, ref WireReader reader)
+    {
+        if (!reader.TryDouble(out double sentAt) || !reader.AtEnd)
+        {
+            return DropReason.Unparsable;
+        }
+        var w = Begin(MessageKind.TimeReply);
+        w.Put(sentAt);
+        w.Put(Now);
+        session.Peer.Send(w, DeliveryMethod.Unreliable);
+        return DropReason.None;
+    }
+
+    private NetDataWriter Begin(MessageKind kind)
+    {
+        writer.Reset();
+        writer.Put(kind);
+        return writer;
+    }
+
+    private static void Send(Session member, NetDataWriter w) => member.Peer.Send(w, DeliveryMethod.ReliableOrdered);
+
+    private static int SendToRoom(Room room, NetDataWriter w, Session? except = null)
+    {
+        int sent = 0;
+        foreach (var member in room.Members)
+        {
+            if (member != except)
+            {
+                Send(member, w);
+                sent++;
+            }
+        }
+        return sent;
+    }
+}

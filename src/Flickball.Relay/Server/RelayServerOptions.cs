@@ -1,0 +1,25 @@
+namespace Flickball.Relay.Server;
+
+/// <summary>How a relay server runs. Defaults serve this game's version on one machine.</summary>
+public sealed record RelayServerOptions
+{
+    /// <summary>The game version served; a client of another version is refused, told why.</summary>
+    public string GameVersion { get; init; } = "1";
+
+    public RelayLimits Limits { get; init; } = RelayLimits.Default;
+
+    /// <summary>Where open rooms are listed; shared when several relays serve one address.</summary>
+    public IRoomDirectory Directory { get; init; } = new MemoryRoomDirectory();
+
+    /// <summary>This relay's name in the directory.</summary>
+    public string Node { get; init; } = "local";
+
+    /// <summary>A peer silent for this long is dropped, and its room is told it left.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(4);
+
+    /// <summary>Peers served at once; further connections are refused.</summary>
+    public int MaxPeers { get; init; } = 4000;
+
+    /// <summary>Receives the server's own lines (started, stopped); none by default.</summary>
+    public Action<string>? Log { get; init; }
+}

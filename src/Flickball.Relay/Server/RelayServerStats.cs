@@ -1,0 +1,50 @@
+namespace Flickball.Relay.Server;
+
+/// <summary>Counters of a running server; safe to read from any thread while it runs.</summary>
+public sealed class RelayServerStats
+{
+    private readonly long[] dropped = new long[Enum.GetValues<DropReason>().Length];
+    private long received;
+    private long eventsRelayed;
+    private long peers;
+    private long rooms;
+
+    /// <summary>Messages taken from peers, dropped ones included.</summary>
+    public long Received => Interlocked.Read(ref received);
+
+    /// <summary>Events delivered to a member (one event to one other member counts one).</summary>
+    public long EventsRelayed => Interlocked.Read(ref eventsRelayed);
+
+    public long Peers => Interlocked.Read(ref peers);
+
+    public long Rooms => Interlocked.Read(ref rooms);
+
+    public long Dropped(DropReason reason) => Interlocked.Read(ref dropped[(int)reason]);
+
+    public long DroppedTotal
+    {
+        get
+        {
+            long total = 0;
+            for (int n = 0; n < dropped.Length; n++)
+            {
+                total += Interlocked.Read(ref dropped[n]);
+            }
+            return total;
+        }
+    }
+
+    internal void CountReceived() => Interlocked.Increment(ref received);
+
+    internal void CountRelayed(int count) => Interlocked.Add(ref eventsRelayed, count);
+
+    internal void CountDropped(DropReason reason) => Interlocked.Increment(ref dropped[(int)reason]);
+
+    internal void SetPeers(int count) => Interlocked.Exchange(ref peers, count);
+
+    internal void SetRooms(int count) => Interlocked.Exchange(ref rooms, count);
+
+    public override string ToString() =>
+        $"peers {Peers}, rooms {Rooms}, received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"
+        + string.Concat(Enum.GetValues<DropReason>().Where(r => Dropped(r) > 0).Select(r => $" ({r} {Dropped(r)})"));
+}

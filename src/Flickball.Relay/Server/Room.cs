@@ -1,0 +1,45 @@
+namespace Flickball.Relay.Server;
+
+/// <summary>A room of at most two members; the first is its master until it leaves.</summary>
+internal sealed class Room(string id, int maxPlayers)
+{
+    private int nextActor = 1;
+
+    public string Id { get; } = id;
+
+    public int MaxPlayers { get; } = maxPlayers;
+
+    public List<Session> Members { get; } = [];
+
+    public Dictionary<string, PropertyValue> Properties { get; } = [];
+
+    public int MasterActor { get; set; }
+
+    public string Scene { get; set; } = "";
+
+    public bool IsFull => Members.Count >= MaxPlayers;
+
+    public void Add(Session member)
+    {
+        member.Room = this;
+        member.Actor = nextActor++;
+        member.SceneTold = null;
+        Members.Add(member);
+        if (Members.Count == 1)
+        {
+            MasterActor = member.Actor;
+        }
+    }
+
+    /// <summary>Takes <paramref name="member"/> out; when it was master, the longest-present member takes over.</summary>
+    public void Remove(Session member)
+    {
+        Members.Remove(member);
+        member.Room = null;
+        member.Actor = 0;
+        if (Members.All(m => m.Actor != MasterActor))
+        {
+            MasterActor = Members.Count > 0 ? Members[0].Actor : 0;
+        }
+    }
+}
