@@ -32,8 +32,8 @@ public static class MenuScreenKit
         PanelPadding = 0.7f,
     };
 
-    /// <summary>The camera, the darkened pitch behind everything, the UI and its top strip with the title and the back button.</summary>
-    public static UiBuilder Open(Scene scene, string title, string backButton, out UiBox top)
+    /// <summary>The camera, the darkened pitch behind everything, the UI and its top strip with the title and, if named, the back button.</summary>
+    public static UiBuilder Open(Scene scene, string title, string? backButton, out UiBox top)
     {
         var camera = SceneKit.Camera(scene, new Vector3(0, 0, -10), HalfHeight, new Color(0.05f, 0.08f, 0.07f)).GetComponent<Camera>()!;
         var pitch = GameCatalogue.Current.availableFields.Count > 0 ? GameCatalogue.Current.availableFields[0].fieldRealImage : null;
@@ -42,7 +42,10 @@ public static class MenuScreenKit
         var ui = UiBuilder.Open(scene, camera, Style);
         top = ui.Layer("TopStrip", 0);
         top.At(new Vector2(20, 1.6f), UiAnchor.Top, 0.35f).Label(new LabelDef("Title", title) { TextSize = Style.TitleSize, Colour = Style.Accent });
-        top.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.3f).Button(new ButtonDef(backButton) { Picture = Texture.Get("textures/ui/icon-back.png") });
+        if (backButton != null)
+        {
+            top.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.3f).Button(new ButtonDef(backButton) { Picture = Texture.Get("textures/ui/icon-back.png") });
+        }
         return ui;
     }
 

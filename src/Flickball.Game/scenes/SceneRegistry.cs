@@ -13,6 +13,7 @@ public static class SceneRegistry
         ("Game-zq", GameSceneBuilder.Build),
         ("Penalty-zq", GameSceneBuilder.BuildPenalty),
         ("Config-zq", ConfigSceneBuilder.Build),
+        ("Tournament-zq", TournamentSceneBuilder.Build),
         ("BuyCoinPack-zq", CoinPackSceneBuilder.Build),
         ("Menu-zq", MenuSceneBuilder.Build),
         (SplashSceneBuilder.Name, SplashSceneBuilder.Build),

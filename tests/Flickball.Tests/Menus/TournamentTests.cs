@@ -1,0 +1,264 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Input;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+using Flickball.Game.match;
+using Flickball.Game.menus;
+
+namespace Flickball.Tests.Menus;
+
+public class TournamentTests
+{
+    private static readonly string[] tournamentKeys =
+        new[] { "TorunamentLevel", "TorunamentMatchResult" }
+            .Concat(Enumerable.Range(0, 8).Select(i => "TournamentTeams" + i))
+            .Concat(Enumerable.Range(0, 4).SelectMany(i => new[] { "MatchResultsLevelA" + i, "WinnersLevelA" + i }))
+            .Concat(Enumerable.Range(0, 2).SelectMany(i => new[] { "MatchResultsLevelB" + i, "WinnersLevelB" + i }))
+            .ToArray();
+
+    private static WorldTeam Catalogue => GameCatalogue.Current;
+
+    private static HeadlessGame Open(Dictionary<string, int> settings, int seed = 1, string scene = "Tournament-zq")
+    {
+        var all = new Dictionary<string, int> { ["IsTournament"] = 1, ["GameMode"] = 0 };
+        foreach (var (k, v) in settings)
+        {
+            all[k] = v;
+        }
+        var game = new HeadlessGame(scene, seed, all);
+        game.StandIns("Menu-zq");
+        game.Frames(2);
+        return game;
+    }
+
+    private static int Saved(string key) => SavedSettings.GetInt(key, -1);
+
+    private static int[] Draw() => Enumerable.Range(0, 8).Select(i => Saved("TournamentTeams" + i)).ToArray();
+
+    private static Texture? Flag(HeadlessGame game, string slot)
+    {
+        var r = game.Object(slot).GetComponent<MeshRenderer>()!;
+        return r.Enabled ? r.Material.MainTexture : null;
+    }
+
+    private static Texture? Icon(int team, int type = 0) => Catalogue.TeamList(type)![team].teamIcon;
+
+    /// <summary>Ends the tournament match in the match scene with this score and goes back to the bracket as the player does.</summary>
+    private static void FinishMatch(HeadlessGame game, int playerGoals, int opponentGoals)
+    {
+        Assert.Equal("Game-zq", game.Scene.Name);
+        game.Frames(2);
+        GlobalGameManager.playerGoals = playerGoals;
+        GlobalGameManager.opponentGoals = opponentGoals;
+        GlobalGameManager.gameTimer = 0.05f;
+        Assert.True(game.RunUntil(() => game.Shown("ContinueTournamentBtn"), 10), "the result panel never offered to continue");
+        game.Seconds(1);
+        game.Tap("ContinueTournamentBtn");
+        game.Seconds(0.5f);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(12)]
+    [InlineData(29)]
+    public void The_draw_puts_the_player_in_slot_0_against_seven_of_the_first_eight_teams(int player)
+    {
+        var expected = player < 8 ? Enumerable.Range(0, 8).Where(i => i != player) : Enumerable.Range(0, 7);
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using var game = Open(new() { ["PlayerFlag"] = player, ["WinnersLevelA0"] = 5 }, seed);
+            var draw = Draw();
+            Assert.Equal(player, draw[0]);
+            Assert.Equal(expected.Order(), draw.Skip(1).Order());
+            for (int i = 0; i < 8; i++)
+            {
+                Assert.Equal(Icon(draw[i]), Flag(game, "LevelATeams" + i));
+            }
+            // a new draw starts from nothing: what an old tournament left is gone, the later levels empty
+            Assert.False(SavedSettings.HasKey("WinnersLevelA0"));
+            Assert.Null(Flag(game, "LevelBTeams0"));
+            Assert.Equal("Start", game.TextOf("BtnStartLabel"));
+            Assert.True(game.Shown("BtnExit"));
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_shuffle_never_leaves_an_entry_where_it_was(int n)
+    {
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            GameRandom.Seed(seed);
+            var list = Enumerable.Range(10, n).ToList();
+            TournamentManager.shuffleList(list);
+            Assert.Equal(Enumerable.Range(10, n), list.Order());
+            for (int i = 0; i < n; i++)
+            {
+                Assert.NotEqual(10 + i, list[i]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Short_lists_shuffle_as_they_must()
+    {
+        var pair = new List<int> { 4, 9 };
+        TournamentManager.shuffleList(pair);
+        Assert.Equal([9, 4], pair);
+        var one = new List<int> { 4 };
+        TournamentManager.shuffleList(one);
+        Assert.Equal([4], one);
+    }
+
+    [Fact]
+    public void A_tournament_from_the_draw_to_the_champion_pays_the_prize_once()
+    {
+        using var game = Open(new() { ["PlayerMoney"] = 100, ["shopCountryTeam-3"] = 1 }, scene: "Config-zq");
+        var steps = new ScreenSteps(game);
+        int player = 3;
+        int[] draw = [];
+        int[] quarterWinners = [];
+        steps.Tap("World Teams").Wait(1)
+            .Step("pick team 3", () =>
+            {
+                for (int i = 0; i < player; i++)
+                {
+                    game.Choose("p1-TBR");
+                }
+            })
+            .Tap("Btn-Start").Wait(1)
+            .Expect("the bracket is drawn", () => game.Scene.Name == "Tournament-zq" && Saved("TournamentTeams0") == player)
+            .ExpectText("BtnStart", "Start")
+            .Step("remember the draw", () => draw = Draw())
+            .Tap("BtnStart").Wait(1)
+            .Expect("the quarter-final is slot 0 against slot 1", () => Saved("PlayerFlag") == draw[0] && Saved("OpponentFlag") == draw[1] && Saved("GameMode") == 0)
+            .Step("win the quarter-final 2 : 0", () => FinishMatch(game, 2, 0))
+            .ExpectSetting("TorunamentLevel", 1)
+            .ExpectText("BtnStart", "Continue")
+            .Step("the four quarter-finals are settled", () =>
+            {
+                Assert.Equal(1, Saved("MatchResultsLevelA0"));
+                quarterWinners = Enumerable.Range(0, 4).Select(i => Saved("WinnersLevelA" + i)).ToArray();
+                for (int i = 0; i < 4; i++)
+                {
+                    int result = Saved("MatchResultsLevelA" + i);
+                    Assert.Contains(result, new[] { 0, 1 });
+                    Assert.Equal(draw[result == 1 ? 2 * i : 2 * i + 1], quarterWinners[i]);
+                    Assert.Equal(Icon(quarterWinners[i]), Flag(game, "LevelBTeams" + i));
+                }
+                Assert.Equal(player, quarterWinners[0]);
+            })
+            .Step("opening the screen again draws nothing new", () =>
+            {
+                for (int seed = 11; seed < 15; seed++)
+                {
+                    GameRandom.Seed(seed);
+                    game.Play("key R");
+                    game.Frames(2);
+                    Assert.Equal(draw, Draw());
+                    Assert.Equal(quarterWinners, Enumerable.Range(0, 4).Select(i => Saved("WinnersLevelA" + i)));
+                }
+            })
+            .Tap("BtnStart").Wait(1)
+            .Expect("the semi-final is the first two quarter-final winners", () => Saved("PlayerFlag") == player && Saved("OpponentFlag") == quarterWinners[1])
+            .Step("win the semi-final 3 : 1", () => FinishMatch(game, 3, 1))
+            .ExpectSetting("TorunamentLevel", 2)
+            .ExpectText("BtnStart", "Continue")
+            .Expect("the player is in the final", () => Saved("WinnersLevelB0") == player && Flag(game, "LevelCTeams0") == Icon(player))
+            .Tap("BtnStart").Wait(1)
+            .Expect("the final is against the other finalist", () => Saved("OpponentFlag") == Saved("WinnersLevelB1"))
+            .Step("win the final 1 : 0", () => FinishMatch(game, 1, 0))
+            .ExpectText("BtnStart", "Finish")
+            .ExpectShown("BtnExit", false)
+            .Expect("the player's team is the champion", () => Flag(game, "LevelDTeams0") == Icon(player))
+            .ExpectSetting("PlayerMoney", 100 + 3 * Catalogue.TournamentMatchWinnerReward)
+            .Step("press Finish twice", () =>
+            {
+                game.Tap("BtnStart");
+                game.Seconds(0.3f);
+                game.Tap("BtnStart");
+            })
+            .Wait(1)
+            .Expect("back at the menu", () => game.Scene.Name == "Menu-zq")
+            .ExpectSetting("PlayerMoney", 100 + 3 * Catalogue.TournamentMatchWinnerReward + Catalogue.TournamentCompleteWinnerReward)
+            .Expect("every tournament key is gone", () => tournamentKeys.All(k => !SavedSettings.HasKey(k)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2, "Exit")]
+    [InlineData(0, 1, 1, "Exit")]
+    [InlineData(1, 1, 4, "Exit")]
+    [InlineData(2, 0, 1, "Oh No!!")]
+    public void A_lost_or_drawn_match_ends_the_tournament_without_the_prize(int wonBefore, int playerGoals, int opponentGoals, string button)
+    {
+        using var game = Open(new() { ["PlayerMoney"] = 0, ["PlayerFlag"] = 2 });
+        for (int stage = 0; stage < wonBefore; stage++)
+        {
+            game.Choose("BtnStart", 1);
+            FinishMatch(game, 1, 0);
+        }
+        game.Choose("BtnStart", 1);
+        FinishMatch(game, playerGoals, opponentGoals);
+        Assert.Equal(0, Saved("TorunamentMatchResult"));
+        Assert.Equal(button, game.TextOf("BtnStartLabel"));
+        Assert.False(game.Shown("BtnExit"));
+        if (wonBefore == 2)
+        {
+            Assert.Equal(Icon(Saved("WinnersLevelB1")), Flag(game, "LevelDTeams0"));
+        }
+        int money = Saved("PlayerMoney");
+        Assert.Equal(wonBefore * Catalogue.TournamentMatchWinnerReward, money);
+
+        game.Choose("BtnStart", 1);
+        Assert.Equal("Menu-zq", game.Scene.Name);
+        Assert.Equal(money, Saved("PlayerMoney"));
+        Assert.All(tournamentKeys, k => Assert.False(SavedSettings.HasKey(k), k + " is kept"));
+    }
+
+    [Fact]
+    public void Quitting_ends_the_tournament_and_Escape_leaves_it_as_it_is()
+    {
+        using (var game = Open(new() { ["PlayerFlag"] = 1 }))
+        {
+            game.Choose("BtnStart", 1);
+            FinishMatch(game, 1, 0);
+            game.Input.Keys(Key.Escape);
+            game.Frames(2);
+            Assert.Equal("Menu-zq", game.Scene.Name);
+            Assert.Equal(1, Saved("TorunamentLevel"));
+            Assert.True(SavedSettings.HasKey("WinnersLevelA3"));
+        }
+        using (var game = Open(new() { ["PlayerFlag"] = 1, ["TorunamentLevel"] = 1, ["TorunamentMatchResult"] = 1 }))
+        {
+            game.Tap("BtnExit");
+            // the tournament is given up at once; the menu follows when the press has played out
+            Assert.All(tournamentKeys, k => Assert.False(SavedSettings.HasKey(k), k + " is kept"));
+            game.Seconds(1);
+            Assert.Equal("Menu-zq", game.Scene.Name);
+        }
+    }
+
+    [Fact]
+    public void Another_team_type_shows_the_same_slots_from_its_own_list()
+    {
+        var settings = new Dictionary<string, int> { ["TorunamentLevel"] = 1, ["TorunamentMatchResult"] = 1, ["TeamType"] = 1 };
+        for (int i = 0; i < 8; i++)
+        {
+            settings["TournamentTeams" + i] = 7 - i;
+        }
+        using var game = Open(settings);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(Icon(7 - i, type: 1), Flag(game, "LevelATeams" + i));
+        }
+        Assert.Equal(Icon(7, type: 1), Flag(game, "LevelBTeams0"));
+    }
+}
