@@ -145,6 +145,17 @@ public static class BallArt
         using var surface = Surface(Size, Size);
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);
+        DrawAt(c, ball, Cx, Cy, R);
+        Save(surface, relative);
+    }
+
+    /// <summary>The ball with its shadow, shading and rim, centred at (<paramref name="cx"/>, <paramref name="cy"/>) with radius <paramref name="r"/>.</summary>
+    public static void DrawAt(SKCanvas c, Ball ball, float cx, float cy, float r)
+    {
+        c.Save();
+        c.Translate(cx, cy);
+        c.Scale(r / R);
+        c.Translate(-Cx, -Cy);
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 80), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) })
         {
             c.DrawCircle(Cx + 2, Cy + 4, R, shadow);
@@ -157,7 +168,7 @@ public static class BallArt
         SphereShade(c, Cx, Cy, R);
         c.Restore();
         c.DrawCircle(Cx, Cy, R - 1, Stroke(new SKColor(0, 0, 0, 170), 3));
-        Save(surface, relative);
+        c.Restore();
     }
 
     /// <summary>Pentagon panels with their seams: one in the middle, five around it foreshortened toward the rim.</summary>

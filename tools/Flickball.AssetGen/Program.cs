@@ -103,6 +103,8 @@ MainMenuArt.DrawCoin("textures/ui/coin.png");
 MainMenuArt.DrawFreeCoinsFace("textures/ui/button-free-coins.png");
 MainMenuArt.DrawSplashBadge("textures/ui/splash-badge.png");
 
+IconArt.Draw("icon/flickball.png", "icon/flickball.ico");
+
 EffectArt.DrawCoinSheet("textures/effects/coin-spin-sheet.png");
 EffectArt.DrawAvatarReel("textures/effects/avatar-reel.png");
 EffectArt.DrawLoadingRing("textures/effects/loading-ring.png");

@@ -44,6 +44,9 @@ public static class MenuSceneBuilder
             tiles[i].Button(new ButtonDef(MenuMode.All[i].Button) { Picture = Texture.Get($"textures/ui/{ModePictures[i]}.png") });
         }
         BottomRow(screen);
+        // in the corner below the buttons, so a player can tell which build they are playing
+        screen.At(new Vector2(4, 0.55f), UiAnchor.BottomRight, 0.08f)
+            .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = 0.42f, Colour = GameStyle.Style.Muted, Align = TextAnchor.Right });
 
         var notice = NoticeLayer(ui);
 

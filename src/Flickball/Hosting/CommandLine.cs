@@ -21,6 +21,7 @@ public static class CommandLine
         root.Add(playCommand);
         root.Add(SettingsCommand.Create());
         root.Add(SimCommand.Create());
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
     }
 

@@ -138,14 +138,16 @@ public sealed class SqliteSettingsStoreTests
     }
 
     [Theory]
-    [InlineData("/data/me", "/home/me", "/data/me/flickball/default")]
-    [InlineData(null, "/home/me", "/home/me/.local/share/flickball/default")]
-    [InlineData("", "/home/me", "/home/me/.local/share/flickball/default")]
-    [InlineData("relative/data", "/home/me", "/home/me/.local/share/flickball/default")]
-    public void DefaultProfileFollowsTheDataHome(string? dataHome, string home, string expected)
+    [InlineData(false, "/data/me", "/home/me", null, "/data/me/flickball/default")]
+    [InlineData(false, null, "/home/me", null, "/home/me/.local/share/flickball/default")]
+    [InlineData(false, "", "/home/me", null, "/home/me/.local/share/flickball/default")]
+    [InlineData(false, "relative/data", "/home/me", null, "/home/me/.local/share/flickball/default")]
+    [InlineData(false, null, "/home/me", "/roaming/me", "/home/me/.local/share/flickball/default")]
+    [InlineData(true, "/data/me", "/home/me", "/roaming/me", "/roaming/me/flickball/default")]
+    public void DefaultProfileFollowsThePlatformsDataFolder(bool windows, string? dataHome, string home, string? appData, string expected)
     {
-        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home };
-        Assert.Equal(expected, ProfilePaths.DefaultProfileDir(name => environment.GetValueOrDefault(name)));
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["HOME"] = home, ["APPDATA"] = appData };
+        Assert.Equal(expected, ProfilePaths.DefaultProfileDir(name => environment.GetValueOrDefault(name), windows));
     }
 
     private static byte[] CorruptedDatabase(TempProfile profile)

@@ -206,4 +206,25 @@ public class CommandLineTests
         Assert.Contains("timeText shows", named.Errors);
         Assert.Equal(unnamed, named);
     }
+
+    [Fact]
+    public void Version_prints_the_version_the_build_was_given()
+    {
+        string props = File.ReadAllText(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        string version = System.Text.RegularExpressions.Regex.Match(props, "<Version>(.+?)</Version>").Groups[1].Value;
+
+        var (code, output, errors) = ProgramRun.Start("--version");
+
+        Assert.Equal((0, version + Environment.NewLine, ""), (code, output, errors));
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "Flickball.slnx")))
+        {
+            dir = dir.Parent ?? throw new InvalidOperationException("the test runs outside the repository");
+        }
+        return dir.FullName;
+    }
 }

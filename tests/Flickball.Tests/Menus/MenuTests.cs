@@ -23,6 +23,14 @@ public sealed class MenuTests
             """);
     }
 
+    [Fact]
+    public void TheMenuShowsTheGamesVersion()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        game.Play($"expect-text VersionText v{Flickball.Game.GameVersion.Text}");
+        Assert.Matches(@"^\d+\.\d+\.\d+", Flickball.Game.GameVersion.Text);
+    }
+
     [Theory]
     [InlineData(0, 4)]
     [InlineData(75, 0)]
