@@ -1,7 +1,9 @@
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.online;
+using Flickball.Game.services;
 using Flickball.Game.shop;
 
 namespace Flickball.Game.match;
@@ -86,12 +88,18 @@ public sealed class MatchResult
         {
             Log.Write("Player 1 is the winner!!");
             ShowStatus(0);
-            SavedKeys.PlayerWins.SetInt(SavedKeys.PlayerWins.GetInt() + 1);
-            int reward = Reward();
-            if (reward != 0)
+            // the win, its coins and a signed-in player's leaderboard entry are kept together
+            SavedSettings.InTransaction(() =>
             {
-                Wallet.Earn(reward);
-            }
+                int wins = SavedKeys.PlayerWins.GetInt() + 1;
+                SavedKeys.PlayerWins.SetInt(wins);
+                int reward = Reward();
+                if (reward != 0)
+                {
+                    Wallet.Earn(reward);
+                }
+                PlatformServices.GameServices.ReportScore(wins, AchievementIds.leaderboard_top_winners, _ => { });
+            });
             return true;
         }
         if (p2 > limit || p2 > p1)

@@ -94,6 +94,23 @@ public sealed class GameServicesTests
         }
     }
 
+    [Theory]
+    [InlineData(SignInOutcome.Succeeds, 4L)]
+    [InlineData(SignInOutcome.Fails, null)]
+    public void AWonMatchPostsTheNewWinsOfASignedInPlayerWithTheWinItself(SignInOutcome signIn, long? posted)
+    {
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 0, ["PlayerWins"] = 3 });
+        PlatformServices.GameServices.SignIn = signIn;
+        PlatformServices.GameServices.Authenticate(_ => { });
+        game.Frames(1);
+        Game.match.GlobalGameManager.playerGoals = 2;
+        Game.match.GlobalGameManager.gameTimer = 0.05f;
+
+        Assert.True(game.RunUntil(() => SavedSettings.GetInt("PlayerWins") == 4, 2));
+
+        Assert.Equal(posted, PlatformServices.GameServices.LeaderboardEntry(AchievementIds.leaderboard_top_winners)?.Score);
+    }
+
     [Fact]
     public void TheLeaderboardKeepsThePlayersBestScore()
     {
