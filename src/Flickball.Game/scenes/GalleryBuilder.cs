@@ -13,7 +13,7 @@ namespace Flickball.Game.scenes;
 /// <summary>
 /// "Gallery": every widget of the UI layer and every button and scene effect on one screen, for
 /// review and screenshots; the game never leads here. Buttons, fitted labels, pictures, a modal
-/// panel over part of the screen, a strip of teams to drag, and the effects running.
+/// panel over part of the screen, a strip of teams to drag, and every effect running under its name.
 /// </summary>
 public static class GalleryBuilder
 {
@@ -45,7 +45,7 @@ public static class GalleryBuilder
         Labels(Section(left.At(new Vector2(half, third), UiAnchor.Centre), "LABELS THAT FIT"));
         Pictures(Section(left.At(new Vector2(half, third), UiAnchor.Bottom), "PICTURES"));
 
-        float effectsHeight = body.Size.Y * 0.45f;
+        float effectsHeight = body.Size.Y * 0.57f;
         controller.coinText = Effects(Section(right.At(new Vector2(half, effectsHeight), UiAnchor.Top), "EFFECTS"));
         var modalArea = right.At(new Vector2(half, body.Size.Y - effectsHeight - Gap), UiAnchor.Bottom);
         controller.panel = ModalPanel(ui, Section(modalArea, "MODAL PANEL"), modalArea.Rect);
@@ -102,23 +102,64 @@ public static class GalleryBuilder
         SceneKit.Renderer(ring).Thickness = 0.12f;
     }
 
-    /// <summary>The button and scene effects; returns the coin counter's text.</summary>
+    /// <summary>The button and scene effects, each over its name; returns the coin counter's text.</summary>
     private static GameObject Effects(UiBox box)
     {
-        var cells = box.Grid(3, 2, new Vector2((box.Rect.Size.X - 0.8f) / 3, (box.Rect.Size.Y - 0.4f) / 2), new Vector2(0.4f, 0.4f));
-        cells[0].At(new Vector2(4.6f, 2.2f), UiAnchor.Centre).Button(new ButtonDef("TapEffectBtn") { Text = "TAP EFFECT" })
+        var cell = new Vector2((box.Rect.Size.X - 3 * 0.3f) / 4, (box.Rect.Size.Y - 2 * 0.25f) / 3);
+        var cells = box.Grid(4, 3, cell, new Vector2(0.3f, 0.25f));
+        var shows = new UiBox[cells.Length];
+        var names = new[]
+        {
+            "ButtonTapEffect", "animateButton", "animateCoin", "CoinCounter",
+            "AnimatedAtlas", "AvatarRandomizer", "HeartBeatAnimationEffect", "ScaleAnimator",
+            "LoadingCircle", "Rotator", "SimpleRotator", "SceneEffects",
+        };
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var caption = cells[i].At(new Vector2(cell.X, 0.5f), UiAnchor.Bottom);
+            caption.Label(new LabelDef("effect " + names[i], names[i]) { TextSize = 0.42f, Colour = box.Style.Muted });
+            shows[i] = cells[i].At(new Vector2(cell.X, cell.Y - 0.55f), UiAnchor.Top);
+        }
+
+        var button = new Vector2(MathF.Min(4.2f, cell.X - 0.2f), MathF.Min(1.5f, cell.Y - 0.7f));
+        shows[0].At(button, UiAnchor.Centre).Button(new ButtonDef("TapEffectBtn") { Text = "TAP" })
             .AddComponent(new ButtonTapEffect { tapSfx = AudioClip.Get("sounds/tap.wav") });
-        cells[1].At(new Vector2(4.6f, 2.2f), UiAnchor.Centre).Button(new ButtonDef("SqueezeBtn") { Text = "SQUEEZE", Face = GameStyle.Side1 });
-        cells[2].At(new Vector2(4.6f, 2.2f), UiAnchor.Centre).Button(new ButtonDef("CoinBtn") { Text = "+250", Face = GameStyle.Gold, TextColour = Color.White });
-        return cells[3].Label(new LabelDef("galleryCoins", "0") { TextSize = 1.3f, Colour = GameStyle.Gold });
+        shows[1].At(button, UiAnchor.Centre).Button(new ButtonDef("SqueezeBtn") { Text = "SQUEEZE", Face = GameStyle.Side1 });
+        shows[2].At(button, UiAnchor.Centre).Button(new ButtonDef("CoinBtn") { Text = "+250", Face = GameStyle.Gold });
+        var coins = shows[3].Label(new LabelDef("galleryCoins", "0") { TextSize = 1.2f, Colour = GameStyle.Gold });
+
+        float side = MathF.Min(shows[4].Rect.Size.Y, 1.6f);
+        var square = new Vector2(side, side);
+        shows[4].At(square, UiAnchor.Centre).Picture(new PictureDef("galleryAtlas") { Picture = Texture.Get("textures/effects/coin-spin-sheet.png") })
+            .AddComponent(new AnimatedAtlas { tileX = 4, tileY = 4, framesPerSecond = 16 });
+        shows[5].At(square, UiAnchor.Centre).Picture(new PictureDef("galleryReel") { Picture = Texture.Get("textures/effects/avatar-reel.png") })
+            .AddComponent(new AvatarRandomizer());
+        shows[6].At(square * 0.8f, UiAnchor.Centre).Picture(new PictureDef("galleryHeart") { Mesh = MeshKind.Disc, Tint = GameStyle.Side2 })
+            .AddComponent(new HeartBeatAnimationEffect());
+        // the spinner holds itself at scale 2, so it sits in a holder that makes that its cell's size
+        var holder = shows[7].Object("gallerySpinnerHolder");
+        holder.Transform.LocalScale = new Vector3(side / 2, side / 2, 1);
+        shows[7].Under(holder).Picture(new PictureDef("gallerySpinner") { Picture = Texture.Get("textures/effects/loading-ring.png"), Tint = GameStyle.Gold })
+            .AddComponent(new ScaleAnimator());
+        shows[8].At(square, UiAnchor.Centre).Picture(new PictureDef("galleryLoading") { Picture = Texture.Get("textures/effects/loading-ring.png") })
+            .AddComponent(new LoadingCircle());
+        var ball = GameCatalogue.Current.availableBalls.Count > 0 ? GameCatalogue.Current.availableBalls[0].ballMaterial?.MainTexture : null;
+        shows[9].At(square, UiAnchor.Centre).Picture(new PictureDef("galleryRotator") { Mesh = MeshKind.Disc, Picture = ball })
+            .AddComponent(new Rotator());
+        var formation = GameCatalogue.Current.availableFormations.Count > 0 ? GameCatalogue.Current.availableFormations[0].formationImage : null;
+        shows[10].At(square, UiAnchor.Centre).Picture(new PictureDef("galleryRocker") { Picture = formation })
+            .AddComponent(new SimpleRotator());
+        shows[11].At(square, UiAnchor.Centre).Picture(new PictureDef("gallerySunburst") { Picture = Texture.Get("textures/effects/sunburst.png") })
+            .AddComponent(new SceneEffects());
+        return coins;
     }
 
     /// <summary>A modal panel over <paramref name="area"/> only, with a button under it that it keeps from being touched.</summary>
     private static GameObject ModalPanel(UiBuilder ui, UiBox room, UiRect area)
     {
-        room.At(new Vector2(5, 2), UiAnchor.BottomLeft).Button(new ButtonDef("BehindBtn") { Text = "UNDER IT", Face = GameStyle.Side2 });
-        room.At(new Vector2(5, 2), UiAnchor.TopLeft).Button(new ButtonDef("OpenPanelBtn") { Text = "OPEN" });
-        var panelSize = new Vector2(area.Size.X * 0.62f, area.Size.Y - 1.2f);
+        room.At(new Vector2(4, 1.5f), UiAnchor.BottomLeft).Button(new ButtonDef("BehindBtn") { Text = "UNDER IT", Face = GameStyle.Side2 });
+        room.At(new Vector2(4, 1.5f), UiAnchor.TopLeft).Button(new ButtonDef("OpenPanelBtn") { Text = "OPEN" });
+        var panelSize = new Vector2(area.Size.X * 0.66f, area.Size.Y - 0.8f);
         var panel = ui.Panel(new PanelDef("galleryPanel", 10)
         {
             Size = panelSize,
@@ -126,12 +167,13 @@ public static class GalleryBuilder
             DimArea = area,
             Shown = true,
         });
-        panel.At(new Vector2(1.4f, 1.4f), UiAnchor.TopRight, -0.3f)
+        // the close button sits in the back's corner, out past the padding
+        panel.At(new Vector2(1.3f, 1.3f), UiAnchor.TopRight, -0.45f)
             .Button(new ButtonDef("ClosePanelBtn") { Picture = Texture.Get("textures/ui/icon-close.png") });
-        panel.At(new Vector2(panel.Rect.Size.X - 1.6f, 1.4f), UiAnchor.Top)
-            .Label(new LabelDef("galleryPanelTitle", "A PANEL") { TextSize = 1f, Colour = ui.Style.Accent });
-        panel.At(new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y - 1.6f), UiAnchor.Bottom)
-            .Label(new LabelDef("galleryPanelText", "Its layer lies over the area it dims and takes every touch there.") { TextSize = 0.7f });
+        panel.At(new Vector2(panel.Rect.Size.X - 3, 1.1f), UiAnchor.Top, -0.3f)
+            .Label(new LabelDef("galleryPanelTitle", "A PANEL") { TextSize = 0.9f, Colour = ui.Style.Accent });
+        panel.At(new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y - 1.1f), UiAnchor.Bottom)
+            .Label(new LabelDef("galleryPanelText", "It dims this area and takes every touch in it.") { TextSize = 0.65f });
         return panel.Parent;
     }
 

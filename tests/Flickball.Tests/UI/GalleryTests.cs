@@ -66,6 +66,27 @@ public sealed class GalleryTests
     }
 
     [Theory]
+    [InlineData("galleryAtlas")]
+    [InlineData("galleryReel")]
+    [InlineData("galleryHeart")]
+    [InlineData("gallerySpinner")]
+    [InlineData("galleryLoading")]
+    [InlineData("galleryRotator")]
+    [InlineData("galleryRocker")]
+    [InlineData("gallerySunburst")]
+    public void Every_decoration_of_the_gallery_moves_on_its_own(string name)
+    {
+        using var game = new HeadlessGame(GalleryBuilder.SceneName);
+        var o = game.Object(name);
+        var face = o.GetComponent<MeshRenderer>()!;
+        (float, System.Numerics.Vector3, System.Numerics.Vector2) Pose() => (o.Transform.LocalAngle, o.Transform.LocalScale, face.Material.TextureOffset);
+        game.Seconds(0.3f);
+        var before = Pose();
+        game.Seconds(0.2f);
+        Assert.NotEqual(before, Pose());
+    }
+
+    [Theory]
     [MemberData(nameof(SceneButtonTests.Scenes), MemberType = typeof(SceneButtonTests))]
     public void No_text_of_a_scene_runs_past_its_box(string scene, int mode)
     {
