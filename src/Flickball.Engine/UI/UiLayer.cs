@@ -13,7 +13,7 @@ public sealed class UiLayer : Component
     private readonly List<UiElement> elements = new();
 
     /// <summary>Higher layers draw over and take touches before lower ones.</summary>
-    public int Order { get; set; }
+    public int Order { get; init; }
 
     public bool Modal { get; set; }
 
