@@ -1,0 +1,105 @@
+// A copy of the game for the purchase tests: opens a profile and buys in the real shop scenes,
+// headless, until it is killed or everything is bought.
+//   PROFILE cut    buys pitch 2 and kills itself between the balance and the purchase key
+//   PROFILE split  the same, with the purchase's writes not held together
+//   PROFILE all    buys every item, printing each purchase after it returned
+using Flickball.Engine;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
+using Flickball.Engine.UI;
+using Flickball.Game;
+using Flickball.Game.shop;
+
+if (args.Length != 2 || args[1] is not ("cut" or "split" or "all"))
+{
+    Console.Error.WriteLine("usage: Flickball.ShopBuyer PROFILE_DIR cut|split|all");
+    return 2;
+}
+
+ISettingsStore store = SqliteSettingsStore.Open(args[0]);
+if (args[1] != "all")
+{
+    store = new PurchaseCut(store, split: args[1] == "split");
+}
+GameBootstrap.Start(store, 1, adsSwitchedOff: true);
+Runtime.Input = null;
+Runtime.Renderer = null;
+
+if (args[1] != "all")
+{
+    Open(ShopFiledsController.SceneName);
+    Touch("BuyFiledButton-2");
+    Console.Out.WriteLine("not cut");
+    return 1;
+}
+
+Console.Out.WriteLine("ready");
+for (int group = 0; group < ShopController.GroupButtons.Count; group++)
+{
+    Open(ShopController.SceneName);
+    Touch(ShopController.GroupButtons[group]);
+    Frames(40);
+    foreach (var card in SceneManager.ActiveScene!.FindComponent<ShopController>()!.Cards.ToList())
+    {
+        BuyIfForSale(card);
+    }
+}
+foreach (string shop in new[] { ShopFormationController.SceneName, ShopFiledsController.SceneName, ShopBallController.SceneName })
+{
+    Open(shop);
+    // each purchase rebuilds the shop: the first card still for sale is the next to buy
+    while (SceneManager.ActiveScene!.FindComponent<ShopScreen>() is { } screen && NextForSale(screen) is { } card)
+    {
+        BuyIfForSale(card);
+        Frames(100);
+    }
+}
+Console.Out.WriteLine("all bought");
+return 0;
+
+static void Open(string scene)
+{
+    Runtime.Start(scene);
+    Frames(2);
+}
+
+static void Frames(int n)
+{
+    for (int i = 0; i < n; i++)
+    {
+        Runtime.Frame(1f / 60f);
+        // paced a little like a game, so a kill from outside lands among the purchases, not after them
+        Thread.Sleep(1);
+    }
+}
+
+// the card's own action, as a release over it runs it
+static void Touch(string name) => SceneManager.ActiveScene!.Find(name)!.GetComponent<UiButton>()!.Action!();
+
+static ShopItem? NextForSale(ShopScreen screen)
+{
+    foreach (var o in screen.Scene.Objects)
+    {
+        if (o.GetComponent<ShopItem>() is { isInUse: 0, Bought: false } item)
+        {
+            return item;
+        }
+    }
+    return null;
+}
+
+static void BuyIfForSale(ShopItem card)
+{
+    if (card.isInUse != 0 || card.Bought)
+    {
+        return;
+    }
+    card.GetComponent<UiButton>()!.Action!();
+    if (card.Bought)
+    {
+        Console.Out.WriteLine("bought " + card.Name);
+        Console.Out.Flush();
+    }
+    // the press springs back before the next card is taken
+    Frames(20);
+}
