@@ -5,8 +5,8 @@ using Flickball.Commands;
 namespace Flickball.Hosting;
 
 /// <summary>
-/// The command line: play (the default, also <c>flickball play</c>), <c>settings</c> and
-/// <c>sim</c>, each with its own <c>--help</c>. A usage error prints what was wrong and the
+/// The command line: play (the default, also <c>flickball play</c>), <c>settings</c>,
+/// <c>sim</c> and <c>relay</c>, each with its own <c>--help</c>. A usage error prints what was wrong and the
 /// command's help on standard error, and exits 2.
 /// </summary>
 public static class CommandLine
@@ -21,6 +21,7 @@ public static class CommandLine
         root.Add(playCommand);
         root.Add(SettingsCommand.Create());
         root.Add(SimCommand.Create());
+        root.Add(RelayCommand.Create());
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
     }

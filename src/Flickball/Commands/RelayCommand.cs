@@ -1,0 +1,70 @@
+using System.CommandLine;
+using System.Net;
+using System.Net.Sockets;
+using Flickball.Hosting;
+using Flickball.Relay.Server;
+
+namespace Flickball.Commands;
+
+/// <summary>
+/// <c>flickball relay [--bind ADDRESS] [--port PORT]</c>: the online room relay, serving until
+/// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
+/// 2 for a usage error.
+/// </summary>
+public static class RelayCommand
+{
+    public const int DefaultPort = 7350;
+
+    private static readonly TimeSpan statsPeriod = TimeSpan.FromMinutes(1);
+
+    public static Command Create()
+    {
+        var bind = new Option<string>("--bind")
+        {
+            Description = "address to listen on: 127.0.0.1 this machine only, 0.0.0.0 every network it is on",
+            HelpName = "ADDRESS",
+            DefaultValueFactory = _ => "127.0.0.1",
+        };
+        CommandLine.Accept(bind, a => IPAddress.TryParse(a, out _));
+        var port = new Option<int>("--port")
+        {
+            Description = "UDP port, 1 to 65535 (0: any free one, printed at start)",
+            HelpName = "PORT",
+            DefaultValueFactory = _ => DefaultPort,
+        };
+        CommandLine.Accept(port, p => p is >= 0 and <= 65535);
+        var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)") { bind, port };
+        command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port),
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop));
+        return command;
+    }
+
+    public static async Task<int> Run(IPAddress bind, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    {
+        var log = TextWriter.Synchronized(output);
+        using var server = new RelayServer(new RelayServerOptions { Log = log.WriteLine });
+        try
+        {
+            server.Start(bind, port);
+        }
+        catch (SocketException e)
+        {
+            error.WriteLine($"flickball relay: cannot listen on {bind}:{port}: {e.Message}");
+            return 1;
+        }
+        try
+        {
+            while (true)
+            {
+                await Task.Delay(statsPeriod, stop);
+                log.WriteLine($"relay: {server.Stats}");
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // stopped by the operator: tell the players and leave
+        }
+        server.Stop();
+        return 0;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Flickball.Relay.Client;
+
+namespace Flickball.Tests.Commands;
+
+public class RelayCommandTests
+{
+    private static (int Code, string Errors) Run(params string[] args)
+    {
+        var errors = new StringWriter();
+        return (global::Flickball.Hosting.CommandLine.Run(args, new StringWriter(), errors), errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "relay", "--bind", "nowhere" }, "--bind: 'nowhere' is not a valid value")]
+    [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a valid value")]
+    [InlineData(new[] { "relay", "--port" }, "Required argument missing for option: '--port'")]
+    public void A_wrong_option_prints_the_relays_usage_and_exits_2(string[] args, string message)
+    {
+        var (code, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
+        Assert.Contains("flickball relay [options]", errors);
+    }
+
+    [Fact]
+    public void A_port_already_taken_is_named_and_exits_1()
+    {
+        using var taken = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        var (code, errors) = Run("relay", "--port", $"{port}");
+        Assert.Equal(1, code);
+        Assert.StartsWith($"flickball relay: cannot listen on 127.0.0.1:{port}: ", errors);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task The_relay_command_pairs_two_players_and_a_termination_signal_stops_it_telling_them()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "relay", "--port", "0" })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var relay = Process.Start(start)!;
+        try
+        {
+            string? first = await relay.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            var listening = Regex.Match(first ?? "", @"^relay listening on 127\.0\.0\.1:(\d+), game version 1$");
+            Assert.True(listening.Success, first);
+            int port = int.Parse(listening.Groups[1].Value);
+
+            using var ann = new RelayClient { NickName = "Ann" };
+            using var bob = new RelayClient { NickName = "Bob" };
+            var causes = new List<DisconnectCause>();
+            foreach (var client in new[] { ann, bob })
+            {
+                client.JoinRandomFailed += () => client.CreateRoom();
+                client.Disconnected += causes.Add;
+            }
+            var events = new List<RelayEvent>();
+            bob.EventReceived += events.Add;
+            Assert.True(ann.Connect("127.0.0.1", port));
+            PollUntil(() => ann.IsConnected && ann.JoinRandomRoom(), [ann]);
+            PollUntil(() => ann.InRoom, [ann]);
+            Assert.True(bob.Connect("127.0.0.1", port));
+            PollUntil(() => bob.IsConnected && bob.JoinRandomRoom(), [bob]);
+            PollUntil(() => bob.InRoom && ann.Room!.PlayerCount == 2, [ann, bob]);
+            Assert.True(ann.RaiseEvent(7, true));
+            PollUntil(() => events.Count == 1, [ann, bob]);
+
+            using (var kill = Process.Start("kill", ["-TERM", $"{relay.Id}"]))
+            {
+                Assert.True(kill.WaitForExit(TimeSpan.FromSeconds(10)));
+            }
+            Assert.True(relay.WaitForExit(TimeSpan.FromSeconds(30)), "the relay did not stop");
+            Assert.Equal(0, relay.ExitCode);
+            Assert.StartsWith("relay stopped: peers", (await relay.StandardOutput.ReadToEndAsync()).Trim());
+            PollUntil(() => causes.Count == 2, [ann, bob]);
+            Assert.Equal([DisconnectCause.ServerClosed, DisconnectCause.ServerClosed], causes);
+        }
+        finally
+        {
+            if (!relay.HasExited)
+            {
+                relay.Kill();
+            }
+        }
+    }
+
+    private static void PollUntil(Func<bool> done, RelayClient[] clients)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 10)
+        {
+            foreach (var client in clients)
+            {
+                client.Poll();
+            }
+            if (done())
+            {
+                return;
+            }
+            Thread.Sleep(1);
+        }
+        Assert.Fail("the relay did not answer in 10 s");
+    }
+}
