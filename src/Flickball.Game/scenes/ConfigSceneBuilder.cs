@@ -83,9 +83,10 @@ public static class ConfigSceneBuilder
         string p = side == 1 ? "p1" : "p2";
         bool computer = side == 2 && SavedKeys.GameMode.GetInt() != 1;
         string heading = side == 1 ? "Player 1" : computer ? "Computer" : "Player 2";
-        var label = column.At(new Vector2(column.Rect.Size.X, 1f), UiAnchor.Top, 0.1f).Label(new LabelDef(p + "LabelText", heading) { TextSize = 0.85f, Colour = MenuScreenKit.Style.Accent });
-
+        // the heading goes with the team: to the middle when side 1 is chosen alone, away with side 2
         var teamSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, 3.1f)).Object(p + "TeamSel");
+        var label = column.At(new Vector2(column.Rect.Size.X, 1f), UiAnchor.Top, 0.1f).Under(teamSel)
+            .Label(new LabelDef(p + "LabelText", heading) { TextSize = 0.85f, Colour = MenuScreenKit.Style.Accent });
         var team = column.At(Flag, UiAnchor.Centre, 0, new Vector2(0, 4.0f)).Under(teamSel);
         var flag = team.Picture(new PictureDef(p + "Team") { Mesh = MeshKind.RoundedQuad });
         MenuScreenKit.Arrows(team, p + "-TBL", p + "-TBR", Flag.X);
@@ -97,11 +98,11 @@ public static class ConfigSceneBuilder
         var aim = Bar(column.Under(teamSel), p + "AimBar", "AIM", -0.2f, AimColour);
 
         var formationSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, -3.1f)).Object(p + "FormationSel");
-        var formation = column.At(FormationPicture, UiAnchor.Centre, 0, new Vector2(0, -2.5f)).Under(formationSel);
+        var formation = column.At(FormationPicture, UiAnchor.Centre, 0, new Vector2(0, -2.3f)).Under(formationSel);
         var picture = formation.Picture(new PictureDef(p + "FormationPicture"));
         MenuScreenKit.Arrows(formation, p + "-FBL", p + "-FBR", Flag.X);
         var formationLock = MenuScreenKit.Lock(formation, p + "FormationLock", FormationPicture);
-        var formationName = column.At(new Vector2(column.Rect.Size.X - 0.4f, 0.9f), UiAnchor.Centre, 0, new Vector2(0, -4.4f)).Under(formationSel)
+        var formationName = column.At(new Vector2(column.Rect.Size.X - 0.4f, 0.9f), UiAnchor.Centre, 0, new Vector2(0, -4.05f)).Under(formationSel)
             .Label(new LabelDef(p + "FormationLabel", "") { TextSize = 0.65f });
 
         if (side == 1)
@@ -167,7 +168,7 @@ public static class ConfigSceneBuilder
         c.ballLock = MenuScreenKit.Lock(ball, "ballLock", BallPreview);
         c.BallsMenu = ballsMenu;
 
-        c.startButton = column.At(new Vector2(6.4f, 2.4f), UiAnchor.Bottom, 0.1f)
+        c.startButton = column.At(new Vector2(5.8f, 2.1f), UiAnchor.Bottom, 0.1f)
             .Button(new ButtonDef("Btn-Start") { Picture = Texture.Get("textures/ui/button-play.png") });
     }
 }

@@ -222,13 +222,17 @@ public class ConfigScreenTests
     {
         var settings = new Dictionary<string, int> { [modeKey] = 1, ["GameMode"] = gameMode, ["Player2Flag"] = 5, ["GameField"] = 3, ["GameBall"] = 4, ["GameTime"] = 2 };
         using var game = OpenSpecs(settings: settings);
-        foreach (string hidden in new[] { "p2TeamSel", "p2FormationSel", "timeSel", "fieldIcon", "Field-TBL", "Field-TBR", "BallsMenu" })
+        foreach (string hidden in new[] { "p2TeamSel", "p2FormationSel", "p2LabelText", "timeSel", "fieldIcon", "Field-TBL", "Field-TBR", "BallsMenu" })
         {
             Assert.False(game.Shown(hidden), hidden + " is shown");
         }
         Assert.Equal("Select your team", game.TextOf("p1LabelText"));
         // side 1 stands in the middle, clear of Start
         Assert.Equal(game.Object("Btn-Start").Transform.Position.X, game.Object("p1Team").Transform.Position.X, 3);
+        var start = game.Object("Btn-Start").Transform;
+        var formationName = game.Object("p1FormationLabel");
+        float nameBottom = formationName.Transform.Position.Y - formationName.GetComponent<UiLabel>()!.Box.Y / 2;
+        Assert.True(start.Position.Y + start.LocalScale.Y / 2 < nameBottom, "Start overlaps the formation's name");
 
         game.Choose("p1-TBR");
         game.Choose("p1-FBR");
