@@ -15,6 +15,7 @@ public static class ScriptParser
         ["release"] = (0, 0),
         ["drag"] = (3, 3),
         ["pull"] = (3, 3),
+        ["place"] = (3, 3),
         ["key"] = (1, 1),
         ["shot"] = (1, 1),
         ["expect-log"] = (1, 1),
@@ -79,7 +80,7 @@ public static class ScriptParser
             case "wait-log" when args.Count == 2:
                 Number(probe, 1);
                 break;
-            case "drag" or "pull":
+            case "drag" or "pull" or "place":
                 Number(probe, 1);
                 Number(probe, 2);
                 break;

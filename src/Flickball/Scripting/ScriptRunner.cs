@@ -143,6 +143,9 @@ public sealed class ScriptRunner : IInputSource
             case "pull":
                 QueueDrag(c, release: false);
                 return true;
+            case "place":
+                Place(c);
+                return false;
             case "key":
                 {
                     if (!Enum.TryParse<Key>(c.Args[0], true, out var key) || key == Key.None)
@@ -234,6 +237,18 @@ public sealed class ScriptRunner : IInputSource
             steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta * (i / (float)DragFrames)), PrimaryDown = true });
         }
         steps.Enqueue(new InputFrame { PointerPosition = cam.WorldToScreen(start + delta), PrimaryDown = !release });
+    }
+
+    /// <summary>Sets an object down at (X, Y) world units, at rest and at its own depth: a scene set up for a check.</summary>
+    private static void Place(ScriptCommand c)
+    {
+        var obj = Object(c, c.Args[0]);
+        var z = obj.Transform.Position.Z;
+        obj.Transform.Position = new Vector3(ScriptParser.Number(c, 1), ScriptParser.Number(c, 2), z);
+        if (obj.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
     }
 
     private Vector2 ScreenPointOf(ScriptCommand c)
