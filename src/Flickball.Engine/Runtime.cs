@@ -30,6 +30,9 @@ public static class Runtime
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Runs at the start of every frame, after input, before the scene: where outside news (the network) comes in.</summary>
+    public static event Action? FrameBegins;
+
     /// <summary>Resets clocks, input and faults and loads the first scene.</summary>
     public static Scene Start(string sceneName)
     {
@@ -56,6 +59,16 @@ public static class Runtime
         Time.NowPrecise += scaled;
 
         GameInput.Apply(Input?.Read() ?? default);
+        try
+        {
+            FrameBegins?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // a fault in the news is the frame's like any other; the frame goes on
+            Diagnostics.Log.Write("fault at the start of the frame: " + e);
+            ReportFault(e);
+        }
         scene.RunStarts();
 
         Time.Accumulator += scaled;

@@ -1,6 +1,8 @@
+using Flickball.Engine;
 using Flickball.Engine.Core;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
+using Flickball.Game.online;
 using Flickball.Game.scenes;
 using Flickball.Game.services;
 
@@ -31,6 +33,8 @@ public static class GameBootstrap
             GameCatalogue.Load();
         }
         SceneRegistry.RegisterAll();
+        Runtime.FrameBegins -= OnlineSession.Poll;
+        Runtime.FrameBegins += OnlineSession.Poll;
         if (services)
         {
             PlatformServices.Start(adsSwitchedOff);

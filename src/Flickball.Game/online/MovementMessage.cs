@@ -39,6 +39,17 @@ public static class MovementMessage
         : sentName.Contains("Player2Unit", StringComparison.Ordinal) ? sentName.Replace("Player2Unit", "PlayerUnit", StringComparison.Ordinal)
         : null;
 
+    /// <summary>
+    /// The disc a movement may move here: only one of the sender's own five discs, "PlayerUnit-1"
+    /// to "-5" there, which is "Player2Unit-1" to "-5" here. Any other name (the ball, a button,
+    /// this device's own discs) gives null, so the other device can move nothing else.
+    /// </summary>
+    public static string? SendersDisc(string sentName)
+    {
+        string? local = LocalUnitName(sentName);
+        return local is { Length: 13 } && local.StartsWith("Player2Unit-", StringComparison.Ordinal) && local[12] is >= '1' and <= '5' ? local : null;
+    }
+
     /// <summary>Reads a ball message: velocity, position, round-trip time; false for any other payload.</summary>
     public static bool TryReadBall(object?[] content, out Vector3 velocity, out Vector3 position, out int roundTrip)
     {

@@ -12,9 +12,34 @@ public static class OnlineSession
 
     public static bool IsMasterClient => Link.IsMaster;
 
+    /// <summary>The relay link the lobby works with, made for the configured address when there is none yet.</summary>
+    public static RelayOnlineLink Relay
+    {
+        get
+        {
+            if (Link is not RelayOnlineLink relay)
+            {
+                relay = new RelayOnlineLink(RelayAddress.Current);
+                Link = relay;
+            }
+            return relay;
+        }
+    }
+
+    /// <summary>
+    /// True while a relay link is in use: the other device and the relay keep the wall clock, so a
+    /// run without a window keeps to it too.
+    /// </summary>
+    public static bool KeepsWallClock => Link is RelayOnlineLink;
+
+    /// <summary>Once a frame, before the scene runs: the relay's news, delivered on the game's thread.</summary>
+    public static void Poll() => (Link as RelayOnlineLink)?.Poll();
+
     public static void Disconnect()
     {
-        Link.Disconnect();
+        var link = Link;
         Link = new OfflineLink();
+        link.Disconnect();
+        (link as IDisposable)?.Dispose();
     }
 }

@@ -69,7 +69,8 @@ public sealed class DiscOnline
 
     /// <summary>
     /// A disc movement from the other device: every disc counts it, and the one message in eleven
-    /// that is applied moves the disc it names (with the sides swapped), not the receiving disc.
+    /// that is applied moves the disc it names (with the sides swapped), not the receiving disc,
+    /// and only when that is one of the sender's own discs.
     /// </summary>
     public void Follow(byte code, object?[] content)
     {
@@ -81,7 +82,7 @@ public sealed class DiscOnline
         {
             return;
         }
-        string? local = MovementMessage.LocalUnitName(name);
+        string? local = MovementMessage.SendersDisc(name);
         var target = local == null ? null : disc.Scene.Find(local);
         var body = target?.GetComponent<Rigidbody>();
         if (target == null || body == null)

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Flickball.Backend;
 using Flickball.Engine;
 using Flickball.Engine.Scenes;
+using Flickball.Game.online;
 using Flickball.Game.scenes;
 using Flickball.Hosting;
 using Flickball.Scripting;
@@ -33,18 +34,30 @@ public sealed class PlayCommand
     private readonly Option<float?> frameTime = new("--frame-time") { Description = "headless seconds per frame (default 1/60)", HelpName = "S" };
     private readonly Option<bool> fps = new("--fps") { Description = "window only: print the measured frames per second at the end" };
     private readonly Option<bool> noAds = new("--no-ads") { Description = "show no advertisements in this run (the saved NoAds 1 does it for good)" };
+    private readonly Option<string> relay = new("--relay")
+    {
+        Description = $"the relay of online play (default {RelayAddress.Default}; on this machine, started inside the game when none answers)",
+        HelpName = "HOST:PORT",
+    };
 
     public PlayCommand()
     {
         CommandLine.Accept(frames, f => f >= 0);
         CommandLine.Accept(seconds, s => s >= 0 && float.IsFinite(s!.Value));
         CommandLine.Accept(frameTime, t => t is > 0 and <= 0.1f);
+        relay.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && !RelayAddress.TryParse(r.Tokens[0].Value, out _, out var problem))
+            {
+                r.AddError($"{relay.Name}: {problem}");
+            }
+        });
     }
 
     /// <summary>Gives <paramref name="command"/> the play options and plays when it is chosen.</summary>
     public void AddTo(Command command)
     {
-        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds })
+        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds, relay })
         {
             command.Add(option);
         }
@@ -65,6 +78,7 @@ public sealed class PlayCommand
         FrameTime = result.GetValue(frameTime) ?? new HostOptions().FrameTime,
         ReportFps = result.GetValue(fps),
         NoAds = result.GetValue(noAds),
+        Relay = result.GetValue(relay) is { } address && RelayAddress.TryParse(address, out var parsed, out _) ? parsed : RelayAddress.Default,
     };
 
     private int Play(ParseResult result, Command command)

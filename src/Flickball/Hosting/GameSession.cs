@@ -2,6 +2,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game;
 using Flickball.Game.data;
+using Flickball.Game.online;
 
 namespace Flickball.Hosting;
 
@@ -33,6 +34,7 @@ public static class GameSession
         {
             return $"flickball: the log {log} cannot be written: {problem}";
         }
+        RelayAddress.Current = options.Relay;
         try
         {
             GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount, adsSwitchedOff: options.NoAds);
@@ -50,6 +52,8 @@ public static class GameSession
 
     public static void Close()
     {
+        OnlineSession.Disconnect();
+        EmbeddedRelay.Stop();
         SavedSettings.Use(new MemorySettingsStore());
         Log.CloseFile();
     }

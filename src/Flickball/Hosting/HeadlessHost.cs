@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Flickball.Engine;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Game.online;
 using Flickball.Scripting;
 
 namespace Flickball.Hosting;
@@ -30,11 +32,39 @@ public sealed class HeadlessHost
         Runtime.Start(options.Scene);
     }
 
+    private readonly Stopwatch wall = new();
+    private double wallAhead;
+
     /// <summary>One frame, with the script advanced first.</summary>
     public void Step()
     {
         script?.Advance();
         Runtime.Frame(options.FrameTime);
+        KeepToWallClock();
+    }
+
+    /// <summary>
+    /// Online the other device and the relay live on the wall clock, so frames are no longer run
+    /// as fast as possible but one frame time apart; offline this does nothing.
+    /// </summary>
+    private void KeepToWallClock()
+    {
+        if (!OnlineSession.KeepsWallClock)
+        {
+            wall.Reset();
+            return;
+        }
+        if (!wall.IsRunning)
+        {
+            wall.Start();
+            wallAhead = 0;
+        }
+        wallAhead += options.FrameTime;
+        double wait = wallAhead - wall.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
     }
 
     /// <summary>Runs until the frame or time limit, the end of the script, or a quit.</summary>

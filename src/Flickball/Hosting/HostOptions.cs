@@ -1,3 +1,4 @@
+using Flickball.Game.online;
 using Flickball.Game.scenes;
 
 namespace Flickball.Hosting;
@@ -23,4 +24,7 @@ public sealed class HostOptions
 
     /// <summary>No advertisement shows in this run.</summary>
     public bool NoAds { get; set; }
+
+    /// <summary>The relay of online play.</summary>
+    public RelayAddress Relay { get; set; } = RelayAddress.Default;
 }

@@ -3,6 +3,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Storage;
 using Flickball.Game.match;
+using Flickball.Game.online;
 
 namespace Flickball.Tests.Online;
 
@@ -147,16 +148,34 @@ public class OnlineMatchTests
     [Theory]
     [InlineData("PlayerUnit-3", "Player2Unit-3")]
     [InlineData("Player2Unit-1", "PlayerUnit-1")]
-    public void A_disc_movement_moves_the_disc_it_names_with_the_sides_swapped(string sent, string moved)
+    [InlineData("PlayerUnit-1", "Player2Unit-1")]
+    [InlineData("Ball", null)]
+    public void A_disc_name_changes_sides_between_the_two_devices(string sent, string? here) =>
+        Assert.Equal(here, MovementMessage.LocalUnitName(sent));
+
+    [Theory]
+    [InlineData("PlayerUnit-3", "Player2Unit-3")]
+    [InlineData("PlayerUnit-5", "Player2Unit-5")]
+    // the other device may move only its own discs: never this device's, the ball or anything else by name
+    [InlineData("Player2Unit-1", null)]
+    [InlineData("Ball", null)]
+    [InlineData("PlayerUnit-3 PlayerUnit", null)]
+    [InlineData("PlayerUnit-0", null)]
+    public void A_disc_movement_moves_only_the_senders_disc_it_names_with_the_sides_swapped(string sent, string? moved)
     {
         var link = TestLink.Install(master: false);
         using var game = Online(link);
         game.Frames(2);
+        var watched = new[] { "Ball", "PlayerUnit-1", "PlayerUnit-3", "Player2Unit-3", "Player2Unit-5" }.Select(game.Object).ToArray();
+        var before = watched.Select(o => o.Transform.Position).ToArray();
         var spot = new Vector3(3, 2, -0.5f);
         for (int message = 1; message <= 2; message++)
         {
             link.Deliver(5, new Vector3(1, 0, 0), spot, sent, 100);
         }
-        Assert.Equal(spot, game.Object(moved).Transform.Position);
+        for (int n = 0; n < watched.Length; n++)
+        {
+            Assert.Equal(watched[n].Name == moved ? spot : before[n], watched[n].Transform.Position);
+        }
     }
 }
