@@ -37,9 +37,7 @@ public static class ItemShopSceneBuilder
     {
         shop.allGameData = GameCatalogue.Current;
         float x = shop.TravelCentre;
-        var ui = ShopKit.Open(scene, new Vector2(x, rowY + ShopKit.RowBelowCentre));
-        var hud = ui.Layer(title + "Hud", 0);
-        var balance = ShopKit.Header(hud, title, hint);
+        var (ui, balance) = ShopKit.Open(scene, new Vector2(x, rowY + ShopKit.RowBelowCentre), title, hint, out var hud);
         var room = ShopKit.Strip(hud, x, rowY, template.Size.Y + 1);
         var built = ShopKit.Controller(scene, shop, balance, room, template);
         ShopKit.Services(ui, hud, balance, built);

@@ -32,12 +32,16 @@ public static class MenuScreenKit
         PanelPadding = 0.7f,
     };
 
-    /// <summary>The camera, the darkened pitch behind everything, the UI and its top strip with the title and, if named, the back button.</summary>
-    public static UiBuilder Open(Scene scene, string title, string? backButton, out UiBox top)
+    /// <summary>
+    /// The camera, the darkened pitch behind everything, the UI and its top strip with the title
+    /// and, if named, the back button; the view is centred on <paramref name="centre"/> (a shop
+    /// centres it on its strip's travel).
+    /// </summary>
+    public static UiBuilder Open(Scene scene, string title, string? backButton, out UiBox top, Vector2 centre = default)
     {
-        var camera = SceneKit.Camera(scene, new Vector3(0, 0, -10), HalfHeight, new Color(0.05f, 0.08f, 0.07f)).GetComponent<Camera>()!;
+        var camera = SceneKit.Camera(scene, new Vector3(centre, -10), HalfHeight, new Color(0.05f, 0.08f, 0.07f)).GetComponent<Camera>()!;
         var pitch = GameCatalogue.Current.availableFields.Count > 0 ? GameCatalogue.Current.availableFields[0].fieldRealImage : null;
-        SceneKit.Picture(scene, "Background", new Vector3(0, 0, 5), new Vector2(2 * HalfHeight * 16 / 9f, 2 * HalfHeight), MeshKind.Quad,
+        SceneKit.Picture(scene, "Background", new Vector3(centre, 5), new Vector2(2 * HalfHeight * 16 / 9f, 2 * HalfHeight), MeshKind.Quad,
             new Material(new Color(0.32f, 0.36f, 0.4f), pitch));
         var ui = UiBuilder.Open(scene, camera, Style);
         top = ui.Layer("TopStrip", 0);

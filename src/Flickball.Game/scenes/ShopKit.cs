@@ -17,10 +17,8 @@ namespace Flickball.Game.scenes;
 /// </summary>
 public static class ShopKit
 {
-    public static readonly Color Background = new(0.05f, 0.09f, 0.08f);
     public static readonly Color ForSale = new(0.13f, 0.22f, 0.34f);
     public static readonly Color Owned = new(0.12f, 0.4f, 0.24f);
-    public static readonly Color BackFace = new(0.22f, 0.27f, 0.36f);
     public static readonly Color AdFace = new(0.85f, 0.5f, 0.1f);
 
     /// <summary>How far below the view's centre a shop's row of cards sits, clear of the header.</summary>
@@ -29,31 +27,21 @@ public static class ShopKit
     /// <summary>The strip's window: a little more than a card, so a squeezed card stays inside.</summary>
     public const float StripWidth = 31.2f;
 
-    /// <summary>A 32 × 18 view centred at <paramref name="centre"/>, and the UI over it.</summary>
-    public static UiBuilder Open(Scene scene, Vector2 centre)
+    /// <summary>
+    /// The screen's view centred at <paramref name="centre"/>, its title, back button, hint and
+    /// balance along the top, as the set-up screens have them; returns the UI and the balance's text.
+    /// </summary>
+    public static (UiBuilder Ui, TextMesh Balance) Open(Scene scene, Vector2 centre, string title, string hint, out UiBox hud)
     {
-        var cam = SceneKit.Camera(scene, new Vector3(centre, -10), 9f, Background);
-        return UiBuilder.Open(scene, cam.GetComponent<Camera>()!, new UiStyle());
-    }
-
-    /// <summary>The backdrop, the back button, the title and hint, and the balance; returns the balance's text.</summary>
-    public static TextMesh Header(UiBox hud, string title, string hint)
-    {
-        ScreenKit.Backdrop(hud);
-        hud.At(new Vector2(3.4f, 1.5f), UiAnchor.TopLeft, 0.6f).Button(new ButtonDef(ShopScreen.BackButton)
-        {
-            Text = "BACK",
-            Face = BackFace,
-            Tag = ShopScreen.BackButton,
-        });
-        hud.At(new Vector2(16, 1.8f), UiAnchor.Top, 0.45f).Label(new LabelDef(title + "Title", title) { TextSize = 1.4f, Colour = ScreenKit.Gold });
-        hud.At(new Vector2(20, 0.9f), UiAnchor.Top, 2.25f).Label(new LabelDef(title + "Hint", hint)
+        var ui = MenuScreenKit.Open(scene, title, ShopScreen.BackButton, out hud, centre);
+        ui.Scene.Find(ShopScreen.BackButton)!.Tag = ShopScreen.BackButton;
+        hud.At(new Vector2(20, 0.9f), UiAnchor.Top, 2.2f).Label(new LabelDef(title + "Hint", hint)
         {
             TextSize = 0.6f,
-            Colour = ScreenKit.Muted,
+            Colour = MenuScreenKit.Style.Muted,
             Outline = false,
         });
-        return ScreenKit.Balance(hud, "playerMoney");
+        return (ui, ScreenKit.Balance(hud, "playerMoney"));
     }
 
     /// <summary>
@@ -63,7 +51,7 @@ public static class ShopKit
     public static void Services<T>(UiBuilder ui, UiBox hud, TextMesh balance, BuyingShop<T> shop)
         where T : ShopItem
     {
-        var icon = hud.At(new Vector2(3.2f, 1.5f), UiAnchor.TopRight, 0.65f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
+        var icon = hud.At(new Vector2(3.2f, 1.6f), UiAnchor.TopRight, 0.35f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
         {
             Text = "+" + GivePlauerRewarded.Reward + " AD",
             Face = AdFace,

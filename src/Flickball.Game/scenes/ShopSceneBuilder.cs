@@ -18,9 +18,7 @@ public static class ShopSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var ui = ShopKit.Open(scene, Vector2.Zero);
-        var hud = ui.Layer("ShopHud", 0);
-        var balance = ShopKit.Header(hud, "SHOP", "Spend your coins on teams, formations, pitches and balls");
+        var (_, balance) = ShopKit.Open(scene, Vector2.Zero, "SHOP", "Spend your coins on teams, formations, pitches and balls", out var hud);
         var catalogue = GameCatalogue.Current;
         var doors = hud.Row(ShopManager.Doors.Count, new Vector2(6.8f, 10.5f), 0.9f, UiAnchor.Centre, 0, new Vector2(0, -ShopKit.RowBelowCentre));
         for (int i = 0; i < doors.Length; i++)

@@ -23,9 +23,8 @@ public static class ShopTeamSceneBuilder
     {
         var shop = new ShopController();
         var row = new Vector2(shop.TravelCentre, ShopController.RowY);
-        var ui = ShopKit.Open(scene, row + new Vector2(0, ShopKit.RowBelowCentre));
-        var hud = ui.Layer("ShopTeamHud", 0);
-        var balance = ShopKit.Header(hud, "TEAMS", "Choose a group, drag the cards sideways and touch a team to buy it");
+        var (ui, balance) = ShopKit.Open(scene, row + new Vector2(0, ShopKit.RowBelowCentre), "TEAMS",
+            "Choose a group, drag the cards sideways and touch a team to buy it", out var hud);
         var room = ShopKit.Strip(hud, row.X, row.Y, CardSize.Y + 1);
         Groups(ui.Layer(ShopController.GroupPanel, 1), GameCatalogue.Current);
 
