@@ -72,18 +72,19 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData("Btn-02")]
-    [InlineData("Status_2")]
-    public void TheCoinPacksButtonAndTheBalanceBothOpenTheCoinPacks(string button)
+    [InlineData("Btn-02", "BuyCoinPack-zq")]
+    [InlineData("Status_2", "BuyCoinPack-zq")]
+    [InlineData("Btn-01", "Shop-zq")]
+    public void TheCoinPacksButtonAndTheBalanceBothOpenTheCoinPacksAndTheShopButtonTheShop(string button, string scene)
     {
         using var game = new HeadlessGame("Menu-zq");
-        Screens.StandInFor(game, "BuyCoinPack-zq");
+        Screens.StandInFor(game, scene);
         game.Play($"""
             wait 1.1
             tap {button}
             wait 1.1
             """);
-        Assert.Equal("BuyCoinPack-zq", game.Scene.Name);
+        Assert.Equal(scene, game.Scene.Name);
     }
 
     [Fact]
