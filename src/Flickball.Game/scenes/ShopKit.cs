@@ -95,7 +95,7 @@ public static class ShopKit
         shop.playerMoney = balance;
         shop.stripRoom = room;
         shop.buyButtonTemplate = template;
-        shop.tapSfx = AudioClip.Get("sounds/tap.wav");
+        shop.tapSfx = MenuScreenKit.TapSound;
         shop.coinsCheckout = AudioClip.Get("sounds/coins.wav");
         var o = scene.CreateObject(shop.GetType().Name);
         o.AddComponent<AudioSource>();

@@ -43,7 +43,7 @@ public static class ShopSceneBuilder
 
         var hub = scene.CreateObject("ShopManager");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = AudioClip.Get("sounds/tap.wav") });
+        hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = MenuScreenKit.TapSound, ads = MenuScreenKit.Ads(scene) });
     }
 
     private static string Owned(int owned, int count) =>

@@ -64,7 +64,8 @@ public abstract class ShopScreen : Component, IUiActionOwner
     /// <summary>True from a press of a button that leads somewhere until it has led there.</summary>
     protected bool Busy => leaving;
 
-    protected int touchCount => counter?.touchCount ?? 0;
+    /// <summary>The touch counter's count as it stood after the last beginning touch.</summary>
+    public int touchCount => counter?.touchCount ?? 0;
 
     public override void OnCreated()
     {

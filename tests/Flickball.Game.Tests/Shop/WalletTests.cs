@@ -1,4 +1,5 @@
 using Flickball.Engine.Storage;
+using Flickball.Game.data;
 using Flickball.Game.shop;
 
 namespace Flickball.Game.Tests.Shop;
@@ -45,5 +46,65 @@ public class WalletTests : IDisposable
         SavedSettings.SetInt("PlayerMoney", 10);
         Assert.Throws<ArgumentOutOfRangeException>(() => Wallet.TrySpend(-1));
         Assert.Equal(10, SavedSettings.GetInt("PlayerMoney"));
+    }
+
+    [Theory]
+    [InlineData(900, 800, true, 100)]
+    [InlineData(800, 800, true, 0)]
+    [InlineData(799, 800, false, 799)]
+    public void A_purchase_takes_the_price_and_sets_its_key_only_when_the_balance_covers_it_and_says_so_once_kept(int before, int price, bool bought, int after)
+    {
+        SavedSettings.SetInt("PlayerMoney", before);
+        var heard = new List<int>();
+        Wallet.Changed += heard.Add;
+        try
+        {
+            Assert.Equal(bought, Wallet.TryBuy(price, SavedKeys.shopField[2]));
+        }
+        finally
+        {
+            Wallet.Changed -= heard.Add;
+        }
+        Assert.Equal(after, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(bought, SavedSettings.HasKey("shopField-2"));
+        Assert.Equal(bought ? [after] : [], heard);
+    }
+
+    [Fact]
+    public void A_purchase_whose_rewards_fail_keeps_neither_the_coins_nor_the_key()
+    {
+        SavedSettings.SetInt("PlayerMoney", 900);
+        var heard = new List<int>();
+        Wallet.Changed += heard.Add;
+        try
+        {
+            Assert.Throws<InvalidOperationException>(() => Wallet.TryBuy(800, SavedKeys.shopField[2], () => throw new InvalidOperationException("no room")));
+        }
+        finally
+        {
+            Wallet.Changed -= heard.Add;
+        }
+        Assert.Equal(900, SavedSettings.GetInt("PlayerMoney"));
+        Assert.False(SavedSettings.HasKey("shopField-2"));
+        Assert.Empty(heard);
+    }
+
+    [Fact]
+    public void Every_change_of_coins_is_heard_with_the_new_balance()
+    {
+        SavedSettings.SetInt("PlayerMoney", 10);
+        var heard = new List<int>();
+        Wallet.Changed += heard.Add;
+        try
+        {
+            Wallet.Earn(5);
+            Wallet.TrySpend(20);
+            Wallet.TrySpend(15);
+        }
+        finally
+        {
+            Wallet.Changed -= heard.Add;
+        }
+        Assert.Equal([15, 0], heard);
     }
 }

@@ -260,4 +260,40 @@ public class ShopTests
             .Wait(0.5f)
             .ExpectShown("AdsPanel", false);
     }
+
+    [Theory]
+    [InlineData("Shop-zq")]
+    [InlineData("ShopTeam-zq")]
+    [InlineData("ShopFormation-zq")]
+    [InlineData("ShopFileds-zq")]
+    [InlineData("ShopBalls-zq")]
+    public void Every_fifteenth_beginning_touch_shows_an_interstitial(string scene)
+    {
+        using var game = new HeadlessGame(scene, settings: new Dictionary<string, int> { ["TouchCount"] = 13 }, ads: true);
+        PlatformServices.Ads.Interstitial.Mode = AdLoadMode.AtOnce;
+        var shop = game.Scene.FindComponent<ShopScreen>()!;
+        Assert.Equal(15, shop.maximumAdstouchcount);
+        game.Input.Touch();
+        var hint = game.Scene.MainCamera!.Transform.Position;
+        foreach (int expected in new[] { 14, 0 })
+        {
+            game.Input.PointAt(hint.X, hint.Y + 6.3f);
+            game.Input.Down();
+            game.Frames(2);
+            game.Input.Up();
+            game.Frames(1);
+            Assert.Equal(expected, SavedSettings.GetInt("TouchCount", -1));
+        }
+        Assert.Equal(AdKind.Interstitial, PlatformServices.Ads.Showing?.Kind);
+        Assert.Equal(0, shop.touchCount);
+    }
+
+    [Fact]
+    public void The_menus_shop_button_opens_the_hub()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        game.Seconds(1.2f);
+        game.Tap("Btn-01");
+        Assert.True(game.RunUntil(() => game.Scene.Name == ShopManager.SceneName, 2));
+    }
 }
