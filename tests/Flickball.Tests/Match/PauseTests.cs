@@ -122,7 +122,7 @@ public class PauseTests
     {
         using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = mode, ["IsTournament"] = finished && mode == 0 ? 1 : 0 });
         Online.TestLink.Install(master: false, online: mode == 3);
-        Menus.Screens.StandInFor(game, scene);
+        Menus.MenuTaps.StandIns(game, scene);
         try
         {
             game.Frames(2);

@@ -55,7 +55,7 @@ public sealed class MenuTests
         // every key holds what another mode would have left, so each must be written
         var stale = new Dictionary<string, int> { ["GameMode"] = 2, ["IsTournament"] = 7, ["IsPenalty"] = 7, ["IsOnline"] = 7 };
         using var game = new HeadlessGame("Menu-zq", settings: stale);
-        Screens.StandInFor(game, scene);
+        game.StandIns(scene);
         game.Play($"""
             wait 1.1
             tap {button}
@@ -78,7 +78,7 @@ public sealed class MenuTests
     public void TheCoinPacksButtonAndTheBalanceBothOpenTheCoinPacksAndTheShopButtonTheShop(string button, string scene)
     {
         using var game = new HeadlessGame("Menu-zq");
-        Screens.StandInFor(game, scene);
+        game.StandIns(scene);
         game.Play($"""
             wait 1.1
             tap {button}
@@ -158,6 +158,33 @@ public sealed class MenuTests
         Assert.Equal(view, PlatformServices.GameServices.OpenView);
         Assert.Contains(button, Log.Lines);
         Assert.Equal("Menu-zq", game.Scene.Name);
+    }
+
+    [Fact]
+    public void TheRewardedIconWaitsForAnAdvertisementAndAWatchedOnePaysFiveCoinsOnce()
+    {
+        using var game = new HeadlessGame("Menu-zq", ads: true);
+        game.Frames(1);
+        var icon = game.Object("Rewarded Icon").GetComponent<UiButton>()!;
+        Assert.False(icon.Interactable);
+        game.Seconds(2.1f);
+        Assert.True(icon.Interactable);
+
+        game.Play($"""
+            tap "Rewarded Icon"
+            wait 1.1
+            """);
+        Assert.Equal(AdKind.Rewarded, PlatformServices.Ads.Showing?.Kind);
+        game.Seconds(AdViewing.RewardedLength + 0.2f);
+        Assert.Null(PlatformServices.Ads.Showing);
+        // dimmed again until the next advertisement has loaded
+        Assert.False(icon.Interactable);
+        game.Play("""
+            expect-setting PlayerMoney 35
+            expect-text playerMoney 35
+            wait 3
+            expect-setting PlayerMoney 35
+            """);
     }
 
     [Fact]
