@@ -1,5 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 using Flickball.Commands;
 
 namespace Flickball.Hosting;
@@ -23,6 +26,7 @@ public static class CommandLine
         root.Add(SimCommand.Create());
         root.Add(RelayCommand.Create());
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
+        ReadNumbers(root);
         return root;
     }
 
@@ -53,11 +57,67 @@ public static class CommandLine
         return 2;
     }
 
+    // the parser's own message for a number it cannot read names a .NET type; say what the option takes instead
+    private static void ReadNumbers(Command command)
+    {
+        foreach (var option in command.Options)
+        {
+            switch (option)
+            {
+                case Option<int> o:
+                    o.CustomParser = r => Number<int>(r, o.Name) ?? 0;
+                    break;
+                case Option<int?> o:
+                    o.CustomParser = r => Number<int>(r, o.Name);
+                    break;
+                case Option<float> o:
+                    o.CustomParser = r => Number<float>(r, o.Name) ?? 0;
+                    break;
+                case Option<float?> o:
+                    o.CustomParser = r => Number<float>(r, o.Name);
+                    break;
+            }
+        }
+        foreach (var sub in command.Subcommands)
+        {
+            ReadNumbers(sub);
+        }
+    }
+
+    private static T? Number<T>(ArgumentResult r, string option) where T : struct, INumber<T>
+    {
+        string text = r.Tokens[0].Value;
+        bool whole = typeof(T) == typeof(int);
+        var styles = whole ? NumberStyles.AllowLeadingSign : NumberStyles.Float;
+        if (T.TryParse(text, styles, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        r.AddError(whole
+            ? $"{option}: '{text}' is not a whole number from {int.MinValue} to {int.MaxValue}"
+            : $"{option}: '{text}' is not a number");
+        return null;
+    }
+
     /// <summary>Accepts only the values <paramref name="valid"/> allows; any other is an error, naming the option and the value typed.</summary>
     public static void Accept<T>(Option<T> option, Func<T, bool> valid) =>
         option.Validators.Add(r =>
         {
-            if (r.Tokens.Count > 0 && r.GetValueOrDefault<T>() is { } value && !valid(value))
+            if (r.Tokens.Count == 0)
+            {
+                return;
+            }
+            T value;
+            try
+            {
+                value = r.GetValueOrDefault<T>();
+            }
+            catch (InvalidOperationException)
+            {
+                // a value that is not a number at all: its parser has already said so
+                return;
+            }
+            if (value is not null && !valid(value))
             {
                 r.AddError($"{option.Name}: '{r.Tokens[0].Value}' is not a valid value");
             }

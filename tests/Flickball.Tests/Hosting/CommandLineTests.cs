@@ -183,6 +183,11 @@ public class CommandLineTests
     [InlineData("sim --matches 0", "--matches: '0' is not a valid value", "flickball sim [options]")]
     [InlineData("play --scene", "Required argument missing for option: '--scene'", "flickball play [options]")]
     [InlineData("settings get", "Required argument 'KEY' missing", "flickball settings get <KEY> [options]")]
+    [InlineData("sim --seed 2147483648", "flickball: --seed: '2147483648' is not a whole number from -2147483648 to 2147483647\n", "flickball sim [options]")]
+    [InlineData("sim --seconds 1,5", "flickball: --seconds: '1,5' is not a number\n", "flickball sim [options]")]
+    [InlineData("play --frames x", "flickball: --frames: 'x' is not a whole number from -2147483648 to 2147483647\n", "flickball play [options]")]
+    [InlineData("play --frames 1 --frame-time abc", "flickball: --frame-time: 'abc' is not a number\n", "flickball play [options]")]
+    [InlineData("relay --port 99999999999", "flickball: --port: '99999999999' is not a whole number", "flickball relay [options]")]
     public void A_sub_commands_usage_error_prints_its_own_help_and_exits_2(string command, string message, string usage)
     {
         var (code, output, errors) = ProgramRun.Start(command.Split(' '));
