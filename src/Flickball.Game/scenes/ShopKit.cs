@@ -24,7 +24,7 @@ public static class ShopKit
     /// <summary>How far below the view's centre a shop's row of cards sits, clear of the header.</summary>
     public const float RowBelowCentre = 1.4f;
 
-    /// <summary>The strip's window: a little more than a card, so a squeezed card stays inside.</summary>
+    /// <summary>The strip's window: the view's width less a little room at either edge.</summary>
     public const float StripWidth = 31.2f;
 
     /// <summary>
