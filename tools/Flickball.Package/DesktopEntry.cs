@@ -2,7 +2,8 @@ namespace Flickball.Package;
 
 /// <summary>
 /// The Linux desktop entry shipped beside the program. Its Exec and Icon name the files in the
-/// unpacked folder; the install step in the README writes the folder's own path into them.
+/// unpacked folder; the install step in the README writes the folder's own path into them. The
+/// window's class is its title, which lets a task bar put the running game under this entry.
 /// </summary>
 public static class DesktopEntry
 {
@@ -20,6 +21,7 @@ public static class DesktopEntry
         Icon=flickball
         Terminal=false
         Categories=Game;SportsGame;
+        StartupWMClass=Flickball
 
         """;
 }

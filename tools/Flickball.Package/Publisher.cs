@@ -5,7 +5,9 @@ namespace Flickball.Package;
 /// <summary>
 /// Publishes the game for one platform into a folder: self-contained (no .NET needed on the
 /// player's machine), compiled ahead of time (ReadyToRun, so the first match pays no JIT), one
-/// program file with the native libraries and the assets beside it.
+/// program file with the native libraries and the assets beside it. Not trimmed: the sim's JSON
+/// lines and the physics library use reflection the trimmer cannot follow, and the tests run on
+/// the untrimmed build; trimming would save about 20 MB of a 44 MB download.
 /// </summary>
 public static class Publisher
 {

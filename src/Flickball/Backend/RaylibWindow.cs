@@ -28,11 +28,23 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(width, height, title);
         open = true;
         SetWindowMinSize(320, 180);
+        ShowIcon();
         // Escape belongs to the game (pause, back), not to closing the window
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFps);
         GameView = LoadRenderTexture(Screen.Width, Screen.Height);
         SetTextureFilter(GameView.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The game's icon on the title bar and the task bar; a missing picture leaves the system's own.</summary>
+    private static void ShowIcon()
+    {
+        var icon = LoadImage(AssetPaths.Full("icon/flickball.png"));
+        if (icon.Width > 0)
+        {
+            SetWindowIcon(icon);
+        }
+        UnloadImage(icon);
     }
 
     /// <summary>The 1280×720 picture the renderer draws into.</summary>
