@@ -157,11 +157,11 @@ public static class MenuSceneBuilder
         }
     }
 
-    /// <summary>The message that a screen is not in this version yet, above the menu.</summary>
+    /// <summary>The message that a screen is not in this version yet, above the menu in the band between the tiles and the bottom row.</summary>
     private static ScreenNotice NoticeLayer(UiBuilder ui)
     {
         var layer = ui.Layer("NoticeLayer", 10);
-        var box = layer.At(new Vector2(15, 1.9f), UiAnchor.Bottom, 3.4f);
+        var box = layer.At(new Vector2(15, 1.5f), UiAnchor.Bottom, 2.95f);
         var back = box.Picture(new PictureDef("ScreenNotice") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0.02f, 0.05f, 0.04f, 0.9f) });
         box.Inset(0.3f).Under(back).Label(new LabelDef("ScreenNoticeText", "") { Colour = GameStyle.Gold });
         back.SetActive(false);

@@ -222,6 +222,37 @@ public sealed class MenuTests
         Assert.Empty(silent.Played);
     }
 
+    [Fact]
+    public void TheMenusButtonsAndItsMessageLieInTheViewWithoutOverlapping()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        var view = game.Scene.Ui!.View;
+        var screen = game.Object("MenuScreen").Transform;
+        var boxes = new List<(string Name, UiRect Area)>();
+        foreach (var o in game.Scene.Objects)
+        {
+            if (o.GetComponent<UiButton>() is { } b && Under(o.Transform, screen))
+            {
+                boxes.Add((o.Name, b.Area));
+            }
+        }
+        var notice = game.Object("ScreenNotice").Transform;
+        boxes.Add(("ScreenNotice", new UiRect(new System.Numerics.Vector2(notice.Position.X, notice.Position.Y), new System.Numerics.Vector2(notice.LossyScale.X, notice.LossyScale.Y))));
+        foreach (var (name, area) in boxes)
+        {
+            Assert.True(view.Encloses(area), $"{name} runs out of the view");
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i].Area, boxes[j].Area);
+                bool apart = a.Right <= b.Left || b.Right <= a.Left || a.Top <= b.Bottom || b.Top <= a.Bottom;
+                Assert.True(apart, $"{boxes[i].Name} overlaps {boxes[j].Name}");
+            }
+        }
+    }
+
     private static bool Under(Flickball.Engine.Core.Transform t, Flickball.Engine.Core.Transform root)
     {
         for (var p = t; p != null; p = p.Parent)
