@@ -3,8 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Flickball.Engine;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Scenes;
-using Flickball.Engine.Storage;
 using Flickball.Game;
+using Flickball.Game.data;
 using Flickball.Game.match;
 
 namespace Flickball.Bench;
@@ -26,7 +26,7 @@ public class GameFrameBenchmarks
     public void Setup()
     {
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
-        SavedSettings.SetInt("GameMode", 1);
+        SavedKeys.GameMode.SetInt(1);
         GlobalGameManager.gameMode = 1;
         Runtime.Input = null;
         Runtime.Renderer = null;

@@ -12,6 +12,9 @@ public sealed class SoccerFieldBgController : Component
 {
     public WorldTeam allGameData { get; set; } = GameCatalogue.Current;
 
+    /// <summary>The match's choices, read once when the scene was built; read afresh only without them.</summary>
+    public MatchSetup? setup { get; set; }
+
     /// <summary>A pitch drawn at random, shown in a tournament match.</summary>
     public int randomFieldId;
 
@@ -21,14 +24,15 @@ public sealed class SoccerFieldBgController : Component
     public override void OnSceneStart()
     {
         var fields = allGameData.availableFields;
-        selectedFieldId = SavedKeys.GameField.GetInt();
+        var match = setup ?? MatchSetup.Read(allGameData);
+        selectedFieldId = match.GameField;
         randomFieldId = GameRandom.Range(0, fields.Count);
         Show(selectedFieldId);
-        if (SavedKeys.IsTournament.GetInt() == 1)
+        if (match.IsTournament)
         {
             Show(randomFieldId);
         }
-        if (SavedKeys.IsOnline.GetInt() == 1 && TierPitch(SavedKeys.OnlineModeGame.GetInt()) is int tierPitch)
+        if (match.IsOnline && TierPitch(match.OnlineModeGame) is int tierPitch)
         {
             Show(tierPitch);
         }

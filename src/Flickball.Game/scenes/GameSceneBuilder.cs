@@ -46,7 +46,7 @@ public static class GameSceneBuilder
         var catalogue = GameCatalogue.Current;
         SceneKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
-        BuildPitch(scene, catalogue);
+        BuildPitch(scene, catalogue, setup);
         BuildWallsAndGoals(scene, shootOut);
         FieldObjectsBuilder.Build(scene);
 
@@ -86,14 +86,14 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The pitch surface; its picture is laid by <see cref="SoccerFieldBgController"/> when the match starts.</summary>
-    private static void BuildPitch(Scene scene, WorldTeam catalogue)
+    private static void BuildPitch(Scene scene, WorldTeam catalogue, MatchSetup setup)
     {
         // the first pitch until then, and for a saved pitch the catalogue does not have
         var picture = catalogue.availableFields.Count > 0 ? catalogue.availableFields[0].fieldRealImage : null;
         var field = SceneKit.Picture(scene, "Field", new Vector3(0, (PitchLayout.PictureTop + PitchLayout.PictureBottom) / 2, 1f),
             new Vector2(PitchLayout.PictureRight - PitchLayout.PictureLeft, PitchLayout.PictureTop - PitchLayout.PictureBottom),
             MeshKind.Quad, new Material(picture == null ? new Color(0.2f, 0.55f, 0.25f) : Color.White, picture));
-        field.AddComponent(new SoccerFieldBgController { allGameData = catalogue });
+        field.AddComponent(new SoccerFieldBgController { allGameData = catalogue, setup = setup });
     }
 
     private static void BuildWallsAndGoals(Scene scene, bool shootOut)
