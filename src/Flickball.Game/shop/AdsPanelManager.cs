@@ -5,6 +5,7 @@ using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.effects;
 using Flickball.Game.services;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.shop;
 
@@ -19,11 +20,12 @@ public sealed class AdsPanelManager : Component, IUiActionOwner
     public AudioClip? tapSfx;
     public AdsService? ads;
 
-    private readonly ButtonAnimation animation = new(ButtonVariant.AdsPanelManager);
-    private AudioSource? sound;
+    private readonly ScreenTaps taps;
 
     public AdsPanelManager()
     {
+        // the shop below counts the touches; the panel counts none of its own
+        taps = new ScreenTaps(this, ButtonVariant.AdsPanelManager, 0, null);
         Actions = new UiActions()
             .OnRelease("R-Yes", () => Answer("R-Yes", watch: true))
             .OnRelease("R-No", () => Answer("R-No", watch: false));
@@ -31,29 +33,23 @@ public sealed class AdsPanelManager : Component, IUiActionOwner
 
     public UiActions Actions { get; }
 
-    public bool canTap => animation.Gate.canTap;
+    public bool canTap => taps.canTap;
 
     /// <summary>The panel the offer is shown on; this component's own object when not set.</summary>
     public GameObject? Panel { get; set; }
 
     public override void OnCreated()
     {
-        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        taps.tapSfx = tapSfx;
         Actions.Bind(Scene);
     }
 
     private void Answer(string buttonName, bool watch)
     {
-        if (!canTap)
+        if (Scene.Find(buttonName) is not { } button || !taps.Press(button))
         {
             return;
         }
-        var button = Scene.Find(buttonName);
-        if (button != null)
-        {
-            StartSequence(animation.animateButton(button));
-        }
-        SoundEffect.playSfx(sound, tapSfx);
         StartSequence(Close(watch));
     }
 

@@ -7,6 +7,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.effects;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.shop;
 
@@ -25,11 +26,12 @@ public sealed class MoneyController : Component, IUiActionOwner
     public TextMesh? playerMoney;
     public int availableMoney;
 
-    private readonly ButtonAnimation animation = new(ButtonVariant.MoneyController);
-    private AudioSource? sound;
+    private readonly ScreenTaps taps;
 
     public MoneyController()
     {
+        // the coin packs count no touches towards an interstitial
+        taps = new ScreenTaps(this, ButtonVariant.MoneyController, 0, null);
         Actions = new UiActions().OnRelease("Btn-Back", Back);
         foreach (var (name, coins) in Packs)
         {
@@ -39,11 +41,11 @@ public sealed class MoneyController : Component, IUiActionOwner
 
     public UiActions Actions { get; }
 
-    public bool canTap => animation.Gate.canTap;
+    public bool canTap => taps.canTap;
 
     public override void OnCreated()
     {
-        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        taps.tapSfx = tapSfx;
         availableMoney = Wallet.Balance;
         if (playerMoney != null)
         {
@@ -54,14 +56,9 @@ public sealed class MoneyController : Component, IUiActionOwner
 
     private void Buy(string pack, int coins)
     {
-        if (!canTap)
+        if (Scene.Find(pack) is not { } button || !taps.Press(button, coinsCheckout))
         {
             return;
-        }
-        var button = Scene.Find(pack);
-        if (button != null)
-        {
-            StartSequence(animation.animateButton(button));
         }
         int before = availableMoney;
         availableMoney = Wallet.Earn(coins);
@@ -69,22 +66,15 @@ public sealed class MoneyController : Component, IUiActionOwner
         {
             StartSequence(new CoinCounter(playerMoney).animateCoin(before, availableMoney));
         }
-        SoundEffect.playSfx(sound, coinsCheckout);
         StartSequence(After(1.5f, () => SceneManager.Load(Scene.Name)));
     }
 
     private void Back()
     {
-        if (!canTap)
+        if (Scene.Find("Btn-Back") is not { } button || !taps.Press(button))
         {
             return;
         }
-        var button = Scene.Find("Btn-Back");
-        if (button != null)
-        {
-            StartSequence(animation.animateButton(button));
-        }
-        SoundEffect.playSfx(sound, tapSfx);
         StartSequence(After(1f, () => SceneManager.Load("Menu-zq")));
     }
 

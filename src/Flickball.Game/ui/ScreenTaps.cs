@@ -5,9 +5,9 @@ using Flickball.Game.effects;
 namespace Flickball.Game.ui;
 
 /// <summary>
-/// How a menu screen takes the presses of its buttons: its tap lock, the squeeze of the pressed
+/// How a screen takes the presses of its buttons: its tap lock, the squeeze of the pressed
 /// button at the screen's speeds, the tap sound on the screen's own audio source, and the
-/// interstitial touch counter with the screen's period. A screen keeps one and puts every
+/// interstitial touch counter with the screen's period (0 where the screen counts no touches). A screen keeps one and puts every
 /// button of its table of actions through <see cref="Press"/>.
 /// </summary>
 public sealed class ScreenTaps
@@ -35,25 +35,20 @@ public sealed class ScreenTaps
     public void playSfx(AudioClip? clip)
     {
         source ??= owner.GetComponent<AudioSource>() ?? owner.GameObject.AddComponent<AudioSource>();
-        if (clip == null)
-        {
-            return;
-        }
-        source.Clip = clip;
-        if (!source.IsPlaying)
-        {
-            source.Play();
-        }
+        SoundEffect.playSfx(source, clip);
     }
 
-    /// <summary>A press on <paramref name="button"/>: the sound and the squeeze; false, and nothing happens, while taps are locked.</summary>
-    public bool Press(GameObject button)
+    /// <summary>A press on <paramref name="button"/>: the tap sound and the squeeze; false, and nothing happens, while taps are locked.</summary>
+    public bool Press(GameObject button) => Press(button, tapSfx);
+
+    /// <summary>A press whose button plays <paramref name="sound"/> in place of the tap sound (a coin pack's checkout).</summary>
+    public bool Press(GameObject button, AudioClip? sound)
     {
         if (!canTap)
         {
             return false;
         }
-        playSfx(tapSfx);
+        playSfx(sound);
         owner.StartSequence(Animation.animateButton(button));
         return true;
     }
