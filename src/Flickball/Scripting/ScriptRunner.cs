@@ -42,6 +42,11 @@ public sealed class ScriptRunner : IInputSource
     /// <summary>Reads and parses a script file; one larger than <see cref="MaxFileBytes"/> throws <see cref="InvalidDataException"/>.</summary>
     public static ScriptRunner FromFile(string path)
     {
+        // opening a folder would only say that access is denied
+        if (Directory.Exists(path))
+        {
+            throw new IOException("it is a folder");
+        }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         if (stream.CanSeek && stream.Length > MaxFileBytes)
         {

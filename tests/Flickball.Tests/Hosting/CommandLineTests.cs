@@ -104,6 +104,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_folder_given_as_the_script_is_refused_as_a_folder()
+    {
+        using var dir = new TempFolder();
+
+        var (code, errors) = Run("--headless", "--profile", dir.PathOf("profile"), "--script", dir.Dir);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"flickball: the script {dir.Dir} cannot be read: it is a folder", errors.Trim());
+    }
+
+    [Fact]
     public void A_script_that_never_ends_is_refused_at_its_limit()
     {
         var e = Assert.Throws<InvalidDataException>(() => ScriptRunner.FromFile("/dev/zero"));
