@@ -1,0 +1,137 @@
+using System.Diagnostics;
+
+namespace Flickball.RelayLoad;
+
+/// <summary>
+/// One load run: a relay process, the rooms filled the way the lobby fills them (the first player
+/// creates, the second joins at random), then every player streams while the relay's processor
+/// time, the events it relays and their latency are measured.
+/// </summary>
+internal static class LoadRun
+{
+    private static readonly TimeSpan setupPatience = TimeSpan.FromSeconds(120);
+
+    public static int Run(LoadSettings settings, TextWriter output)
+    {
+        var clock = new LoadClock();
+        using var relay = RelayProcess.Start(settings.FavourRelay);
+        if (settings.FavourRelay && !relay.Favoured)
+        {
+            output.WriteLine("relay-load: the relay's priority could not be raised (it needs root); it runs at normal priority");
+        }
+        output.WriteLine($"relay on 127.0.0.1:{relay.Port}; {settings.Rooms} rooms, {2 * settings.Rooms} players, "
+            + $"{settings.Rate} events/s each, {settings.Seconds} s measured after {settings.WarmUpSeconds} s; relay priority "
+            + (relay.Favoured ? "above normal" : "normal"));
+
+        var creators = Enumerable.Range(0, settings.Rooms).Select(n => new SimulatedPlayer(clock, 2 * n, settings.Rate)).ToList();
+        var joiners = Enumerable.Range(0, settings.Rooms).Select(n => new SimulatedPlayer(clock, 2 * n + 1, settings.Rate)).ToList();
+        foreach (var p in creators)
+        {
+            p.Client.Connected += () => p.Client.CreateRoom(2);
+        }
+        foreach (var p in joiners)
+        {
+            p.Client.Connected += () => p.Client.JoinRandomRoom();
+        }
+        if (!Fill(creators, creators, relay.Port, output) || !Fill(joiners, [.. creators, .. joiners], relay.Port, output)
+            || !PollUntil([.. creators, .. joiners], () => creators.All(p => p.Client.Room?.PlayerCount == 2)))
+        {
+            output.WriteLine("relay-load: the rooms did not fill");
+            return 1;
+        }
+        output.WriteLine($"{settings.Rooms} rooms full at {clock.Seconds:F1} s");
+
+        var everyone = creators.Zip(joiners).SelectMany(pair => new[] { pair.First, pair.Second }).ToList();
+        double start = clock.Seconds + 0.2;
+        double windowStart = start + settings.WarmUpSeconds;
+        double windowEnd = windowStart + settings.Seconds;
+        var workers = Enumerable.Range(0, settings.Workers)
+            .Select(w => new LoadWorker(clock, everyone.Where((_, n) => n % settings.Workers == w).ToList(), streamEnd: windowEnd, stopAt: windowEnd + 1.0))
+            .ToList();
+        var phase = new Random(1);
+        foreach (var worker in workers)
+        {
+            foreach (var p in worker.Players)
+            {
+                p.Begin(start + phase.NextDouble() / settings.Rate, windowStart, windowEnd, worker.Latencies);
+            }
+            worker.Start();
+        }
+
+        SleepUntil(clock, windowStart);
+        var relayCpu0 = relay.ProcessorTime;
+        var ownCpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        var (relayed0, dropped0) = relay.Stats();
+        double measured0 = clock.Seconds;
+        SleepUntil(clock, windowEnd);
+        var relayCpu1 = relay.ProcessorTime;
+        var ownCpu1 = Process.GetCurrentProcess().TotalProcessorTime;
+        var (relayed1, dropped1) = relay.Stats();
+        double measured = clock.Seconds - measured0;
+        foreach (var worker in workers)
+        {
+            worker.Join();
+        }
+
+        var latencies = new LatencyHistogram();
+        foreach (var worker in workers)
+        {
+            latencies.Add(worker.Latencies);
+        }
+        long sent = everyone.Sum(p => p.SentInWindow);
+        long received = everyone.Sum(p => p.ReceivedInWindow);
+        double relayShare = (relayCpu1 - relayCpu0).TotalSeconds / measured;
+        output.WriteLine($"relay processor time: {relayShare:F2} of one core ({relayShare * 100:F0} %)");
+        output.WriteLine($"events relayed: {(relayed1 - relayed0) / measured:F0} per second ({sent} sent and {received} received in the window)");
+        output.WriteLine($"relay latency, sender to receiver: p50 {latencies.Percentile(0.50):F2} ms, p90 {latencies.Percentile(0.90):F2} ms, "
+            + $"p99 {latencies.Percentile(0.99):F2} ms, p99.9 {latencies.Percentile(0.999):F2} ms, max {latencies.MaxMicros / 1000.0:F1} ms");
+        output.WriteLine($"messages dropped by the relay: {dropped1 - dropped0}");
+        output.WriteLine($"load tool's own processor time: {(ownCpu1 - ownCpu0).TotalSeconds / measured:F2} cores; "
+            + $"machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} processors");
+        foreach (var p in everyone)
+        {
+            p.Client.Dispose();
+        }
+        return 0;
+    }
+
+    /// <summary>Connects <paramref name="players"/> and polls <paramref name="polled"/> until those are in rooms.</summary>
+    private static bool Fill(List<SimulatedPlayer> players, List<SimulatedPlayer> polled, int port, TextWriter output)
+    {
+        foreach (var p in players)
+        {
+            if (!p.Client.Connect("127.0.0.1", port))
+            {
+                output.WriteLine("relay-load: a client could not start");
+                return false;
+            }
+        }
+        return PollUntil(polled, () => players.All(p => p.Client.InRoom));
+    }
+
+    private static bool PollUntil(List<SimulatedPlayer> players, Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < setupPatience)
+        {
+            foreach (var p in players)
+            {
+                p.Client.Poll();
+            }
+            if (done())
+            {
+                return true;
+            }
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
+    private static void SleepUntil(LoadClock clock, double seconds)
+    {
+        while (clock.Seconds < seconds)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(0.05, seconds - clock.Seconds)));
+        }
+    }
+}
