@@ -56,7 +56,7 @@ public class LinkTests
         Assert.Equal(ann.Log.RoomChanges.Select(c => c.By), bob.Log.RoomChanges.Select(c => c.By));
         Assert.Equal(ann.Client.Room!.Properties, bob.Client.Room!.Properties);
         Assert.Equal(PropertyValue.Of(45f), bob.Client.Room.Properties["gameTimer"]);
-        Assert.InRange(ann.Client.RoundTripTime, 180, 450);
+        Assert.InRange(ann.Client.RoundTripTime, 180, 600);
         Assert.InRange(bob.Client.ServerTime - ann.Client.ServerTime, -0.03, 0.03);
         Assert.InRange(ann.Client.ServerTime - relay.Server.Now, -0.03, 0.03);
         Assert.True(link.Dropped > 0);

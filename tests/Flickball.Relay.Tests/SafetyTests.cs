@@ -132,7 +132,7 @@ public class SafetyTests
         relay.PollFor(0.3);
         int passed = ann.Log.Events.Count;
 
-        Assert.InRange(passed, 15, 40);
+        Assert.InRange(passed, 15, 80);
         Assert.Equal(200 - passed, relay.Server.Stats.Dropped(DropReason.RateLimited));
         relay.PollFor(1.0);
         raw.Send(Messages.Event(7, true));

@@ -55,15 +55,25 @@ public sealed class RelayServer : IDisposable
 
     /// <summary>Listens on <paramref name="bind"/>:<paramref name="port"/> (0: any free port) and serves on its own thread.</summary>
     /// <exception cref="SocketException">the address cannot be listened on (in use, not this machine's).</exception>
+    /// <exception cref="ArgumentException">an IPv6 address other than "::" and "::1".</exception>
     public void Start(IPAddress bind, int port)
     {
         if (thread != null)
         {
             throw new InvalidOperationException("the relay is already running");
         }
+        // the library listens on an IPv4 address, and on an IPv6 one too when asked; "::" and "::1"
+        // take their IPv4 twins with them, so that no address is opened beyond the one named
         bool v6 = bind.AddressFamily == AddressFamily.InterNetworkV6;
+        IPAddress v4 = bind;
+        if (v6)
+        {
+            v4 = bind.Equals(IPAddress.IPv6Any) ? IPAddress.Any
+                : bind.Equals(IPAddress.IPv6Loopback) ? IPAddress.Loopback
+                : throw new ArgumentException($"the relay listens on an IPv4 address, \"::\" or \"::1\", not {bind}");
+        }
         manager.IPv6Enabled = v6;
-        if (!manager.StartInManualMode(v6 ? IPAddress.Any : bind, v6 ? bind : IPAddress.IPv6Any, port))
+        if (!manager.StartInManualMode(v4, v6 ? bind : IPAddress.IPv6Any, port))
         {
             throw new SocketException((int)SocketError.AddressNotAvailable);
         }

@@ -9,7 +9,7 @@ namespace Flickball.Commands;
 /// <summary>
 /// <c>flickball relay [--bind ADDRESS] [--port PORT]</c>: the online room relay, serving until
 /// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
-/// 2 for a usage error.
+/// 2 for a usage error (an IPv6 address other than "::" and "::1" among them).
 /// </summary>
 public static class RelayCommand
 {
@@ -46,6 +46,11 @@ public static class RelayCommand
         try
         {
             server.Start(bind, port);
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine($"flickball relay: {e.Message}");
+            return 2;
         }
         catch (SocketException e)
         {

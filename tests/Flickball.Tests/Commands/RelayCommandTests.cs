@@ -27,6 +27,14 @@ public class RelayCommandTests
     }
 
     [Fact]
+    public void An_ipv6_address_the_relay_cannot_keep_to_is_refused_and_exits_2()
+    {
+        var (code, errors) = Run("relay", "--bind", "fe80::1");
+        Assert.Equal(2, code);
+        Assert.Equal("flickball relay: the relay listens on an IPv4 address, \"::\" or \"::1\", not fe80::1", errors.Trim());
+    }
+
+    [Fact]
     public void A_port_already_taken_is_named_and_exits_1()
     {
         using var taken = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
