@@ -73,11 +73,23 @@ public sealed class MatchOnline
         }
     }
 
-    /// <summary>The master publishes the clock once, with the shared time it was read at.</summary>
+    /// <summary>
+    /// The master publishes the clock once, with the shared time it was read at. The other device
+    /// takes a clock the master published before this scene listened, as the master's scene may
+    /// have started first.
+    /// </summary>
     public void PublishClock()
     {
-        if (!m.isOnline || !m.isServer || !Link.IsOnline)
+        if (!m.isOnline || !Link.IsOnline)
         {
+            return;
+        }
+        if (!m.isServer)
+        {
+            if (Link.TryGetRoomProperty("gameTimer", out var published) && published != null)
+            {
+                OnRoomPropertiesChanged(new Dictionary<string, object> { ["gameTimer"] = published });
+            }
             return;
         }
         Link.SetRoomProperties(new Dictionary<string, object>

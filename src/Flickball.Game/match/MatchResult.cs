@@ -124,14 +124,7 @@ public sealed class MatchResult
         }
         if (GlobalGameManager.gameMode == 3 && m.setup.IsOnline)
         {
-            return m.setup.OnlineModeGame switch
-            {
-                1 => catalogue.TwoPlayerOnlineWinnerRewardGame1,
-                2 => catalogue.TwoPlayerOnlineWinnerRewardGame2,
-                3 => catalogue.TwoPlayerOnlineWinnerRewardGame3,
-                4 => catalogue.TwoPlayerOnlineWinnerRewardGame4,
-                _ => 0,
-            };
+            return OnlineTier.Of(m.setup.OnlineModeGame, catalogue)?.Reward ?? 0;
         }
         return 0;
     }

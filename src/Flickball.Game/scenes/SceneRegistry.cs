@@ -24,6 +24,9 @@ public static class SceneRegistry
         ("ShopFormation-zq", ItemShopSceneBuilder.BuildFormations),
         ("ShopFileds-zq", ItemShopSceneBuilder.BuildFields),
         ("ShopBalls-zq", ItemShopSceneBuilder.BuildBalls),
+        (OnlineTierSceneBuilder.Name, OnlineTierSceneBuilder.Build),
+        (LobbySceneBuilder.Login, LobbySceneBuilder.BuildLogin),
+        (LobbySceneBuilder.MatchMaking, LobbySceneBuilder.BuildMatchMaking),
     ];
 
     public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Game.effects;
+using Flickball.Game.services;
+using Flickball.Game.shop;
+using Flickball.Game.ui;
+
+namespace Flickball.Game.online;
+
+/// <summary>
+/// The tier screen "Online Field Config-zq": four online tiers, each with its entry fee, its
+/// winner's reward and its pitch's lock, and the balance. A tier opens when its pitch is
+/// unlocked and the coins cover its fee; otherwise the lock sounds, a fee too high turns red
+/// and the rewarded-advertisement offer opens.
+/// </summary>
+public sealed class OnlineGameManager : Component, IUiActionOwner
+{
+    /// <summary>Seconds between an accepted press and the next screen.</summary>
+    public const float ActionDelay = 0.8f;
+
+    public static readonly Color Open = new(0, 1, 0, 1);
+    public static readonly Color Short = new(1, 0, 0, 1);
+
+    private ScreenTaps? taps;
+
+    public WorldTeam allGameData = GameCatalogue.Current;
+    public List<GameObject> GameLockState = new();
+    public List<TextMesh> onlineGameRequireValue = new();
+    public List<TextMesh> onlineGameRewardValue = new();
+    public int totalCoin;
+    public TextMesh? totalCoinText;
+    public float buttonAnimationSpeed = ButtonVariant.OnlineGameManager.SqueezeSpeed;
+    public AudioClip? tapSfx;
+    public AudioClip? Locksfx;
+    public int touchCount;
+    public int maximumAdstouchcount = 8;
+    public AdsService? ads;
+    public GameObject? adsPanel;
+
+    public bool canTap => taps?.canTap ?? false;
+
+    public UiActions Actions { get; } = new();
+
+    public override void OnCreated()
+    {
+        for (int n = 1; n <= OnlineTier.Count; n++)
+        {
+            int tier = n;
+            Actions.OnRelease("Game " + n, () => ChooseTier(tier));
+        }
+        Actions.OnRelease("Btn-Back", Back);
+        Actions.Bind(Scene);
+    }
+
+    public override void OnSceneStart()
+    {
+        var variant = ButtonVariant.OnlineGameManager with { SqueezeSpeed = buttonAnimationSpeed, SpringBackSpeed = buttonAnimationSpeed };
+        taps = new ScreenTaps(this, variant, maximumAdstouchcount, ads) { tapSfx = tapSfx };
+        totalCoin = Wallet.Balance;
+        if (totalCoinText != null)
+        {
+            totalCoinText.Text = totalCoin.ToString(CultureInfo.InvariantCulture);
+        }
+        for (int n = 1; n <= OnlineTier.Count; n++)
+        {
+            var tier = OnlineTier.Of(n, allGameData)!;
+            SetText(onlineGameRequireValue, n, tier.Fee);
+            SetText(onlineGameRewardValue, n, tier.Reward);
+            if (n - 1 < GameLockState.Count)
+            {
+                GameLockState[n - 1].SetActive(!tier.PitchUnlocked(allGameData));
+            }
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (taps == null)
+        {
+            return;
+        }
+        taps.Touches.ReadInput();
+        touchCount = taps.Touches.touchCount;
+    }
+
+    /// <summary>Puts the clip on the screen's own audio source and plays it unless that source is already playing.</summary>
+    public void playSfx(AudioClip? clip) => taps?.playSfx(clip);
+
+    /// <summary>The button-press squeeze on <paramref name="button"/>.</summary>
+    public void animateButton(GameObject button) => taps?.Animate(button);
+
+    private void ChooseTier(int n)
+    {
+        if (!canTap || OnlineTier.Of(n, allGameData) is not { } tier || Scene.Find(tier.Button) is not { } button)
+        {
+            return;
+        }
+        bool locked = n - 1 < GameLockState.Count && GameLockState[n - 1].ActiveSelf;
+        var fee = n - 1 < onlineGameRequireValue.Count ? onlineGameRequireValue[n - 1] : null;
+        if (!locked && totalCoin >= tier.Fee)
+        {
+            fee?.Color = Open;
+            SavedKeys.OnlineModeGame.SetInt(n);
+            Log.Write($"online tier {n}: entry {tier.Fee}, reward {tier.Reward}");
+            taps!.Press(button);
+            StartSequence(After("Config-zq"));
+            return;
+        }
+        playSfx(Locksfx);
+        if (totalCoin < tier.Fee)
+        {
+            fee?.Color = Short;
+        }
+        adsPanel?.SetActive(true);
+    }
+
+    private void Back()
+    {
+        if (Scene.Find("Btn-Back") is { } button && taps != null && taps.Press(button))
+        {
+            StartSequence(After("Menu-zq"));
+        }
+    }
+
+    private static IEnumerator After(string scene)
+    {
+        yield return Wait.Seconds(ActionDelay);
+        SceneManager.Load(scene);
+    }
+
+    private static void SetText(List<TextMesh> texts, int tier, int value)
+    {
+        if (tier - 1 < texts.Count)
+        {
+            texts[tier - 1].Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

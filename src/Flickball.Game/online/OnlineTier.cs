@@ -1,0 +1,24 @@
+using Flickball.Game.data;
+
+namespace Flickball.Game.online;
+
+/// <summary>One of the four online tiers: its button, entry fee (also the coins needed to enter), winner's reward and pitch.</summary>
+public sealed record OnlineTier(int Number, int Fee, int Reward, int Pitch)
+{
+    public const int Count = 4;
+
+    public string Button => "Game " + Number;
+
+    /// <summary>Tier 1 to 4 of the catalogue; null for any other number, which pays and earns nothing.</summary>
+    public static OnlineTier? Of(int number, WorldTeam catalogue) => number switch
+    {
+        1 => new(1, catalogue.TwoPlayerMatchRequirementGame1, catalogue.TwoPlayerOnlineWinnerRewardGame1, 0),
+        2 => new(2, catalogue.TwoPlayerMatchRequirementGame2, catalogue.TwoPlayerOnlineWinnerRewardGame2, 2),
+        3 => new(3, catalogue.TwoPlayerMatchRequirementGame3, catalogue.TwoPlayerOnlineWinnerRewardGame3, 4),
+        4 => new(4, catalogue.TwoPlayerMatchRequirementGame4, catalogue.TwoPlayerOnlineWinnerRewardGame4, 6),
+        _ => null,
+    };
+
+    /// <summary>Whether the catalogue has this tier's pitch open (a pitch it does not have counts as locked).</summary>
+    public bool PitchUnlocked(WorldTeam catalogue) => Pitch < catalogue.availableFields.Count && catalogue.availableFields[Pitch].Unlocked;
+}

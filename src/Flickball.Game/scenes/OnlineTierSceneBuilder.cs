@@ -1,0 +1,81 @@
+using System.Numerics;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Game.online;
+
+namespace Flickball.Game.scenes;
+
+/// <summary>The tier screen "Online Field Config-zq": a card per online tier with its pitch, fee, reward and lock, and the balance.</summary>
+public static class OnlineTierSceneBuilder
+{
+    public const string Name = "Online Field Config-zq";
+
+    private static readonly Color[] Faces =
+        [new(0.13f, 0.5f, 0.3f), new(0.14f, 0.4f, 0.68f), new(0.45f, 0.28f, 0.7f), new(0.72f, 0.42f, 0.1f)];
+
+    private static readonly Vector2 Pitch = new(5.6f, 3.15f);
+
+    public static void Build(Scene scene)
+    {
+        var catalogue = GameCatalogue.Current;
+        var ui = MenuScreenKit.Open(scene, "PLAY ONLINE", "Btn-Back", out var hud);
+        hud.At(new Vector2(24, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("OnlineSubtitle", "Pick a tier: the winner takes its reward")
+        {
+            TextSize = 0.6f,
+            Colour = MenuScreenKit.Style.Muted,
+            Outline = false,
+        });
+        var manager = new OnlineGameManager
+        {
+            allGameData = catalogue,
+            totalCoinText = ScreenKit.Balance(hud, "totalCoinText"),
+            tapSfx = MenuScreenKit.TapSound,
+            Locksfx = AudioClip.Get("sounds/lock.wav"),
+            ads = MenuScreenKit.Ads(scene),
+        };
+        var cards = hud.Row(OnlineTier.Count, new Vector2(6.6f, 11f), 0.8f, UiAnchor.Centre, 0, new Vector2(0, -1.2f));
+        for (int n = 1; n <= OnlineTier.Count; n++)
+        {
+            Card(cards[n - 1], OnlineTier.Of(n, catalogue)!, catalogue, manager);
+        }
+        var offer = ServicesSceneBuilder.OfferPanel(ui);
+        offer.ads = manager.ads;
+        manager.adsPanel = offer.GameObject;
+        offer.GameObject.SetActive(false);
+
+        var holder = scene.CreateObject("OnlineGameManager");
+        holder.AddComponent<AudioSource>();
+        holder.AddComponent(manager);
+    }
+
+    /// <summary>One tier: the whole card is its button, with the pitch, the entry fee, the reward and the lock on it.</summary>
+    private static void Card(UiBox cell, OnlineTier tier, WorldTeam catalogue, OnlineGameManager manager)
+    {
+        string name = tier.Button;
+        var card = cell.Button(new ButtonDef(name) { Face = Faces[tier.Number - 1] });
+        var inside = cell.Under(card);
+        inside.At(new Vector2(6, 1.2f), UiAnchor.Top, 0.4f).Label(new LabelDef(name + " Title", "TIER " + tier.Number) { TextSize = 0.9f });
+        var pitch = tier.Pitch < catalogue.availableFields.Count ? catalogue.availableFields[tier.Pitch].fieldRealImage : null;
+        var preview = inside.At(Pitch, UiAnchor.Top, 1.9f);
+        preview.Picture(new PictureDef(name + " Pitch") { Picture = pitch });
+        manager.GameLockState.Add(MenuScreenKit.Lock(preview, "GameLockState-" + tier.Number, Pitch));
+
+        var rows = inside.Column(2, new Vector2(6, 1.9f), 0.3f, UiAnchor.Bottom, 0.5f);
+        manager.onlineGameRequireValue.Add(Amount(rows[0], "ENTRY", "onlineGameRequireValue-" + tier.Number, Color.White));
+        manager.onlineGameRewardValue.Add(Amount(rows[1], "WINNER", "onlineGameRewardValue-" + tier.Number, ScreenKit.Gold));
+    }
+
+    private static TextMesh Amount(UiBox row, string caption, string name, Color colour)
+    {
+        row.Picture(new PictureDef(name + "Back") { Tint = new Color(0, 0, 0, 0.3f), Mesh = MeshKind.RoundedQuad });
+        row.At(new Vector2(2.6f, 1.2f), UiAnchor.Left, 0.3f).Label(new LabelDef(name + "Caption", caption) { TextSize = 0.5f, Outline = false, Align = TextAnchor.Left });
+        row.At(new Vector2(0.9f, 0.9f), UiAnchor.Right, 2.3f).Picture(new PictureDef(name + "Coin") { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
+        return row.At(new Vector2(1.6f, 1.2f), UiAnchor.Right, 0.3f)
+            .Label(new LabelDef(name, "0") { TextSize = 0.9f, Colour = colour, Align = TextAnchor.Right })
+            .GetComponent<TextMesh>()!;
+    }
+}
