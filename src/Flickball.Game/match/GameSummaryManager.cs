@@ -60,7 +60,7 @@ public sealed class GameSummaryManager : Component
     private void SetFromRoom(string key, GameObject? field)
     {
         // a count the other device has not published yet keeps the panel's placeholder
-        if (MatchOnline.TryGetRoomText(key, out var text))
+        if (gameController?.Online.TryGetRoomText(key, out var text) == true)
         {
             SetText(field, text);
         }

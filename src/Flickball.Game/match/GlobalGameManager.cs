@@ -104,6 +104,9 @@ public sealed class GlobalGameManager : Component
     private MatchResult result = null!;
     private MatchOnline online = null!;
 
+    /// <summary>This match's side of the online link.</summary>
+    public MatchOnline Online => online;
+
     public override void OnCreated()
     {
         sounds = new MatchSounds(this, GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>());

@@ -12,6 +12,7 @@ namespace Flickball.Game.match;
 public sealed class MatchOnline
 {
     private readonly GlobalGameManager m;
+    private readonly Dictionary<string, object> heard = new();
     private IOnlineLink? link;
 
     public MatchOnline(GlobalGameManager manager) => m = manager;
@@ -141,6 +142,10 @@ public sealed class MatchOnline
 
     private void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object> changes)
     {
+        foreach (var (key, value) in changes)
+        {
+            heard[key] = value;
+        }
         if (!m.isServer && changes.TryGetValue("gameTimer", out var timer) && TryNumber(timer, out double left))
         {
             double stored = changes.TryGetValue("storeTime", out var at) && TryNumber(at, out double t) ? t
@@ -206,10 +211,13 @@ public sealed class MatchOnline
         }
     }
 
-    /// <summary>A room property's text form, as the summary shows it.</summary>
-    public static bool TryGetRoomText(string key, out string text)
+    /// <summary>
+    /// A room property's text form, as the summary shows it: the room's while in it, else the
+    /// last value heard, since the match leaves the room as it ends and the summary opens after.
+    /// </summary>
+    public bool TryGetRoomText(string key, out string text)
     {
-        if (Link.TryGetRoomProperty(key, out var value) && value != null)
+        if ((Link.TryGetRoomProperty(key, out var value) || heard.TryGetValue(key, out value)) && value != null)
         {
             text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
             return true;

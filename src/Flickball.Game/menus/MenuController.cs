@@ -63,6 +63,7 @@ public sealed class MenuController : Component, IUiActionOwner
     {
         ["Config-zq"] = "Match set-up",
         ["Penalty-zq"] = "The shoot-out",
+        ["Online Field Config-zq"] = "Online play",
         ["Shop-zq"] = "The shop",
         ["BuyCoinPack-zq"] = "Coin packs",
     };

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Net;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Game.data;
+using Flickball.Game.online;
+using Flickball.Relay.Server;
+
+namespace Flickball.Tests.Online;
+
+/// <summary>The game's lobby against a real relay on loopback, with the test playing the other device through a bare link.</summary>
+public sealed class LobbyTests : IDisposable
+{
+    private readonly RelayServer relay = new();
+    private readonly RelayOnlineLink other;
+    private readonly List<string> otherAsked = new();
+
+    public LobbyTests()
+    {
+        relay.Start(IPAddress.Loopback, 0);
+        RelayAddress.Current = new RelayAddress("127.0.0.1", relay.Port);
+        other = new RelayOnlineLink(RelayAddress.Current);
+        other.SetNickName("Rival");
+        other.SetPlayerProperties(new Dictionary<string, object> { ["Flag"] = 7, ["Formation"] = 3, ["teamType"] = 0 });
+        other.SceneLoadRequested += otherAsked.Add;
+    }
+
+    public void Dispose()
+    {
+        other.Dispose();
+        OnlineSession.Disconnect();
+        relay.Dispose();
+        RelayAddress.Current = RelayAddress.Default;
+    }
+
+    private static HeadlessGame Lobby(int tier, int coins) =>
+        new("Login-zq", settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = 1, ["OnlineModeGame"] = tier, ["PlayerMoney"] = coins, ["PlayerFormation"] = 1 });
+
+    /// <summary>Frames of the game and news of the other link until <paramref name="done"/>, within ten seconds of the wall clock.</summary>
+    private void Until(HeadlessGame game, Func<bool> done, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "waited in vain for " + what);
+            game.Frames(1);
+            other.Poll();
+            Thread.Sleep(1);
+        }
+    }
+
+    private void OtherCreatesARoom()
+    {
+        other.Connected += () => other.CreateRoom(2);
+        other.Connect("1");
+        var watch = Stopwatch.StartNew();
+        while (other.PlayerCount == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            other.Poll();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static string Text(HeadlessGame game, string name) => game.Object(name).GetComponentInChildren<TextMesh>()!.Text;
+
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(2, 50)]
+    [InlineData(3, 70)]
+    [InlineData(4, 130)]
+    [InlineData(0, 0)]
+    [InlineData(5, 0)]
+    public void The_joiner_keeps_the_masters_team_and_pays_its_own_tiers_fee_once_3_s_after_pairing(int tier, int fee)
+    {
+        OtherCreatesARoom();
+        using var game = Lobby(tier, coins: 200);
+        Until(game, () => game.Scene.Name == "MatchMaking-zq" && Log.Contains("paired with"), "pairing");
+        // a first visit's name: "Player_" and four digits, as the relay has it
+        Assert.Matches("^Player_[0-9]{4}$", Text(game, "player_1_Name"));
+        Assert.Equal(Text(game, "player_1_Name"), other.OtherPlayerName);
+        Assert.Equal("Rival", Text(game, "opponentName"));
+        Assert.Equal("Loading Game...", Text(game, "title"));
+        Assert.Equal((7, 3), (SavedKeys.Player2Flag.GetInt(), SavedKeys.Player2Formation.GetInt()));
+        Until(game, () => other.TryGetRoomProperty("serverFormation", out var f) && f is 3, "the master's formation in the room");
+        Assert.False(other.TryGetRoomProperty("clientFormation", out _));
+
+        game.Seconds(2.8f);
+        Assert.Equal(200, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal("MatchMaking-zq", game.Scene.Name);
+        game.Seconds(0.3f);
+        Assert.Equal(200 - fee, SavedSettings.GetInt("PlayerMoney"));
+
+        // asked once through the room, both devices load the match; this one with the master's team as side 2
+        Until(game, () => game.Scene.Name == "Game-zq" && otherAsked.Contains("Game-zq"), "the match on both");
+        Assert.Single(otherAsked, "Game-zq");
+        game.Seconds(1);
+        Assert.Equal(200 - fee, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(fee > 0 ? 1 : 0, Log.Count("entry fee paid"));
+        Assert.False(OnlineSession.IsMasterClient);
+    }
+
+    [Fact]
+    public void The_master_waits_alone_then_takes_the_newcomers_team_and_loads_the_match_only_after_its_own_wait()
+    {
+        using var game = Lobby(tier: 4, coins: 130);
+        Until(game, () => game.Scene.Name == "MatchMaking-zq", "the matchmaking screen");
+        Assert.Contains("join random room failed", Log.Lines);
+        Assert.True(OnlineSession.IsMasterClient);
+        game.Seconds(1);
+        Assert.False(game.Object("opponentName").ActiveSelf);
+        Assert.True(game.Object("progress").ActiveSelf);
+
+        other.Connected += other.JoinRandomRoom;
+        other.Connect("1");
+        Until(game, () => Log.Contains("paired with"), "pairing");
+        Until(game, () => other.TryGetRoomProperty("clientFormation", out var f) && f is 3, "the newcomer's formation in the room");
+        // the other device asks for the match at once; this one still waits out its 3 s
+        other.LoadScene("Game-zq");
+        Until(game, () => otherAsked.Contains("Game-zq"), "the other's request heard");
+        game.Seconds(1);
+        Assert.Equal("MatchMaking-zq", game.Scene.Name);
+        Assert.Equal(130, SavedSettings.GetInt("PlayerMoney"));
+        Until(game, () => game.Scene.Name == "Game-zq", "the match");
+        Assert.Equal(0, SavedSettings.GetInt("PlayerMoney"));
+        Assert.True(OnlineSession.IsMasterClient);
+    }
+
+    [Fact]
+    public void A_second_player_who_leaves_before_the_fee_costs_nothing_and_the_master_waits_again()
+    {
+        using var game = Lobby(tier: 1, coins: 100);
+        Until(game, () => game.Scene.Name == "MatchMaking-zq", "the matchmaking screen");
+        other.Connected += other.JoinRandomRoom;
+        other.Connect("1");
+        Until(game, () => Log.Contains("paired with"), "pairing");
+        other.Disconnect();
+        Until(game, () => Log.Contains("the other player left before the match"), "the departure");
+        game.Seconds(4);
+        Assert.Equal("MatchMaking-zq", game.Scene.Name);
+        Assert.Equal(100, SavedSettings.GetInt("PlayerMoney"));
+        Assert.True(game.Object("progress").ActiveSelf);
+        Assert.Equal(MatchMakingManager.MatchMakingTitle, Text(game, "title"));
+    }
+
+    [Fact]
+    public void With_no_relay_the_login_keeps_its_indicator_and_says_so_and_cancel_goes_back_to_the_set_up()
+    {
+        relay.Stop();
+        RelayAddress.Current = new RelayAddress("192.0.2.1", 7350);
+        using var game = Lobby(tier: 1, coins: 100);
+        game.Seconds(0.5f);
+        Assert.True(game.Object("status").ActiveSelf);
+        Assert.False(game.Object("btnLogin").ActiveSelf);
+        game.Play("tap BtnCancel\nwait 0.7");
+        Assert.Contains("Clicked on: BtnCancel", Log.Lines);
+        Assert.Equal("Config-zq", game.Scene.Name);
+        Assert.False(OnlineSession.IsConnected);
+    }
+}
