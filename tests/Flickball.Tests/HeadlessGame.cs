@@ -156,6 +156,8 @@ public sealed class HeadlessGame : IDisposable
     {
         SceneManager.Unload();
         OnlineSession.Disconnect();
+        // a test that reaches the login screen serves the default relay itself, as a player's game would
+        EmbeddedRelay.Stop();
         foreach (var (name, _) in fixtureScenes)
         {
             SceneManager.Unregister(name);

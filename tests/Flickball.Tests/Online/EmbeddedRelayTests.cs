@@ -19,6 +19,7 @@ public sealed class EmbeddedRelayTests : IDisposable
     [Fact]
     public void With_no_relay_on_this_machine_the_first_copy_serves_one_and_the_second_joins_it()
     {
+        Assert.False(EmbeddedRelay.IsRunning, "a relay is left running");
         var address = new RelayAddress("127.0.0.1", FreePort());
         using var first = new RelayOnlineLink(address);
         using var second = new RelayOnlineLink(address);
@@ -30,6 +31,7 @@ public sealed class EmbeddedRelayTests : IDisposable
         Assert.True(first.Connect("1"));
         Assert.True(EmbeddedRelay.IsRunning);
         PollUntil(() => first.PlayerCount == 1, first, second);
+        Assert.True(first.PlayerCount == 1, $"first: {first.State} {first.DisconnectReason}");
         Assert.True(second.Connect("1"));
         PollUntil(() => second.PlayerCount == 2, first, second);
         Assert.Equal(2, second.PlayerCount);
