@@ -61,12 +61,12 @@ internal static class LoadRun
         SleepUntil(clock, windowStart);
         var relayCpu0 = relay.ProcessorTime;
         var ownCpu0 = Process.GetCurrentProcess().TotalProcessorTime;
-        var (relayed0, dropped0) = relay.Stats();
+        var before = relay.Stats();
         double measured0 = clock.Seconds;
         SleepUntil(clock, windowEnd);
         var relayCpu1 = relay.ProcessorTime;
         var ownCpu1 = Process.GetCurrentProcess().TotalProcessorTime;
-        var (relayed1, dropped1) = relay.Stats();
+        var after = relay.Stats();
         double measured = clock.Seconds - measured0;
         foreach (var worker in workers)
         {
@@ -82,10 +82,11 @@ internal static class LoadRun
         long received = everyone.Sum(p => p.ReceivedInWindow);
         double relayShare = (relayCpu1 - relayCpu0).TotalSeconds / measured;
         output.WriteLine($"relay processor time: {relayShare:F2} of one core ({relayShare * 100:F0} %)");
-        output.WriteLine($"events relayed: {(relayed1 - relayed0) / measured:F0} per second ({sent} sent and {received} received in the window)");
+        output.WriteLine($"events relayed: {(after.Relayed - before.Relayed) / measured:F0} per second ({sent} sent and {received} received in the window)");
         output.WriteLine($"relay latency, sender to receiver: p50 {latencies.Percentile(0.50):F2} ms, p90 {latencies.Percentile(0.90):F2} ms, "
             + $"p99 {latencies.Percentile(0.99):F2} ms, p99.9 {latencies.Percentile(0.999):F2} ms, max {latencies.MaxMicros / 1000.0:F1} ms");
-        output.WriteLine($"messages dropped by the relay: {dropped1 - dropped0}");
+        output.WriteLine($"time in the relay: p50 {after.ResidenceP50:F2} ms, p99 {after.ResidenceP99:F2} ms, p99.9 {after.ResidenceP999:F2} ms");
+        output.WriteLine($"messages dropped by the relay: {after.Dropped - before.Dropped}");
         output.WriteLine($"load tool's own processor time: {(ownCpu1 - ownCpu0).TotalSeconds / measured:F2} cores; "
             + $"machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} processors");
         foreach (var p in everyone)

@@ -65,12 +65,14 @@ internal sealed class RelayProcess : IDisposable
         return new RelayProcess(process, int.Parse(words[1], CultureInfo.InvariantCulture), words[2] == "favoured");
     }
 
-    /// <summary>The relay's counters: events relayed, messages dropped.</summary>
-    public (long Relayed, long Dropped) Stats()
+    /// <summary>The relay's counters (events relayed, messages dropped) and how long events stayed in it since the last call (ms).</summary>
+    public RelayCounters Stats()
     {
         process.StandardInput.WriteLine("stats");
         var parts = (process.StandardOutput.ReadLine() ?? "").Split(' ');
-        return (long.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture));
+        return new RelayCounters(long.Parse(parts[0], CultureInfo.InvariantCulture), long.Parse(parts[1], CultureInfo.InvariantCulture),
+            double.Parse(parts[2], CultureInfo.InvariantCulture), double.Parse(parts[3], CultureInfo.InvariantCulture),
+            double.Parse(parts[4], CultureInfo.InvariantCulture));
     }
 
     public void Dispose()
@@ -96,8 +98,12 @@ internal sealed class RelayProcess : IDisposable
         {
             if (command == "stats")
             {
-                output.WriteLine($"{server.Stats.EventsRelayed} {server.Stats.DroppedTotal}");
+                var s = server.Stats;
+                output.WriteLine(FormattableString.Invariant(
+                    $"{s.EventsRelayed} {s.DroppedTotal} {s.Residence.Percentile(0.5)} {s.Residence.Percentile(0.99)} {s.Residence.Percentile(0.999)}"));
                 output.Flush();
+                // each answer covers the time since the one before
+                s.Residence.Clear();
             }
         }
         return 0;

@@ -100,16 +100,30 @@ public sealed class RelayServer : IDisposable
     private void Serve()
     {
         double last = clock.Elapsed.TotalMilliseconds;
+        // receive passes whose relayed events wait for the next send: when each began, how many
+        var waiting = new List<(double Began, int Events)>();
         while (!stopping)
         {
             long before = Stats.Received;
+            long relayedBefore = Stats.EventsRelayed;
+            double began = clock.Elapsed.TotalMilliseconds;
             manager.PollEvents();
             bool idle = Stats.Received == before;
+            if (Stats.EventsRelayed > relayedBefore)
+            {
+                waiting.Add((began, (int)(Stats.EventsRelayed - relayedBefore)));
+            }
             double now = clock.Elapsed.TotalMilliseconds;
             // sends, acknowledgements and timeouts at most every half millisecond, however busy
             if (now - last >= 0.5)
             {
                 manager.ManualUpdate((float)(now - last));
+                double sent = clock.Elapsed.TotalMilliseconds;
+                foreach (var (at, events) in waiting)
+                {
+                    Stats.Residence.Add(sent - at, events);
+                }
+                waiting.Clear();
                 last = now;
                 Stats.SetPeers(manager.ConnectedPeersCount);
                 Stats.SetRooms(rooms.Count);

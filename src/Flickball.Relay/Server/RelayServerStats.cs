@@ -15,6 +15,9 @@ public sealed class RelayServerStats
     /// <summary>Events delivered to a member (one event to one other member counts one).</summary>
     public long EventsRelayed => Interlocked.Read(ref eventsRelayed);
 
+    /// <summary>How long relayed events stayed in the relay.</summary>
+    public ResidenceHistogram Residence { get; } = new();
+
     public long Peers => Interlocked.Read(ref peers);
 
     public long Rooms => Interlocked.Read(ref rooms);
