@@ -103,6 +103,8 @@ public class RoomTests
         Assert.Equal([new Vector3(1.5f, -2f, 0f), new Vector3(-3.25f, 0.5f, -0.5f), "PlayerUnit-3", 40], move.Payload.ToArray<PayloadValue>());
         Assert.True(joiner.Log.Events[1].Payload[0].TryGetBool(out bool turn) && turn);
         Assert.Empty(joiner.Log.Events[2].Payload);
+        Assert.Equal(3, relay.Server.Stats.EventsRelayed);
+        Assert.Equal(3, relay.Server.Stats.Residence.Count);
     }
 
     [Fact]

@@ -24,18 +24,7 @@ public sealed class RelayServerStats
 
     public long Dropped(DropReason reason) => Interlocked.Read(ref dropped[(int)reason]);
 
-    public long DroppedTotal
-    {
-        get
-        {
-            long total = 0;
-            for (int n = 0; n < dropped.Length; n++)
-            {
-                total += Interlocked.Read(ref dropped[n]);
-            }
-            return total;
-        }
-    }
+    public long DroppedTotal => Counters.Sum(dropped);
 
     internal void CountReceived() => Interlocked.Increment(ref received);
 

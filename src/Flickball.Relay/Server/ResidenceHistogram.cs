@@ -10,18 +10,7 @@ public sealed class ResidenceHistogram
     private const int StepMicros = 10;
     private readonly long[] counts = new long[10_000];
 
-    public long Count
-    {
-        get
-        {
-            long total = 0;
-            for (int n = 0; n < counts.Length; n++)
-            {
-                total += Interlocked.Read(ref counts[n]);
-            }
-            return total;
-        }
-    }
+    public long Count => Counters.Sum(counts);
 
     /// <summary>The time below which <paramref name="share"/> of the events stayed, in milliseconds (upper edge of its step); 0 with none.</summary>
     public double Percentile(double share)

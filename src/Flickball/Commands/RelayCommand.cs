@@ -62,7 +62,11 @@ public static class RelayCommand
             while (true)
             {
                 await Task.Delay(statsPeriod, stop);
-                log.WriteLine($"relay: {server.Stats}");
+                var residence = server.Stats.Residence;
+                log.WriteLine(FormattableString.Invariant(
+                    $"relay: {server.Stats}; time in the relay p50 {residence.Percentile(0.5):F2} ms, p99 {residence.Percentile(0.99):F2} ms"));
+                // each minute's line tells of that minute
+                residence.Clear();
             }
         }
         catch (OperationCanceledException)
