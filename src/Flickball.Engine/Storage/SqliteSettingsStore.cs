@@ -89,6 +89,17 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string profileDir) => Open(profileDir, Console.Error);
 
     /// <summary>
+    /// Why <paramref name="profileDir"/> can never be a profile folder (it, or a folder above it, is
+    /// a file), in words for the player; null when nothing stands in its way.
+    /// </summary>
+    public static string? ProfileFolderProblem(string profileDir) => FolderPath.FileInTheWay(profileDir) switch
+    {
+        null => null,
+        var file when file == Path.GetFullPath(profileDir) => $"the profile folder {profileDir} is a file",
+        var file => $"the profile folder {profileDir} cannot be made: {file} is a file, not a folder",
+    };
+
+    /// <summary>
     /// Opens the store of the profile folder for reading and writing. A damaged file (one SQLite
     /// reports corrupt or not a database) is renamed to <c>settings.db.damaged-yyyyMMdd-HHmmss</c>
     /// (with its journal files), reported on <paramref name="errors"/> and in the log, and an empty
@@ -98,9 +109,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string profileDir, TextWriter errors)
     {
         string path = PathIn(profileDir);
-        if (File.Exists(profileDir))
+        if (ProfileFolderProblem(profileDir) is { } problem)
         {
-            throw new SettingsStoreException(path, $"the profile folder {profileDir} is a file");
+            throw new SettingsStoreException(path, problem);
         }
         try
         {

@@ -13,9 +13,9 @@ public static class GameSession
     public static string? Open(HostOptions options)
     {
         string profile = options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
-        if (File.Exists(profile))
+        if (SqliteSettingsStore.ProfileFolderProblem(profile) is { } profileProblem)
         {
-            return $"flickball: the profile folder {profile} is a file";
+            return $"flickball: {profileProblem}";
         }
         string log = options.LogFile ?? Path.Combine(profile, "flickball.log");
         string? problem = OutputPath.Prepare(log);

@@ -1,3 +1,5 @@
+using Flickball.Engine.Storage;
+
 namespace Flickball.Hosting;
 
 /// <summary>Makes ready a file the game is about to write (the log, a screenshot), or says in one line why it cannot.</summary>
@@ -12,16 +14,9 @@ public static class OutputPath
             return "it is a folder";
         }
         // a path under a regular file can never be made; say which part is the file
-        for (string? up = Path.GetDirectoryName(full); up != null; up = Path.GetDirectoryName(up))
+        if (FolderPath.FileInTheWay(Path.GetDirectoryName(full)!) is { } file)
         {
-            if (File.Exists(up))
-            {
-                return $"{up} is a file, not a folder";
-            }
-            if (Directory.Exists(up))
-            {
-                break;
-            }
+            return $"{file} is a file, not a folder";
         }
         try
         {

@@ -125,6 +125,9 @@ public class CommandLineTests
     {
         { "profile is a file", d => ["--headless", "--frames", "1", "--profile", d.PathOf("saved")], d => $"{d.PathOf("saved")} is a file" },
         { "sim profile is a file", d => ["sim", "--seconds", "1", "--profile", d.PathOf("saved")], d => $"{d.PathOf("saved")} is a file" },
+        { "profile under a file", d => ["--headless", "--frames", "1", "--profile", d.PathOf("saved/p")], d => $"the profile folder {d.PathOf("saved/p")} cannot be made: {d.PathOf("saved")} is a file, not a folder" },
+        { "sim profile under a file", d => ["sim", "--seconds", "1", "--profile", d.PathOf("saved/p")], d => $"the profile folder {d.PathOf("saved/p")} cannot be made: {d.PathOf("saved")} is a file, not a folder" },
+        { "settings profile under a file", d => ["settings", "--profile", d.PathOf("saved/p"), "set", "PlayerMoney", "5"], d => $"the profile folder {d.PathOf("saved/p")} cannot be made: {d.PathOf("saved")} is a file, not a folder" },
         { "log is a folder", d => ["--headless", "--frames", "1", "--profile", d.PathOf("p"), "--log", d.Dir], d => $"the log {d.Dir} cannot be written: it is a folder" },
         { "log under a file", d => ["--headless", "--frames", "1", "--profile", d.PathOf("p"), "--log", d.PathOf("saved/x.log")], d => $"{d.PathOf("saved")} is a file, not a folder" },
         { "screenshot under a file", d => ["--frames", "1", "--profile", d.PathOf("p"), "--screenshot", d.PathOf("saved/x.png")], d => $"{d.PathOf("saved")} is a file, not a folder" },
