@@ -142,6 +142,21 @@ public class RoomTests
     }
 
     [Fact]
+    public void After_a_refusal_the_same_client_connects_with_the_right_version()
+    {
+        using var relay = new RelayHarness();
+        var (client, log) = relay.Connect("Ann", gameVersion: "2");
+        relay.PollUntil(() => log.Disconnects.Count > 0, "the refusal");
+        client.GameVersion = "1";
+        Assert.True(client.Connect("127.0.0.1", relay.Port));
+        relay.PollUntil(() => client.IsConnected, "the second connection");
+
+        Assert.Equal(["connected"], log.Lines);
+        Assert.Null(client.LastDisconnectCause);
+        Assert.Equal("", client.DisconnectMessage);
+    }
+
+    [Fact]
     public void Nothing_at_the_address_is_reported_as_unreachable()
     {
         using var relay = new RelayHarness();

@@ -121,6 +121,8 @@ public sealed class RelayClient : IDisposable
         {
             return false;
         }
+        // a connection lost since the last poll still holds its socket and threads
+        StopManager();
         var listener = new EventBasedNetListener();
         listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += OnDisconnected;
