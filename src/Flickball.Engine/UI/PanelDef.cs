@@ -27,5 +27,11 @@ public sealed record PanelDef(string Name, int Order)
 
     public Color? BackColour { get; init; }
 
+    /// <summary>
+    /// A flat back of the style's panel colour without its picture: for a large panel that lies on
+    /// a screen, over which the picture's rim would stretch.
+    /// </summary>
+    public bool Plain { get; init; }
+
     public bool Shown { get; init; }
 }

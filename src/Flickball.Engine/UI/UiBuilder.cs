@@ -69,7 +69,7 @@ public sealed class UiBuilder
         {
             box.Within(dim).Picture(new PictureDef(def.Name + "Dim") { Tint = Style.Dim });
         }
-        var picture = def.Back ?? Style.PanelPicture;
+        var picture = def.Plain ? null : def.Back ?? Style.PanelPicture;
         if (picture != null)
         {
             // the picture may be see-through: laid twice, it hides what is below in its own shape

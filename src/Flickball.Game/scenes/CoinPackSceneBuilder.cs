@@ -5,6 +5,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -16,13 +17,8 @@ public static class CoinPackSceneBuilder
 
     public static void Build(Scene scene)
     {
-        MenuScreenKit.Open(scene, "COIN PACKS", "Btn-Back", out var hud);
-        hud.At(new Vector2(20, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("CoinPackSubtitle", "Touch a pack to add its coins to your wallet")
-        {
-            TextSize = 0.6f,
-            Colour = MenuScreenKit.Style.Muted,
-            Outline = false,
-        });
+        ScreenKit.Open(scene, "COIN PACKS", "Btn-Back", out var hud);
+        ScreenKit.Subtitle(hud, "CoinPackSubtitle", "Touch a pack to add its coins to your wallet");
         var balance = ScreenKit.Balance(hud, "playerMoney");
 
         var cards = hud.Row(MoneyController.Packs.Count, new Vector2(7.6f, 9.6f), 1.2f, UiAnchor.Centre, 0, new Vector2(0, -1.4f));
@@ -37,7 +33,7 @@ public static class CoinPackSceneBuilder
         {
             playerMoney = balance,
             coinsCheckout = AudioClip.Get("sounds/coins.wav"),
-            tapSfx = AudioClip.Get("sounds/tap.wav"),
+            tapSfx = ScreenKit.TapSound,
         });
     }
 
@@ -53,9 +49,9 @@ public static class CoinPackSceneBuilder
         var spots = pile.Row(index + 1, new Vector2(2.2f, 2.2f), -0.9f);
         for (int c = 0; c < spots.Length; c++)
         {
-            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = Texture.Get("textures/ui/coin.png") });
+            spots[c].Picture(new PictureDef(name + "Coin" + c) { Picture = GameStyle.Coin });
         }
-        inside.At(new Vector2(6.4f, 1.6f), UiAnchor.Bottom, 2f).Label(new LabelDef(name + "Amount", "+" + coins) { TextSize = 1.5f, Colour = MenuScreenKit.Style.Accent });
+        inside.At(new Vector2(6.4f, 1.6f), UiAnchor.Bottom, 2f).Label(new LabelDef(name + "Amount", "+" + coins) { TextSize = 1.5f, Colour = GameStyle.Gold });
         inside.At(new Vector2(6.4f, 0.8f), UiAnchor.Bottom, 1.2f).Label(new LabelDef(name + "Unit", "COINS") { TextSize = 0.6f, Outline = false });
     }
 }

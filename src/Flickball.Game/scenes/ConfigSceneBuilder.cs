@@ -5,6 +5,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.menus;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -36,14 +37,14 @@ public static class ConfigSceneBuilder
     public static void Build(Scene scene)
     {
         var catalogue = GameCatalogue.Current;
-        var ui = MenuScreenKit.Open(scene, "MATCH SETUP", "Btn-Back", out _);
-        var c = new ConfigController { allGameData = catalogue, tapSfx = MenuScreenKit.TapSound, ads = MenuScreenKit.Ads(scene) };
+        var ui = ScreenKit.Open(scene, "MATCH SETUP", "Btn-Back", out _);
+        var c = new ConfigController { allGameData = catalogue, tapSfx = ScreenKit.TapSound, ads = ScreenKit.Ads(scene) };
 
-        var types = ui.Panel(new PanelDef("teamTypeMenu", PanelOrder) { Size = new Vector2(28, 12.6f), Shift = new Vector2(0, -1), Modal = false, Shown = true });
+        var types = ui.Panel(new PanelDef("teamTypeMenu", PanelOrder) { Size = new Vector2(28, 12.6f), Shift = new Vector2(0, -1), Modal = false, Plain = true, Shown = true });
         BuildTeamTypes(types, catalogue);
         c.teamTypeMenu = types.Parent;
 
-        var specs = ui.Panel(new PanelDef("gameSepecsMenu", PanelOrder) { Size = new Vector2(31, 15.4f), Shift = new Vector2(0, -0.9f), Modal = false });
+        var specs = ui.Panel(new PanelDef("gameSepecsMenu", PanelOrder) { Size = new Vector2(31, 15.4f), Shift = new Vector2(0, -0.9f), Modal = false, Plain = true });
         c.gameSepecsMenu = specs.Parent;
         var left = specs.At(new Vector2(8.8f, specs.Rect.Size.Y), UiAnchor.Left);
         var middle = specs.At(new Vector2(9.6f, specs.Rect.Size.Y), UiAnchor.Centre);
@@ -74,7 +75,7 @@ public static class ConfigSceneBuilder
             }
             inside.At(new Vector2(7.4f, 1.3f), UiAnchor.Centre, 0, new Vector2(0, -0.9f)).Label(new LabelDef(type.Button + " Label", type.Button) { TextSize = 0.85f });
             inside.At(new Vector2(7.4f, 1f), UiAnchor.Centre, 0, new Vector2(0, -2.2f))
-                .Label(new LabelDef(type.Button + " Count", list.Count + " teams, " + type.Subtitle) { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted });
+                .Label(new LabelDef(type.Button + " Count", list.Count + " teams, " + type.Subtitle) { TextSize = 0.55f, Colour = GameStyle.Muted });
         }
     }
 
@@ -86,11 +87,11 @@ public static class ConfigSceneBuilder
         // the heading goes with the team: to the middle when side 1 is chosen alone, away with side 2
         var teamSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, 3.1f)).Object(p + "TeamSel");
         var label = column.At(new Vector2(column.Rect.Size.X, 1f), UiAnchor.Top, 0.1f).Under(teamSel)
-            .Label(new LabelDef(p + "LabelText", heading) { TextSize = 0.85f, Colour = MenuScreenKit.Style.Accent });
+            .Label(new LabelDef(p + "LabelText", heading) { TextSize = 0.85f, Colour = GameStyle.Gold });
         var team = column.At(Flag, UiAnchor.Centre, 0, new Vector2(0, 4.0f)).Under(teamSel);
         var flag = team.Picture(new PictureDef(p + "Team") { Mesh = MeshKind.RoundedQuad });
-        MenuScreenKit.Arrows(team, p + "-TBL", p + "-TBR", Flag.X);
-        var teamLock = MenuScreenKit.Lock(team, p + "TeamLock", Flag);
+        ScreenKit.Arrows(team, p + "-TBL", p + "-TBR", Flag.X);
+        var teamLock = ScreenKit.Lock(team, p + "TeamLock", Flag);
         var name = column.At(new Vector2(column.Rect.Size.X - 0.4f, 0.9f), UiAnchor.Centre, 0, new Vector2(0, 1.8f)).Under(teamSel)
             .Label(new LabelDef(p + "TeamName", "") { TextSize = 0.7f });
         var power = Bar(column.Under(teamSel), p + "PowerBar", "POWER", 1.0f, PowerColour);
@@ -100,8 +101,8 @@ public static class ConfigSceneBuilder
         var formationSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, -3.1f)).Object(p + "FormationSel");
         var formation = column.At(FormationPicture, UiAnchor.Centre, 0, new Vector2(0, -2.3f)).Under(formationSel);
         var picture = formation.Picture(new PictureDef(p + "FormationPicture"));
-        MenuScreenKit.Arrows(formation, p + "-FBL", p + "-FBR", Flag.X);
-        var formationLock = MenuScreenKit.Lock(formation, p + "FormationLock", FormationPicture);
+        ScreenKit.Arrows(formation, p + "-FBL", p + "-FBR", Flag.X);
+        var formationLock = ScreenKit.Lock(formation, p + "FormationLock", FormationPicture);
         var formationName = column.At(new Vector2(column.Rect.Size.X - 0.4f, 0.9f), UiAnchor.Centre, 0, new Vector2(0, -4.05f)).Under(formationSel)
             .Label(new LabelDef(p + "FormationLabel", "") { TextSize = 0.65f });
 
@@ -132,7 +133,7 @@ public static class ConfigSceneBuilder
     {
         const float trackWidth = 4.6f, height = 0.36f;
         var row = column.At(new Vector2(7.6f, 0.5f), UiAnchor.Centre, 0, new Vector2(0, y));
-        row.At(new Vector2(2.6f, 0.5f), UiAnchor.Left).Label(new LabelDef(name + "Title", title) { TextSize = 0.42f, Align = TextAnchor.Left, Colour = MenuScreenKit.Style.Muted });
+        row.At(new Vector2(2.6f, 0.5f), UiAnchor.Left).Label(new LabelDef(name + "Title", title) { TextSize = 0.42f, Align = TextAnchor.Left, Colour = GameStyle.Muted });
         var track = row.At(new Vector2(trackWidth, height), UiAnchor.Right).Picture(new PictureDef(name + "Track") { Tint = new Color(0, 0, 0, 0.55f), Mesh = MeshKind.RoundedQuad });
         var bar = track.Scene.CreateObject(name, "Untagged", track);
         bar.Transform.LocalPosition = new Vector3(-0.5f, 0, 0);
@@ -145,27 +146,27 @@ public static class ConfigSceneBuilder
     private static void BuildMiddle(UiBox column, ConfigController c)
     {
         var timeSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, 5.8f)).Object("timeSel");
-        column.At(new Vector2(6, 0.8f), UiAnchor.Top, 0.1f).Under(timeSel).Label(new LabelDef("timeTitle", "MATCH TIME") { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted });
+        column.At(new Vector2(6, 0.8f), UiAnchor.Top, 0.1f).Under(timeSel).Label(new LabelDef("timeTitle", "MATCH TIME") { TextSize = 0.55f, Colour = GameStyle.Muted });
         var time = column.At(new Vector2(3.6f, 1.2f), UiAnchor.Centre, 0, new Vector2(0, 5.1f)).Under(timeSel);
-        time.Picture(new PictureDef("gameTimeBack") { Tint = new Color(0, 0, 0, 0.45f), Mesh = MeshKind.RoundedQuad });
+        time.Picture(new PictureDef("gameTimeBack") { Tint = GameStyle.Shade, Mesh = MeshKind.RoundedQuad });
         c.gameTimeLabel = time.Label(new LabelDef("gameTimeLabel", "") { TextSize = 0.75f }).GetComponent<TextMesh>();
-        MenuScreenKit.Arrows(time, "durationBtnLeft", "durationBtnRight", 3.6f, 1.2f);
+        ScreenKit.Arrows(time, "durationBtnLeft", "durationBtnRight", 3.6f, 1.2f);
         c.timeSel = timeSel;
 
         var pitch = column.At(PitchPreview, UiAnchor.Centre, 0, new Vector2(0, 1.6f));
         c.fieldIcon = pitch.Picture(new PictureDef("fieldIcon") { Mesh = MeshKind.RoundedQuad });
         pitch.Under(c.fieldIcon).At(new Vector2(6, 0.8f), UiAnchor.Top, 0, new Vector2(0, 1.05f))
-            .Label(new LabelDef("fieldTitle", "PITCH") { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted });
-        (c.fieldTBL, c.fieldTBR) = MenuScreenKit.Arrows(pitch, "Field-TBL", "Field-TBR", PitchPreview.X - 0.6f, 1.1f);
-        c.fieldLock = MenuScreenKit.Lock(pitch.Under(c.fieldIcon), "fieldLock", PitchPreview);
+            .Label(new LabelDef("fieldTitle", "PITCH") { TextSize = 0.55f, Colour = GameStyle.Muted });
+        (c.fieldTBL, c.fieldTBR) = ScreenKit.Arrows(pitch, "Field-TBL", "Field-TBR", PitchPreview.X - 0.6f, 1.1f);
+        c.fieldLock = ScreenKit.Lock(pitch.Under(c.fieldIcon), "fieldLock", PitchPreview);
 
         var ballsMenu = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, -2.6f)).Object("BallsMenu");
         var ball = column.At(BallPreview, UiAnchor.Centre, 0, new Vector2(0, -2.6f)).Under(ballsMenu);
         ball.At(new Vector2(6, 0.8f), UiAnchor.Top, 0, new Vector2(0, 1.05f))
-            .Label(new LabelDef("ballTitle", "BALL") { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted });
+            .Label(new LabelDef("ballTitle", "BALL") { TextSize = 0.55f, Colour = GameStyle.Muted });
         c.Ball = ball.Picture(new PictureDef("Ball") { Mesh = MeshKind.Sphere }).GetComponent<MeshRenderer>();
-        MenuScreenKit.Arrows(ball, "Ball-TBL", "Ball-TBR", 3.2f, 1.2f);
-        c.ballLock = MenuScreenKit.Lock(ball, "ballLock", BallPreview);
+        ScreenKit.Arrows(ball, "Ball-TBL", "Ball-TBR", 3.2f, 1.2f);
+        c.ballLock = ScreenKit.Lock(ball, "ballLock", BallPreview);
         c.BallsMenu = ballsMenu;
 
         c.startButton = column.At(new Vector2(5.8f, 2.1f), UiAnchor.Bottom, 0.1f)

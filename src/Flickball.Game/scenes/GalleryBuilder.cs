@@ -24,8 +24,8 @@ public static class GalleryBuilder
 
     public static void Build(Scene scene)
     {
-        SceneKit.Camera(scene, new Vector3(0, 0, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
-        var ui = SceneKit.Ui(scene);
+        ScreenKit.Camera(scene, new Vector3(0, 0, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
+        var ui = ScreenKit.Ui(scene);
         var screen = ui.Layer("GalleryLayer", 0).Inset(0.6f);
         var controller = scene.CreateObject("GalleryController").AddComponent<GalleryController>();
 
@@ -123,7 +123,7 @@ public static class GalleryBuilder
 
         var button = new Vector2(MathF.Min(4.2f, cell.X - 0.2f), MathF.Min(1.5f, cell.Y - 0.7f));
         shows[0].At(button, UiAnchor.Centre).Button(new ButtonDef("TapEffectBtn") { Text = "TAP" })
-            .AddComponent(new ButtonTapEffect { tapSfx = AudioClip.Get("sounds/tap.wav") });
+            .AddComponent(new ButtonTapEffect { tapSfx = ScreenKit.TapSound });
         shows[1].At(button, UiAnchor.Centre).Button(new ButtonDef("SqueezeBtn") { Text = "SQUEEZE", Face = GameStyle.Side1 });
         shows[2].At(button, UiAnchor.Centre).Button(new ButtonDef("CoinBtn") { Text = "+250", Face = GameStyle.Gold });
         var coins = shows[3].Label(new LabelDef("galleryCoins", "0") { TextSize = 1.2f, Colour = GameStyle.Gold });

@@ -8,6 +8,7 @@ using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.play;
 using Flickball.Game.services;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -44,7 +45,7 @@ public static class GameSceneBuilder
     private static void Build(Scene scene, MatchSetup setup, bool shootOut)
     {
         var catalogue = GameCatalogue.Current;
-        SceneKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
+        ScreenKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
         BuildPitch(scene, catalogue, setup);
         BuildWallsAndGoals(scene, shootOut);

@@ -22,7 +22,7 @@ public static class MatchHudBuilder
     /// <summary>Builds the HUD; returns the top strip, where the shoot-out puts its lamps.</summary>
     public static UiBox Build(Scene scene, GlobalGameManager manager)
     {
-        var hud = SceneKit.Ui(scene).Layer("Hud", MatchLayers.Hud);
+        var hud = ScreenKit.Ui(scene).Layer("Hud", MatchLayers.Hud);
         var strip = hud.At(new Vector2(40, 1.9f), UiAnchor.Top, 0.3f);
         strip.Picture(new PictureDef("HudStrip") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
 

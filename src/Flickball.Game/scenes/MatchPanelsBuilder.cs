@@ -38,7 +38,7 @@ public static class MatchPanelsBuilder
 
     public static void Build(Scene scene, GlobalGameManager manager)
     {
-        var ui = SceneKit.Ui(scene);
+        var ui = ScreenKit.Ui(scene);
         BuildResultPanel(ui, manager);
         manager.disconnectedPlane = BuildDisconnectedPanel(ui);
         var pausePlane = BuildPausePanel(ui);

@@ -19,21 +19,16 @@ namespace Flickball.Game.scenes;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    public const float HalfHeight = 9f;
-
-    public static readonly Color Background = new(0.05f, 0.08f, 0.06f);
-
     /// <summary>The mode tiles, in the order of <see cref="MenuMode.All"/>.</summary>
     public static readonly string[] ModePictures =
         ["mode-vs-computer", "mode-two-players", "mode-tournament", "mode-penalty", "mode-online"];
 
     public static void Build(Scene scene)
     {
-        var camera = SceneKit.Camera(scene, new Vector3(0, 0, -10), HalfHeight, Background).GetComponent<Camera>()!;
-        var ui = UiBuilder.Open(scene, camera, GameStyle.Style);
+        var ui = ScreenKit.Frame(scene);
         var screen = ui.Layer("MenuScreen", 0);
 
-        Backdrop(screen);
+        Sunburst(screen);
         var (wins, money) = StatusBar(screen);
         screen.At(new Vector2(15, 3.75f), UiAnchor.Top, 1.9f)
             .Picture(new PictureDef("Title") { Picture = Texture.Get("textures/ui/title.png") });
@@ -46,7 +41,7 @@ public static class MenuSceneBuilder
         BottomRow(screen);
         // in the corner below the buttons, so a player can tell which build they are playing
         screen.At(new Vector2(4, 0.55f), UiAnchor.BottomRight, 0.08f)
-            .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = 0.42f, Colour = GameStyle.Style.Muted, Align = TextAnchor.Right });
+            .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = 0.42f, Colour = GameStyle.Muted, Align = TextAnchor.Right });
 
         var notice = NoticeLayer(ui);
 
@@ -69,17 +64,16 @@ public static class MenuSceneBuilder
         var menu = scene.CreateObject("MenuController");
         menu.AddComponent<AudioSource>();
         var controller = menu.AddComponent<MenuController>();
-        controller.tapSfx = AudioClip.Get("sounds/tap.wav");
+        controller.tapSfx = ScreenKit.TapSound;
         controller.playerWins = wins;
         controller.playerMoney = money;
         controller.ads = ads;
         controller.notice = notice;
     }
 
-    /// <summary>A darkened pitch behind everything, with a slow sunburst behind the title.</summary>
-    private static void Backdrop(UiBox screen)
+    /// <summary>A slow sunburst behind the title.</summary>
+    private static void Sunburst(UiBox screen)
     {
-        ScreenKit.Backdrop(screen);
         var burst = screen.At(new Vector2(22, 22), UiAnchor.Top, 0, new Vector2(0, 9.5f))
             .Picture(new PictureDef("Sunburst") { Picture = Texture.Get("textures/effects/sunburst.png"), Tint = new Color(1, 1, 1, 0.22f) });
         burst.AddComponent(new Rotator { speed = 6 });
@@ -110,7 +104,7 @@ public static class MenuSceneBuilder
         box.At(new Vector2(iconSize, iconSize), UiAnchor.Left, 0.25f).Picture(new PictureDef(name + "Icon") { Picture = Texture.Get(icon) });
         float captionWidth = 1.9f;
         box.At(new Vector2(captionWidth, h * 0.5f), UiAnchor.Right, 0.3f)
-            .Label(new LabelDef(name + "Caption", caption) { TextSize = GameStyle.Style.SmallSize, Colour = GameStyle.Style.Muted, Align = TextAnchor.Right });
+            .Label(new LabelDef(name + "Caption", caption) { TextSize = GameStyle.Style.SmallSize, Colour = GameStyle.Muted, Align = TextAnchor.Right });
         float numberWidth = box.Rect.Size.X - iconSize - captionWidth - 0.95f;
         return box.At(new Vector2(numberWidth, h * 0.7f), UiAnchor.Left, iconSize + 0.45f)
             .Label(new LabelDef(name, "0") { TextSize = h * 0.55f, Colour = GameStyle.Gold, Align = TextAnchor.Left });

@@ -7,6 +7,7 @@ using Flickball.Engine.UI;
 using Flickball.Game.menus;
 using Flickball.Game.services;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -22,11 +23,11 @@ public static class ServicesSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var ui = MenuScreenKit.Open(scene, "PLATFORM SERVICES", "BackBtn", out var hud);
+        var ui = ScreenKit.Open(scene, "PLATFORM SERVICES", "BackBtn", out var hud);
         scene.Find("BackBtn")!.AddComponent<BackToMenuButton>();
         var balance = ScreenKit.Balance(hud, "TotalCoin");
         var status = hud.At(new Vector2(30, 0.9f), UiAnchor.Bottom, 0.6f)
-            .Label(new LabelDef("ServicesStatus", "") { TextSize = 0.55f, Colour = MenuScreenKit.Style.Muted, Outline = false })
+            .Label(new LabelDef("ServicesStatus", "") { TextSize = 0.55f, Colour = GameStyle.Muted, Outline = false })
             .GetComponent<TextMesh>()!;
 
         var columns = hud.Row(2, new Vector2(12, 11.5f), 2.5f, UiAnchor.Centre, 0, new Vector2(0, -0.6f));
@@ -38,7 +39,7 @@ public static class ServicesSceneBuilder
         left[3].AddComponent<FreeCoinController>();
 
         var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
-            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = MenuScreenKit.Style.Accent });
+            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold });
         var animation = pop.AddComponent<RewardAnimation>();
 
         var offer = OfferPanel(ui);
@@ -66,7 +67,7 @@ public static class ServicesSceneBuilder
     private static GameObject[] Column(UiBox box, string title, string[] names, string[] texts, Color face)
     {
         box.Picture(new PictureDef(title + "Card") { Tint = new Color(0, 0, 0, 0.4f), Mesh = MeshKind.RoundedQuad });
-        box.At(new Vector2(10, 1.2f), UiAnchor.Top, 0.5f).Label(new LabelDef(title + "Title", title) { TextSize = 0.8f, Colour = MenuScreenKit.Style.Muted });
+        box.At(new Vector2(10, 1.2f), UiAnchor.Top, 0.5f).Label(new LabelDef(title + "Title", title) { TextSize = 0.8f, Colour = GameStyle.Muted });
         var cells = box.Column(names.Length, new Vector2(10, 1.9f), 0.55f, UiAnchor.Top, 2.1f);
         var buttons = new GameObject[names.Length];
         for (int i = 0; i < names.Length; i++)
@@ -80,8 +81,8 @@ public static class ServicesSceneBuilder
     public static AdsPanelManager OfferPanel(UiBuilder ui)
     {
         var box = ui.Panel(new PanelDef("AdsPanel", 100) { Size = new Vector2(16, 8.5f) });
-        OverlayLook.MakeSolid(box);
-        box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("AdsPanelTitle", "NOT ENOUGH COINS") { TextSize = 1f, Colour = MenuScreenKit.Style.Accent });
+        ScreenKit.Solid(box);
+        box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("AdsPanelTitle", "NOT ENOUGH COINS") { TextSize = 1f, Colour = GameStyle.Gold });
         box.At(new Vector2(14, 2f), UiAnchor.Top, 1.8f).Label(new LabelDef("AdsPanelText", "Watch a short advertisement to earn 5 free coins?")
         {
             TextSize = 0.7f,
@@ -89,8 +90,8 @@ public static class ServicesSceneBuilder
         });
         var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);
         answers[0].Button(new ButtonDef("R-Yes") { Text = "WATCH" });
-        answers[1].Button(new ButtonDef("R-No") { Text = "NO, THANKS", Face = new Color(0.4f, 0.22f, 0.22f) });
+        answers[1].Button(new ButtonDef("R-No") { Text = "NO, THANKS", Face = GameStyle.NoFace });
         box.Parent.AddComponent<AudioSource>();
-        return box.Parent.AddComponent(new AdsPanelManager { tapSfx = AudioClip.Get("sounds/tap.wav") });
+        return box.Parent.AddComponent(new AdsPanelManager { tapSfx = ScreenKit.TapSound });
     }
 }

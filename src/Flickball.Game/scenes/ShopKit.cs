@@ -7,6 +7,7 @@ using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.services;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -17,10 +18,6 @@ namespace Flickball.Game.scenes;
 /// </summary>
 public static class ShopKit
 {
-    public static readonly Color ForSale = new(0.13f, 0.22f, 0.34f);
-    public static readonly Color Owned = new(0.12f, 0.4f, 0.24f);
-    public static readonly Color AdFace = new(0.85f, 0.5f, 0.1f);
-
     /// <summary>How far below the view's centre a shop's row of cards sits, clear of the header.</summary>
     public const float RowBelowCentre = 1.4f;
 
@@ -33,14 +30,9 @@ public static class ShopKit
     /// </summary>
     public static (UiBuilder Ui, TextMesh Balance) Open(Scene scene, Vector2 centre, string title, string hint, out UiBox hud)
     {
-        var ui = MenuScreenKit.Open(scene, title, ShopScreen.BackButton, out hud, centre);
+        var ui = ScreenKit.Open(scene, title, ShopScreen.BackButton, out hud, centre);
         ui.Scene.Find(ShopScreen.BackButton)!.Tag = ShopScreen.BackButton;
-        hud.At(new Vector2(20, 0.9f), UiAnchor.Top, 2.2f).Label(new LabelDef(title + "Hint", hint)
-        {
-            TextSize = 0.6f,
-            Colour = MenuScreenKit.Style.Muted,
-            Outline = false,
-        });
+        ScreenKit.Subtitle(hud, title + "Hint", hint);
         return (ui, ScreenKit.Balance(hud, "playerMoney"));
     }
 
@@ -54,10 +46,10 @@ public static class ShopKit
         var icon = hud.At(new Vector2(3.2f, 1.6f), UiAnchor.TopRight, 0.35f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
         {
             Text = "+" + GivePlauerRewarded.Reward + " AD",
-            Face = AdFace,
+            Face = GameStyle.AdFace,
         });
         var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
-            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = ScreenKit.Gold });
+            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold });
         var animation = pop.AddComponent<RewardAnimation>();
         var offer = ServicesSceneBuilder.OfferPanel(ui);
         var services = ui.Scene.CreateObject("Services");
@@ -95,7 +87,7 @@ public static class ShopKit
         shop.playerMoney = balance;
         shop.stripRoom = room;
         shop.buyButtonTemplate = template;
-        shop.tapSfx = MenuScreenKit.TapSound;
+        shop.tapSfx = ScreenKit.TapSound;
         shop.coinsCheckout = AudioClip.Get("sounds/coins.wav");
         var o = scene.CreateObject(shop.GetType().Name);
         o.AddComponent<AudioSource>();
@@ -109,8 +101,8 @@ public static class ShopKit
     public static T Face<T>(UiBox cell, T item)
         where T : ShopItem
     {
-        var face = cell.Button(new ButtonDef("Card") { Tag = ShopItem.BuyButtonTag, Face = ForSale });
-        item.stateMat = [new Material(ForSale), new Material(Owned)];
+        var face = cell.Button(new ButtonDef("Card") { Tag = ShopItem.BuyButtonTag, Face = GameStyle.ForSale });
+        item.stateMat = [new Material(GameStyle.ForSale), new Material(GameStyle.Owned)];
         face.GetComponent<MeshRenderer>()!.Material = item.stateMat[0];
         return face.AddComponent(item);
     }
@@ -119,9 +111,9 @@ public static class ShopKit
     public static void PriceAndLabel(UiBox inside, ShopItem item, float width)
     {
         var row = inside.At(new Vector2(width, 1.2f), UiAnchor.Bottom, 1.75f);
-        item.coinIcon = row.At(new Vector2(1.1f, 1.1f), UiAnchor.Left, 0.3f).Picture(new PictureDef("Coin") { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
+        item.coinIcon = row.At(new Vector2(1.2f, 1.2f), UiAnchor.Left, 0.25f).Picture(new PictureDef("Coin") { Picture = GameStyle.Coin });
         item.priceUI = row.At(new Vector2(width - 2f, 1.1f), UiAnchor.Right, 0.2f)
-            .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = ScreenKit.Gold });
+            .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
         var label = inside.At(new Vector2(width, 1.1f), UiAnchor.Bottom, 0.45f);
         label.Picture(new PictureDef("LabelBack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.3f) });
         item.buyLabelUI = label.Label(new LabelDef("BuyLabel", "BUY") { TextSize = 0.7f });

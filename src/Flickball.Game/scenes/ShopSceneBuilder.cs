@@ -7,6 +7,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -36,14 +37,14 @@ public static class ShopSceneBuilder
             inside.At(new Vector2(5.2f, 0.8f), UiAnchor.Bottom, 0.85f).Label(new LabelDef(name + "Owned", Owned(owned, count))
             {
                 TextSize = 0.55f,
-                Colour = ScreenKit.Gold,
+                Colour = GameStyle.Gold,
                 Outline = false,
             });
         }
 
         var hub = scene.CreateObject("ShopManager");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = MenuScreenKit.TapSound, ads = MenuScreenKit.Ads(scene) });
+        hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = ScreenKit.TapSound, ads = ScreenKit.Ads(scene) });
     }
 
     private static string Owned(int owned, int count) =>

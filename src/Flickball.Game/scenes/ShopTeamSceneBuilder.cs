@@ -6,6 +6,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -52,7 +53,7 @@ public static class ShopTeamSceneBuilder
                 string.Create(CultureInfo.InvariantCulture, $"{teams.Count} TEAMS"))
             {
                 TextSize = 0.6f,
-                Colour = ScreenKit.Gold,
+                Colour = GameStyle.Gold,
                 Outline = false,
             });
         }
@@ -71,7 +72,7 @@ public static class ShopTeamSceneBuilder
         {
             stats[s].Picture(new PictureDef(Stats[s] + "Back") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.22f) });
             stats[s].At(new Vector2(width / 2, 0.7f), UiAnchor.Left, 0.25f)
-                .Label(new LabelDef(Stats[s] + "Label", Stats[s]) { TextSize = 0.5f, Colour = ScreenKit.Muted, Align = TextAnchor.Left, Outline = false });
+                .Label(new LabelDef(Stats[s] + "Label", Stats[s]) { TextSize = 0.5f, Colour = GameStyle.Muted, Align = TextAnchor.Left, Outline = false });
             values[s] = stats[s].At(new Vector2(width / 2 - 0.4f, 0.7f), UiAnchor.Right, 0.25f)
                 .Label(new LabelDef(Stats[s] + "Value", "") { TextSize = 0.55f, Align = TextAnchor.Right, Outline = false });
         }

@@ -6,6 +6,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Game.effects;
 using Flickball.Game.menus;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -23,7 +24,7 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        SceneKit.Camera(scene, new Vector3(0, 0, -10), 9f, new Color(0.03f, 0.07f, 0.05f));
+        ScreenKit.Camera(scene, new Vector3(0, 0, -10), 9f, new Color(0.03f, 0.07f, 0.05f));
         var burst = SceneKit.Picture(scene, "Sunburst", new Vector3(0, 0.7f, 2), new Vector2(40, 40), MeshKind.Quad,
             new Material(new Color(1, 1, 1, 0.16f), Texture.Get("textures/effects/sunburst.png")));
         burst.AddComponent(new Rotator { speed = 12 });

@@ -4,6 +4,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.menus;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -18,7 +19,6 @@ public static class TournamentSceneBuilder
     private const float Line = 0.12f;
     private static readonly Color LineColour = new(1, 1, 1, 0.35f);
     private static readonly Color SocketColour = new(0, 0, 0, 0.5f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Texture GreenFace = Texture.Get("textures/ui/button-blank-green.png");
     private static readonly Texture RedFace = Texture.Get("textures/ui/button-blank-red.png");
     private static readonly Texture Trophy = Texture.Get("textures/ui/trophy.png");
@@ -29,11 +29,11 @@ public static class TournamentSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var ui = MenuScreenKit.Open(scene, "TOURNAMENT", null, out var top);
-        var m = new TournamentManager { tapSfx = MenuScreenKit.TapSound, ads = MenuScreenKit.Ads(scene) };
+        var ui = ScreenKit.Open(scene, "TOURNAMENT", null, out var top);
+        var m = new TournamentManager { tapSfx = ScreenKit.TapSound, ads = ScreenKit.Ads(scene) };
         m.Coin = ScreenKit.Balance(top, "Coin");
 
-        var bracket = ui.Panel(new PanelDef("Bracket", 10) { Size = new Vector2(31, 12.6f), Shift = new Vector2(0, 0.3f), Modal = false, Shown = true });
+        var bracket = ui.Panel(new PanelDef("Bracket", 10) { Size = new Vector2(31, 12.6f), Shift = new Vector2(0, 0.3f), Modal = false, Plain = true, Shown = true });
         Headings(bracket);
 
         // the lines first, so the slots lie over their ends
@@ -63,10 +63,10 @@ public static class TournamentSceneBuilder
         }
         // the player's own place in the draw
         bracket.At(new Vector2(Slot + 0.35f, Slot + 0.35f), UiAnchor.Centre, 0, new Vector2(-QuarterX, quarterRows[0]))
-            .Picture(new PictureDef("PlayerSlotRing") { Mesh = MeshKind.Ring, Tint = Gold });
+            .Picture(new PictureDef("PlayerSlotRing") { Mesh = MeshKind.Ring, Tint = GameStyle.Gold });
 
         var champion = new Vector2(0, 2.3f);
-        bracket.At(new Vector2(3.4f, 3.4f), UiAnchor.Centre, 0, champion).Picture(new PictureDef("ChampionRing") { Mesh = MeshKind.Ring, Tint = Gold });
+        bracket.At(new Vector2(3.4f, 3.4f), UiAnchor.Centre, 0, champion).Picture(new PictureDef("ChampionRing") { Mesh = MeshKind.Ring, Tint = GameStyle.Gold });
         m.LevelDTeams = [SlotAt(bracket, "LevelDTeams0", champion, 3f, shown: false)];
         bracket.At(new Vector2(3.4f, 3.4f), UiAnchor.Centre, 0, new Vector2(0, -2.2f)).Picture(new PictureDef("Trophy") { Picture = Trophy });
 
@@ -88,11 +88,11 @@ public static class TournamentSceneBuilder
             foreach (float side in new[] { -1f, 1f })
             {
                 bracket.At(new Vector2(4f, 0.8f), UiAnchor.Centre, 0, new Vector2(side * x, y))
-                    .Label(new LabelDef("Heading " + text + (side < 0 ? " L" : " R"), text) { TextSize = 0.5f, Colour = MenuScreenKit.Style.Muted });
+                    .Label(new LabelDef("Heading " + text + (side < 0 ? " L" : " R"), text) { TextSize = 0.5f, Colour = GameStyle.Muted });
             }
         }
         bracket.At(new Vector2(4f, 0.8f), UiAnchor.Centre, 0, new Vector2(0, y))
-            .Label(new LabelDef("Heading Champion", "Champion") { TextSize = 0.6f, Colour = Gold });
+            .Label(new LabelDef("Heading Champion", "Champion") { TextSize = 0.6f, Colour = GameStyle.Gold });
     }
 
     /// <summary>A bracket slot: a dark socket that is always there, and the flag over it, hidden until the slot is filled.</summary>

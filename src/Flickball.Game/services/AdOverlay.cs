@@ -3,6 +3,7 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -34,30 +35,30 @@ public sealed class AdOverlay
     public AdOverlay(UiBuilder ui)
     {
         var view = ui.View;
-        float u = OverlayLook.Unit(view);
-        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.AdOrder) { Size = view.Size });
+        float u = ScreenKit.Unit(view);
+        var box = ui.Panel(new PanelDef(PanelName, ScreenKit.AdOrder) { Size = view.Size });
         panel = box.Parent;
         // the advertisement fills the window edge to edge, whatever the screens' panel picture
-        box.Within(view).Picture(new PictureDef("AdBack") { Tint = OverlayLook.AdBack });
+        box.Within(view).Picture(new PictureDef("AdBack") { Tint = GameStyle.AdBack });
         panel.GetComponent<UiLayer>()!.TakesAllInput = true;
 
         box.At(new Vector2(8 * u, 1.2f * u), UiAnchor.TopLeft).Label(new LabelDef("AdTag", "ADVERTISEMENT")
         {
             TextSize = 0.6f * u,
-            Colour = OverlayLook.Muted,
+            Colour = GameStyle.Muted,
             Align = TextAnchor.Left,
             Outline = false,
         });
-        countdown = Text(box.At(new Vector2(7 * u, 1.2f * u), UiAnchor.TopRight, 0, new Vector2(-5.6f * u, 0))
-            .Label(new LabelDef("AdCountdown", "") { TextSize = 0.75f * u, Colour = OverlayLook.Gold, Align = TextAnchor.Right }));
+        countdown = ScreenKit.Text(box.At(new Vector2(7 * u, 1.2f * u), UiAnchor.TopRight, 0, new Vector2(-5.6f * u, 0))
+            .Label(new LabelDef("AdCountdown", "") { TextSize = 0.75f * u, Colour = GameStyle.Gold, Align = TextAnchor.Right }));
         close = box.At(new Vector2(5 * u, 1.6f * u), UiAnchor.TopRight, 0, new Vector2(0, 0.2f * u))
             .Button(new ButtonDef(CloseButton) { Text = "CLOSE", Face = new Color(0.22f, 0.27f, 0.36f) });
         closeText = close.Transform.Children[0].GameObject.GetComponent<TextMesh>()!;
         close.GetComponent<UiButton>()!.Bind(() => shown?.Close(), UiTrigger.Release);
 
-        title = Text(box.At(new Vector2(26 * u, 2.2f * u), UiAnchor.Top, 1.4f * u)
-            .Label(new LabelDef("AdTitle", "") { TextSize = 1.8f * u, Colour = OverlayLook.Gold }));
-        tagline = Text(box.At(new Vector2(24 * u, 1.8f * u), UiAnchor.Top, 3.8f * u)
+        title = ScreenKit.Text(box.At(new Vector2(26 * u, 2.2f * u), UiAnchor.Top, 1.4f * u)
+            .Label(new LabelDef("AdTitle", "") { TextSize = 1.8f * u, Colour = GameStyle.Gold }));
+        tagline = ScreenKit.Text(box.At(new Vector2(24 * u, 1.8f * u), UiAnchor.Top, 3.8f * u)
             .Label(new LabelDef("AdTagline", "") { TextSize = 0.8f * u, Outline = false }));
         var art = box.At(new Vector2(14 * u, 7.4f * u), UiAnchor.Centre, 0, new Vector2(0, -0.9f * u));
         pictures = new GameObject[HouseAd.All.Count];
@@ -69,13 +70,13 @@ public sealed class AdOverlay
         box.At(new Vector2(24 * u, 1f * u), UiAnchor.Bottom, 0.1f * u).Label(new LabelDef("AdFooter", "A mode of this game: find it on the main menu")
         {
             TextSize = 0.6f * u,
-            Colour = OverlayLook.Muted,
+            Colour = GameStyle.Muted,
             Outline = false,
         });
         var barBox = box.At(new Vector2(20 * u, 0.5f * u), UiAnchor.Bottom, 1.6f * u);
         barRect = barBox.Rect;
-        bar = barBox.Picture(new PictureDef("AdBar") { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
-        fill = barBox.Under(bar).Picture(new PictureDef("AdBarFill") { Tint = OverlayLook.Fill, Mesh = MeshKind.RoundedQuad }).Transform;
+        bar = barBox.Picture(new PictureDef("AdBar") { Tint = GameStyle.Bar, Mesh = MeshKind.RoundedQuad });
+        fill = barBox.Under(bar).Picture(new PictureDef("AdBarFill") { Tint = GameStyle.Fill, Mesh = MeshKind.RoundedQuad }).Transform;
         panel.SetActive(false);
     }
 
@@ -136,6 +137,4 @@ public sealed class AdOverlay
         }
         return viewing.CanClose ? "" : "Close in " + seconds + " s";
     }
-
-    private static TextMesh Text(GameObject label) => label.GetComponent<TextMesh>()!;
 }

@@ -4,6 +4,7 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -31,12 +32,12 @@ public sealed class GameServicesOverlay
 
     public GameServicesOverlay(UiBuilder ui)
     {
-        float u = OverlayLook.Unit(ui.View);
-        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.ServicesOrder) { Size = new Vector2(26 * u, 14.6f * u), Shift = new Vector2(0, -1.2f * u) });
+        float u = ScreenKit.Unit(ui.View);
+        var box = ui.Panel(new PanelDef(PanelName, ScreenKit.ServicesOrder) { Size = new Vector2(26 * u, 14.6f * u), Shift = new Vector2(0, -1.2f * u) });
         panel = box.Parent;
-        OverlayLook.MakeSolid(box);
-        title = Text(box.At(new Vector2(16 * u, 1.6f * u), UiAnchor.Top).Label(new LabelDef("ServicesTitle", "") { TextSize = 1.3f * u, Colour = OverlayLook.Gold }));
-        subtitle = Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = OverlayLook.Muted, Outline = false }));
+        ScreenKit.Solid(box);
+        title = ScreenKit.Text(box.At(new Vector2(16 * u, 1.6f * u), UiAnchor.Top).Label(new LabelDef("ServicesTitle", "") { TextSize = 1.3f * u, Colour = GameStyle.Gold }));
+        subtitle = ScreenKit.Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = GameStyle.Muted, Outline = false }));
         var closeButton = box.At(new Vector2(1.6f * u, 1.6f * u), UiAnchor.TopRight).Button(new ButtonDef(CloseButton)
         {
             Picture = Texture.Get("textures/ui/icon-close.png"),
@@ -46,15 +47,15 @@ public sealed class GameServicesOverlay
         var list = box.At(new Vector2(24 * u, 10f * u), UiAnchor.Bottom);
         board = list.Object("ServicesLeaderboard");
         var row = list.Under(board).At(new Vector2(20 * u, 1.8f * u), UiAnchor.Top, 0.6f * u);
-        row.Picture(new PictureDef("LeaderboardRow") { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
-        boardRank = Text(row.At(new Vector2(2 * u, 1.2f * u), UiAnchor.Left, 0.5f * u).Label(new LabelDef("LeaderboardRank", "") { TextSize = 0.8f * u, Colour = OverlayLook.Gold }));
-        boardName = Text(row.At(new Vector2(11 * u, 1.2f * u), UiAnchor.Left, 2.8f * u).Label(new LabelDef("LeaderboardName", "") { TextSize = 0.8f * u, Align = TextAnchor.Left, Outline = false }));
-        boardScore = Text(row.At(new Vector2(5 * u, 1.2f * u), UiAnchor.Right, 0.6f * u).Label(new LabelDef("LeaderboardScore", "") { TextSize = 0.8f * u, Align = TextAnchor.Right, Outline = false }));
+        row.Picture(new PictureDef("LeaderboardRow") { Tint = GameStyle.Bar, Mesh = MeshKind.RoundedQuad });
+        boardRank = ScreenKit.Text(row.At(new Vector2(2 * u, 1.2f * u), UiAnchor.Left, 0.5f * u).Label(new LabelDef("LeaderboardRank", "") { TextSize = 0.8f * u, Colour = GameStyle.Gold }));
+        boardName = ScreenKit.Text(row.At(new Vector2(11 * u, 1.2f * u), UiAnchor.Left, 2.8f * u).Label(new LabelDef("LeaderboardName", "") { TextSize = 0.8f * u, Align = TextAnchor.Left, Outline = false }));
+        boardScore = ScreenKit.Text(row.At(new Vector2(5 * u, 1.2f * u), UiAnchor.Right, 0.6f * u).Label(new LabelDef("LeaderboardScore", "") { TextSize = 0.8f * u, Align = TextAnchor.Right, Outline = false }));
         list.Under(board).At(new Vector2(18 * u, 2.4f * u), UiAnchor.Centre, 0, new Vector2(0, -0.5f * u)).Label(
             new LabelDef("LeaderboardHint", "Every match you win counts. Your wins are posted each time you sign in.")
             {
                 TextSize = 0.65f * u,
-                Colour = OverlayLook.Muted,
+                Colour = GameStyle.Muted,
                 Outline = false,
             });
 
@@ -67,12 +68,12 @@ public sealed class GameServicesOverlay
         for (int i = 0; i < count; i++)
         {
             var cell = cells[i];
-            cell.Picture(new PictureDef("AchievementRow" + i) { Tint = OverlayLook.Bar, Mesh = MeshKind.RoundedQuad });
+            cell.Picture(new PictureDef("AchievementRow" + i) { Tint = GameStyle.Bar, Mesh = MeshKind.RoundedQuad });
             marks[i] = cell.At(new Vector2(1.1f * u, 1.1f * u), UiAnchor.Left, 0.35f * u).Picture(new PictureDef("AchievementMark" + i) { Mesh = MeshKind.Disc })
                 .GetComponent<MeshRenderer>()!;
-            titles[i] = Text(cell.At(new Vector2(7.2f * u, 0.8f * u), UiAnchor.TopLeft, 0.2f * u, new Vector2(1.6f * u, 0))
+            titles[i] = ScreenKit.Text(cell.At(new Vector2(7.2f * u, 0.8f * u), UiAnchor.TopLeft, 0.2f * u, new Vector2(1.6f * u, 0))
                 .Label(new LabelDef("AchievementTitle" + i, "") { TextSize = 0.6f * u, Align = TextAnchor.Left, Outline = false }));
-            states[i] = Text(cell.At(new Vector2(7.2f * u, 0.7f * u), UiAnchor.BottomLeft, 0.2f * u, new Vector2(1.6f * u, 0))
+            states[i] = ScreenKit.Text(cell.At(new Vector2(7.2f * u, 0.7f * u), UiAnchor.BottomLeft, 0.2f * u, new Vector2(1.6f * u, 0))
                 .Label(new LabelDef("AchievementState" + i, "") { TextSize = 0.5f * u, Align = TextAnchor.Left, Outline = false }));
         }
         panel.SetActive(false);
@@ -118,13 +119,11 @@ public sealed class GameServicesOverlay
             var achievement = AchievementIds.All[i];
             bool done = services.IsUnlocked(achievement.Id);
             unlocked += done ? 1 : 0;
-            marks[i].Material.Color = done ? OverlayLook.Gold : OverlayLook.Locked;
+            marks[i].Material.Color = done ? GameStyle.Gold : GameStyle.Locked;
             titles[i].Text = GameCatalogue.IsLoaded ? achievement.Title(GameCatalogue.Current) : achievement.Purchase.Name;
             states[i].Text = done ? "Unlocked" : "Locked";
-            states[i].Color = done ? OverlayLook.Gold : OverlayLook.Muted;
+            states[i].Color = done ? GameStyle.Gold : GameStyle.Muted;
         }
         subtitle.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " of " + AchievementIds.All.Count.ToString(CultureInfo.InvariantCulture) + " unlocked";
     }
-
-    private static TextMesh Text(GameObject label) => label.GetComponent<TextMesh>()!;
 }

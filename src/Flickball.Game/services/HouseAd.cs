@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -49,7 +50,7 @@ public sealed record HouseAd(string Title, string Tagline, Action<UiBox, float> 
     {
         var cells = box.Row(3, new Vector2(4.2f * u, 4.2f * u), 0.8f * u);
         cells[0].Picture(new PictureDef("HouseAdHome") { Picture = Texture.Get("textures/flags/club-01-redmoor-city.png"), Mesh = MeshKind.Puck });
-        cells[1].Label(new LabelDef("HouseAdVs", "VS") { TextSize = 1.8f * u, Colour = new Color(1f, 0.8f, 0.2f) });
+        cells[1].Label(new LabelDef("HouseAdVs", "VS") { TextSize = 1.8f * u, Colour = GameStyle.Gold });
         cells[2].Picture(new PictureDef("HouseAdAway") { Picture = Texture.Get("textures/flags/club-03-lakeside-wanderers.png"), Mesh = MeshKind.Puck });
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.services;
 
@@ -23,8 +24,8 @@ public sealed class ReminderToast
 
     public ReminderToast(UiBuilder ui)
     {
-        float u = OverlayLook.Unit(ui.View);
-        var box = ui.Panel(new PanelDef(PanelName, OverlayLook.ToastOrder)
+        float u = ScreenKit.Unit(ui.View);
+        var box = ui.Panel(new PanelDef(PanelName, ScreenKit.ToastOrder)
         {
             Size = new Vector2(15 * u, 3.2f * u),
             Anchor = UiAnchor.Top,
@@ -32,14 +33,14 @@ public sealed class ReminderToast
             Modal = false,
         });
         panel = box.Parent;
-        OverlayLook.MakeSolid(box);
+        ScreenKit.Solid(box);
         box.At(new Vector2(2f * u, 2f * u), UiAnchor.Left, -0.3f * u).Picture(new PictureDef("ReminderIcon")
         {
             Picture = Texture.Get("textures/balls/ball-0-classic.png"),
             Mesh = MeshKind.Sphere,
         });
         title = box.At(new Vector2(11f * u, 1f * u), UiAnchor.TopRight, -0.1f * u)
-            .Label(new LabelDef("ReminderTitle", "") { TextSize = 0.8f * u, Colour = OverlayLook.Gold, Align = TextAnchor.Left })
+            .Label(new LabelDef("ReminderTitle", "") { TextSize = 0.8f * u, Colour = GameStyle.Gold, Align = TextAnchor.Left })
             .GetComponent<TextMesh>()!;
         text = box.At(new Vector2(11f * u, 0.9f * u), UiAnchor.BottomRight, -0.1f * u)
             .Label(new LabelDef("ReminderText", "") { TextSize = 0.6f * u, Align = TextAnchor.Left, Outline = false })

@@ -3,6 +3,7 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.scenes;
+using Flickball.Game.ui;
 
 namespace Flickball.Tests.Effects;
 
@@ -15,7 +16,7 @@ public static class EffectStage
     public static HeadlessGame Open(Action<Scene> build, IReadOnlyDictionary<string, int>? settings = null) =>
         new(SceneName, settings: settings, build: scene =>
         {
-            SceneKit.Camera(scene, new Vector3(0, 0, -10), 5, Color.Black);
+            ScreenKit.Camera(scene, new Vector3(0, 0, -10), 5, Color.Black);
             build(scene);
         });
 
@@ -27,5 +28,5 @@ public static class EffectStage
     public static GameObject Label(Scene scene, string name) =>
         Layer(scene).Label(new LabelDef(name, "") { TextSize = 1 });
 
-    private static UiBox Layer(Scene scene) => SceneKit.Ui(scene).Layer("Stage", 0);
+    private static UiBox Layer(Scene scene) => ScreenKit.Ui(scene).Layer("Stage", 0);
 }

@@ -1,6 +1,7 @@
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Game.scenes;
+using Flickball.Game.ui;
 
 namespace Flickball.Tests.Menus;
 
@@ -35,7 +36,7 @@ public static class MenuTaps
         {
             if (!SceneManager.Exists(name))
             {
-                game.AddScene(name, s => SceneKit.Camera(s, new System.Numerics.Vector3(0, 0, -10), 9, default));
+                game.AddScene(name, s => ScreenKit.Camera(s, new System.Numerics.Vector3(0, 0, -10), 9, default));
             }
         }
     }

@@ -7,6 +7,7 @@ using Flickball.Engine.UI;
 using Flickball.Game.menus;
 using Flickball.Game.scenes;
 using Flickball.Game.shop;
+using Flickball.Game.ui;
 
 namespace Flickball.Tests.Menus;
 
@@ -87,7 +88,7 @@ public sealed class SceneFlowTests
 
     private static void BackScene(Scene scene)
     {
-        var camera = SceneKit.Camera(scene, new Vector3(0, 0, -10), 9, Color.Black).GetComponent<Flickball.Engine.Rendering.Camera>()!;
+        var camera = ScreenKit.Camera(scene, new Vector3(0, 0, -10), 9, Color.Black).GetComponent<Flickball.Engine.Rendering.Camera>()!;
         var ui = UiBuilder.Open(scene, camera, new UiStyle());
         ui.Layer("Hud", 0).At(new Vector2(3, 1.5f), UiAnchor.Centre).Button(new ButtonDef("BackBtn") { Text = "BACK" })
             .AddComponent<BackToMenuButton>();
