@@ -27,9 +27,9 @@ public static class LobbySceneBuilder
 
     public static void BuildLogin(Scene scene)
     {
-        var ui = MenuScreenKit.Open(scene, "PLAY ONLINE", null, out var hud);
-        var panel = ui.Panel(new PanelDef("LoginPanel", 10) { Size = new Vector2(16, 11), Shift = new Vector2(0, -0.6f), Modal = false, Shown = true });
-        panel.At(new Vector2(14, 1.2f), UiAnchor.Top, 0.6f).Label(new LabelDef("NameCaption", "YOUR NAME") { TextSize = 0.6f, Colour = MenuScreenKit.Style.Muted, Outline = false });
+        var ui = ScreenKit.Open(scene, "PLAY ONLINE", null, out var hud);
+        var panel = ui.Panel(new PanelDef("LoginPanel", 10) { Size = new Vector2(16, 11), Shift = new Vector2(0, -0.6f), Modal = false, Plain = true, Shown = true });
+        panel.At(new Vector2(14, 1.2f), UiAnchor.Top, 0.6f).Label(new LabelDef("NameCaption", "YOUR NAME") { TextSize = 0.6f, Colour = GameStyle.Muted, Outline = false });
         var field = panel.At(new Vector2(11, 1.8f), UiAnchor.Top, 2f);
         field.Picture(new PictureDef("NameFieldBack") { Tint = new Color(0, 0, 0, 0.45f), Mesh = MeshKind.RoundedQuad });
         field.Label(new LabelDef("NameInputField", "") { TextSize = 1f }).AddComponent<NameInputField>();
@@ -49,22 +49,22 @@ public static class LobbySceneBuilder
 
     public static void BuildMatchMaking(Scene scene)
     {
-        var ui = MenuScreenKit.Open(scene, "PLAY ONLINE", null, out var hud);
+        var ui = ScreenKit.Open(scene, "PLAY ONLINE", null, out var hud);
         var manager = new MatchMakingManager();
         manager.title = hud.At(new Vector2(24, 1.4f), UiAnchor.Top, 2.1f)
-            .Label(new LabelDef("title", MatchMakingManager.MatchMakingTitle) { TextSize = 0.8f, Colour = MenuScreenKit.Style.Muted })
+            .Label(new LabelDef("title", MatchMakingManager.MatchMakingTitle) { TextSize = 0.8f, Colour = GameStyle.Muted })
             .GetComponent<TextMesh>();
         var row = hud.Row(3, Card, 1.2f, UiAnchor.Centre, 0, new Vector2(0, -1f));
 
-        var own = ui.Panel(new PanelDef("PlayerCard", 10) { Size = Card, Shift = row[0].Rect.Centre - ui.View.Centre, Modal = false, Shown = true });
+        var own = ui.Panel(new PanelDef("PlayerCard", 10) { Size = Card, Shift = row[0].Rect.Centre - ui.View.Centre, Modal = false, Plain = true, Shown = true });
         own.At(Avatar, UiAnchor.Top, 0.2f).Picture(new PictureDef("playerAvatar") { Picture = OwnFlag(), Mesh = MeshKind.Disc });
         manager.player_1_Name = own.At(new Vector2(8, 1.4f), UiAnchor.Bottom, 0.2f)
             .Label(new LabelDef("player_1_Name", "") { TextSize = 0.9f })
             .GetComponent<TextMesh>();
 
-        row[1].At(new Vector2(3, 2), UiAnchor.Centre).Label(new LabelDef("Versus", "VS") { TextSize = 1.6f, Colour = ScreenKit.Gold });
+        row[1].At(new Vector2(3, 2), UiAnchor.Centre).Label(new LabelDef("Versus", "VS") { TextSize = 1.6f, Colour = GameStyle.Gold });
 
-        var other = ui.Panel(new PanelDef("OpponentCard", 10) { Size = Card, Shift = row[2].Rect.Centre - ui.View.Centre, Modal = false, Shown = true });
+        var other = ui.Panel(new PanelDef("OpponentCard", 10) { Size = Card, Shift = row[2].Rect.Centre - ui.View.Centre, Modal = false, Plain = true, Shown = true });
         other.At(Avatar, UiAnchor.Top, 0.2f).Picture(new PictureDef("opponentAvatar") { Picture = Texture.Get("textures/effects/avatar-reel.png") })
             .AddComponent(new AvatarRandomizer { matchingSfx = AudioClip.Get("sounds/tap.wav") });
         var nameRow = other.At(new Vector2(8, 1.4f), UiAnchor.Bottom, 0.2f);

@@ -6,6 +6,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.online;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -22,20 +23,20 @@ public static class OnlineTierSceneBuilder
     public static void Build(Scene scene)
     {
         var catalogue = GameCatalogue.Current;
-        var ui = MenuScreenKit.Open(scene, "PLAY ONLINE", "Btn-Back", out var hud);
+        var ui = ScreenKit.Open(scene, "PLAY ONLINE", "Btn-Back", out var hud);
         hud.At(new Vector2(24, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("OnlineSubtitle", "Pick a tier: the winner takes its reward")
         {
             TextSize = 0.6f,
-            Colour = MenuScreenKit.Style.Muted,
+            Colour = GameStyle.Muted,
             Outline = false,
         });
         var manager = new OnlineGameManager
         {
             allGameData = catalogue,
             totalCoinText = ScreenKit.Balance(hud, "totalCoinText"),
-            tapSfx = MenuScreenKit.TapSound,
+            tapSfx = ScreenKit.TapSound,
             Locksfx = AudioClip.Get("sounds/lock.wav"),
-            ads = MenuScreenKit.Ads(scene),
+            ads = ScreenKit.Ads(scene),
         };
         var cards = hud.Row(OnlineTier.Count, new Vector2(6.6f, 11f), 0.8f, UiAnchor.Centre, 0, new Vector2(0, -1.2f));
         for (int n = 1; n <= OnlineTier.Count; n++)
@@ -62,18 +63,18 @@ public static class OnlineTierSceneBuilder
         var pitch = tier.Pitch < catalogue.availableFields.Count ? catalogue.availableFields[tier.Pitch].fieldRealImage : null;
         var preview = inside.At(Pitch, UiAnchor.Top, 1.9f);
         preview.Picture(new PictureDef(name + " Pitch") { Picture = pitch });
-        manager.GameLockState.Add(MenuScreenKit.Lock(preview, "GameLockState-" + tier.Number, Pitch));
+        manager.GameLockState.Add(ScreenKit.Lock(preview, "GameLockState-" + tier.Number, Pitch));
 
         var rows = inside.Column(2, new Vector2(6, 1.9f), 0.3f, UiAnchor.Bottom, 0.5f);
         manager.onlineGameRequireValue.Add(Amount(rows[0], "ENTRY", "onlineGameRequireValue-" + tier.Number, Color.White));
-        manager.onlineGameRewardValue.Add(Amount(rows[1], "WINNER", "onlineGameRewardValue-" + tier.Number, ScreenKit.Gold));
+        manager.onlineGameRewardValue.Add(Amount(rows[1], "WINNER", "onlineGameRewardValue-" + tier.Number, GameStyle.Gold));
     }
 
     private static TextMesh Amount(UiBox row, string caption, string name, Color colour)
     {
         row.Picture(new PictureDef(name + "Back") { Tint = new Color(0, 0, 0, 0.3f), Mesh = MeshKind.RoundedQuad });
         row.At(new Vector2(2.6f, 1.2f), UiAnchor.Left, 0.3f).Label(new LabelDef(name + "Caption", caption) { TextSize = 0.5f, Outline = false, Align = TextAnchor.Left });
-        row.At(new Vector2(0.9f, 0.9f), UiAnchor.Right, 2.3f).Picture(new PictureDef(name + "Coin") { Picture = ScreenKit.Coin, Mesh = MeshKind.Sphere });
+        row.At(new Vector2(0.9f, 0.9f), UiAnchor.Right, 2.3f).Picture(new PictureDef(name + "Coin") { Picture = GameStyle.Coin });
         return row.At(new Vector2(1.6f, 1.2f), UiAnchor.Right, 0.3f)
             .Label(new LabelDef(name, "0") { TextSize = 0.9f, Colour = colour, Align = TextAnchor.Right })
             .GetComponent<TextMesh>()!;
