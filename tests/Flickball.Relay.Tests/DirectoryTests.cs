@@ -1,0 +1,54 @@
+using System.Net;
+using Flickball.Relay.Server;
+
+namespace Flickball.Relay.Tests;
+
+public class DirectoryTests
+{
+    [Fact]
+    public void Open_rooms_are_taken_longest_waiting_first_once_each_and_only_on_their_own_node()
+    {
+        var directory = new MemoryRoomDirectory();
+        directory.Add("a-1", "a", open: true);
+        directory.Add("b-1", "b", open: true);
+        directory.Add("a-2", "a", open: true);
+        directory.Add("a-3", "a", open: false);
+        directory.Add("a-4", "a", open: true);
+        directory.Remove("a-2");
+
+        Assert.Equal(2, directory.OpenCount("a"));
+        Assert.True(directory.TryTakeOpen("a", out var first));
+        Assert.True(directory.TryTakeOpen("a", out var second));
+        Assert.False(directory.TryTakeOpen("a", out _));
+        Assert.Equal(("a-1", "a-4"), (first, second));
+        Assert.Equal("a", directory.NodeOf("a-1"));
+        Assert.Equal("a", directory.NodeOf("a-3"));
+        Assert.Null(directory.NodeOf("a-2"));
+        Assert.Equal(1, directory.OpenCount("b"));
+    }
+
+    [Fact]
+    public void Two_relays_sharing_one_directory_each_record_their_rooms_and_pair_their_own_players()
+    {
+        var directory = new MemoryRoomDirectory();
+        using var north = new RelayHarness(new RelayServerOptions { Directory = directory, Node = "north" });
+        using var south = new RelayServer(new RelayServerOptions { Directory = directory, Node = "south" });
+        south.Start(IPAddress.Loopback, 0);
+
+        var ann = north.Enter("Ann");
+        var cat = north.Enter("Cat", port: south.Port);
+        Assert.Equal("north", directory.NodeOf(ann.Client.Room!.Id));
+        Assert.Equal("south", directory.NodeOf(cat.Client.Room!.Id));
+        Assert.True(cat.Client.IsMasterClient);
+
+        var bob = north.Enter("Bob");
+        Assert.Equal(ann.Client.Room.Id, bob.Client.Room!.Id);
+        Assert.Equal(0, directory.OpenCount("north"));
+        Assert.Equal(1, directory.OpenCount("south"));
+
+        string catsRoom = cat.Client.Room.Id;
+        cat.Client.Disconnect();
+        north.PollUntil(() => directory.NodeOf(catsRoom) == null, "the empty room forgotten");
+        Assert.Equal(0, directory.OpenCount("south"));
+    }
+}
