@@ -146,8 +146,8 @@ public sealed class ConfigController : Component, IUiActionOwner
             int chosen = type;
             Actions.OnRelease(teamTypeButtons[type], () => Pressed(teamTypeButtons[chosen], () => ChooseTeamType(chosen)));
         }
-        Actions.OnRelease("Btn-Start", () => Pressed("Btn-Start", () => StartSequence(StartMatch())));
-        Actions.OnRelease("Btn-Back", () => Pressed("Btn-Back", () => StartSequence(GoBack())));
+        Actions.OnRelease("Btn-Start", () => Pressed("Btn-Start", StartMatch));
+        Actions.OnRelease("Btn-Back", () => taps.PressThen(Find("Btn-Back"), LeaveDelay, GoBack));
         Actions.Bind(Scene);
     }
 
@@ -176,7 +176,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         checkTeamLockState(teamLock, counter);
         if (team != null)
         {
-            StartSequence(AnimateAfter(team, 0.07f));
+            StartSequence(Wait.Then(0.07f, () => taps.Animate(team)));
         }
     }
 
@@ -192,12 +192,6 @@ public sealed class ConfigController : Component, IUiActionOwner
         {
             checkFormationLockState(p2FormationLock, p2FormationCounter);
         }
-    }
-
-    private IEnumerator AnimateAfter(GameObject target, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        taps.Animate(target);
     }
 
     private void ChooseTeamType(int type)
@@ -457,7 +451,8 @@ public sealed class ConfigController : Component, IUiActionOwner
         gameSepecsMenu?.SetActive(false);
     }
 
-    private IEnumerator StartMatch()
+    /// <summary>Saves what is shown and goes on to the match, the tournament or the online login once the squeeze is seen.</summary>
+    private void StartMatch()
     {
         SavedKeys.PlayerFormation.SetInt(p1FormationCounter);
         SavedKeys.PlayerFlag.SetInt(p1TeamCounter);
@@ -468,13 +463,12 @@ public sealed class ConfigController : Component, IUiActionOwner
         SavedKeys.GameTime.SetInt(timeCounter);
         SavedKeys.GameField.SetInt(selectedFieldIndex);
         SavedKeys.GameBall.SetInt(selectedBallIndex);
-        yield return Wait.Seconds(LeaveDelay);
-        SceneManager.Load(isTournamentMode == 1 ? "Tournament-zq" : isOnlineMode == 1 ? "Login-zq" : "Game-zq");
+        string next = isTournamentMode == 1 ? "Tournament-zq" : isOnlineMode == 1 ? "Login-zq" : "Game-zq";
+        StartSequence(Wait.Then(LeaveDelay, () => SceneManager.Load(next)));
     }
 
-    private IEnumerator GoBack()
+    private void GoBack()
     {
-        yield return Wait.Seconds(LeaveDelay);
         if (teamTypeMenu != null && !teamTypeMenu.ActiveSelf)
         {
             SetActiveTeamsTypeMenu();

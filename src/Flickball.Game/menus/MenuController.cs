@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Flickball.Engine;
 using Flickball.Engine.Audio;
@@ -146,18 +145,10 @@ public sealed class MenuController : Component, IUiActionOwner
 
     private void Tap(string name, Action action, MenuMode? mode)
     {
-        if (taps == null || Scene.Find(name) is not { } button || !taps.Press(button))
+        if (taps != null && taps.PressThen(Scene.Find(name), ActionDelay, action))
         {
-            return;
+            mode?.Write();
         }
-        mode?.Write();
-        StartSequence(After(action));
-    }
-
-    private static IEnumerator After(Action action)
-    {
-        yield return Wait.Seconds(ActionDelay);
-        action();
     }
 
     private static void SetText(GameObject? holder, int value)

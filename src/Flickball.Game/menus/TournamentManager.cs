@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
@@ -37,7 +36,6 @@ public sealed class TournamentManager : Component, IUiActionOwner
     public static int torunamentLevel;
 
     private ScreenTaps taps = null!;
-    private bool leaving;
 
     public WorldTeam allGameData { get; set; } = GameCatalogue.Current;
     public Texture?[] availableFlags = [];
@@ -64,7 +62,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
     public override void OnCreated()
     {
         taps = new ScreenTaps(this, ButtonVariant.TournamentManager, maximumAdstouchcount, ads) { tapSfx = tapSfx };
-        Actions.OnRelease("BtnStart", () => Pressed(btnStart, StartPressed)).OnRelease("BtnExit", () => Pressed(btnExit, ExitPressed)).Bind(Scene);
+        Actions.OnRelease("BtnStart", StartPressed).OnRelease("BtnExit", ExitPressed).Bind(Scene);
         EnableStart(false);
 
         if (Coin != null)
@@ -130,31 +128,15 @@ public sealed class TournamentManager : Component, IUiActionOwner
         }
     }
 
-    private void Pressed(GameObject? button, Func<IEnumerator> then)
+    // both buttons leave the screen, one departure at a time
+    private void StartPressed() => taps.LeaveBy(btnStart, LeaveDelay, processStart);
+
+    private void ExitPressed()
     {
-        // both buttons leave the screen; a second press while leaving would start a second departure
-        if (leaving || button == null || !taps.canTap)
+        if (taps.LeaveBy(btnExit, LeaveDelay, () => SceneManager.Load("Menu-zq")))
         {
-            return;
+            resetTournamentSettings();
         }
-        leaving = true;
-        StartSequence(then());
-    }
-
-    private IEnumerator StartPressed()
-    {
-        taps.Press(btnStart!);
-        yield return Wait.Seconds(LeaveDelay);
-        processStart();
-    }
-
-    private IEnumerator ExitPressed()
-    {
-        taps.playSfx(tapSfx);
-        resetTournamentSettings();
-        taps.Animate(btnExit!);
-        yield return Wait.Seconds(LeaveDelay);
-        SceneManager.Load("Menu-zq");
     }
 
     /// <summary>Deletes every key of the tournament: its progress and the whole bracket.</summary>

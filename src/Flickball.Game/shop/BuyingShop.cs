@@ -109,9 +109,8 @@ public abstract class BuyingShop<T> : ShopScreen
     /// <summary>The shop's rewarded-advertisement button asks for one, as the menu's does.</summary>
     private void WatchAd()
     {
-        if (TapsRead)
+        if (TapsRead && Scene.Find(RewardedIcon) is { } icon && Taps.Press(icon))
         {
-            Press(RewardedIcon);
             ads?.ShowRewardedAd();
         }
     }
@@ -137,9 +136,7 @@ public abstract class BuyingShop<T> : ShopScreen
         item.Bought = true;
         saveName = key.Name;
         Log.Write("bought " + key.Name);
-        Squeeze(item.GameObject);
+        Taps.PressThen(item.GameObject, coinsCheckout, 1.5f, () => Purchased(item));
         CountFrom(before);
-        Play(coinsCheckout);
-        StartSequence(After(1.5f, () => Purchased(item)));
     }
 }

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
-using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.effects;
 using Flickball.Game.ui;
@@ -56,7 +54,7 @@ public sealed class MoneyController : Component, IUiActionOwner
 
     private void Buy(string pack, int coins)
     {
-        if (Scene.Find(pack) is not { } button || !taps.Press(button, coinsCheckout))
+        if (!taps.PressThen(Scene.Find(pack), coinsCheckout, 1.5f, () => SceneManager.Load(Scene.Name)))
         {
             return;
         }
@@ -66,21 +64,7 @@ public sealed class MoneyController : Component, IUiActionOwner
         {
             StartSequence(new CoinCounter(playerMoney).animateCoin(before, availableMoney));
         }
-        StartSequence(After(1.5f, () => SceneManager.Load(Scene.Name)));
     }
 
-    private void Back()
-    {
-        if (Scene.Find("Btn-Back") is not { } button || !taps.Press(button))
-        {
-            return;
-        }
-        StartSequence(After(1f, () => SceneManager.Load("Menu-zq")));
-    }
-
-    private static IEnumerator After(float seconds, Action then)
-    {
-        yield return Wait.Seconds(seconds);
-        then();
-    }
+    private void Back() => taps.PressThen(Scene.Find("Btn-Back"), 1f, () => SceneManager.Load("Menu-zq"));
 }

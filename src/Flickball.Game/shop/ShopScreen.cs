@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
@@ -35,22 +34,20 @@ public abstract class ShopScreen : Component, IUiActionOwner
     public int maximumAdstouchcount = 15;
     public AdsService? ads;
 
-    private readonly ButtonAnimation animation;
-    private InterstitialTouchCounter? counter;
-    private AudioSource? sound;
+    private readonly ButtonVariant variant;
+    private ScreenTaps? taps;
     private CoinCounter? coins;
     private Sequence? counting;
-    private bool leaving;
 
     protected ShopScreen(ButtonVariant variant)
     {
-        animation = new ButtonAnimation(variant);
+        this.variant = variant;
         Actions = new UiActions();
     }
 
     public UiActions Actions { get; private set; }
 
-    public bool canTap => animation.Gate.canTap;
+    public bool canTap => taps?.canTap ?? false;
 
     /// <summary>The scene the back key leads to.</summary>
     protected abstract string EscapeTo { get; }
@@ -62,15 +59,17 @@ public abstract class ShopScreen : Component, IUiActionOwner
     protected virtual bool TapsRead => canTap;
 
     /// <summary>True from a press of a button that leads somewhere until it has led there.</summary>
-    protected bool Busy => leaving;
+    protected bool Busy => Taps.Leaving;
 
     /// <summary>The touch counter's count as it stood after the last beginning touch.</summary>
-    public int touchCount => counter?.touchCount ?? 0;
+    public int touchCount => taps?.Touches.touchCount ?? 0;
+
+    /// <summary>The screen's presses: its tap lock, squeeze, sounds and touch counter; made when the screen is created.</summary>
+    protected ScreenTaps Taps => taps ?? throw new InvalidOperationException("the shop's taps are made when it is created");
 
     public override void OnCreated()
     {
-        sound = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        counter = new InterstitialTouchCounter(maximumAdstouchcount, ads);
+        taps = new ScreenTaps(this, variant, maximumAdstouchcount, ads) { tapSfx = tapSfx };
         if (playerMoney != null)
         {
             coins = new CoinCounter(playerMoney, AfterCount);
@@ -88,7 +87,7 @@ public abstract class ShopScreen : Component, IUiActionOwner
         {
             SceneManager.Load(EscapeTo);
         }
-        counter?.ReadInput();
+        taps?.Touches.ReadInput();
     }
 
     /// <summary>Makes the table of actions afresh (the team shop's cards come and go) and binds it.</summary>
@@ -104,33 +103,11 @@ public abstract class ShopScreen : Component, IUiActionOwner
     /// <summary>A button that leads somewhere: squeeze, sound, wait, then <paramref name="then"/>; one at a time.</summary>
     protected void PressThen(string button, float wait, Action then)
     {
-        if (!TapsRead || leaving)
+        if (TapsRead)
         {
-            return;
+            Taps.LeaveBy(Scene.Find(button), wait, then);
         }
-        leaving = true;
-        Press(button);
-        StartSequence(After(wait, () =>
-        {
-            leaving = false;
-            then();
-        }));
     }
-
-    /// <summary>Starts the squeeze of <paramref name="button"/> and plays the tap sound.</summary>
-    protected void Press(string button)
-    {
-        var o = Scene.Find(button);
-        if (o != null)
-        {
-            Squeeze(o);
-        }
-        Play(tapSfx);
-    }
-
-    protected void Squeeze(GameObject button) => StartSequence(animation.animateButton(button));
-
-    protected void Play(AudioClip? clip) => SoundEffect.playSfx(sound, clip);
 
     /// <summary>Rolls the shown coins from <paramref name="from"/> to the balance.</summary>
     protected void CountFrom(int from)
@@ -141,12 +118,6 @@ public abstract class ShopScreen : Component, IUiActionOwner
         }
         StopSequence(counting);
         counting = StartSequence(coins.animateCoin(from, availableMoney));
-    }
-
-    protected static IEnumerator After(float seconds, Action then)
-    {
-        yield return Wait.Seconds(seconds);
-        then();
     }
 
     /// <summary>The balance changed, here or elsewhere: the copy and the text follow; a count under way rolls on to the new total.</summary>

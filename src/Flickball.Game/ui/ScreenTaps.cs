@@ -1,5 +1,6 @@
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Timing;
 using Flickball.Game.effects;
 
 namespace Flickball.Game.ui;
@@ -31,6 +32,9 @@ public sealed class ScreenTaps
 
     public bool canTap => Animation.Gate.canTap;
 
+    /// <summary>True from a press that leads away (<see cref="LeaveBy"/>) until it has led there.</summary>
+    public bool Leaving { get; private set; }
+
     /// <summary>Puts <paramref name="clip"/> on the screen's audio source and plays it unless that source is already playing.</summary>
     public void playSfx(AudioClip? clip)
     {
@@ -50,6 +54,38 @@ public sealed class ScreenTaps
         }
         playSfx(sound);
         owner.StartSequence(Animation.animateButton(button));
+        return true;
+    }
+
+    /// <summary>A press whose action follows <paramref name="wait"/> seconds later, so the squeeze is seen first; false, and nothing happens, while taps are locked.</summary>
+    public bool PressThen(GameObject? button, float wait, Action then) => PressThen(button, tapSfx, wait, then);
+
+    /// <summary>A press that plays <paramref name="sound"/> in place of the tap sound, its action following <paramref name="wait"/> seconds later.</summary>
+    public bool PressThen(GameObject? button, AudioClip? sound, float wait, Action then)
+    {
+        if (button == null || !Press(button, sound))
+        {
+            return false;
+        }
+        owner.StartSequence(Wait.Then(wait, then));
+        return true;
+    }
+
+    /// <summary>
+    /// A press that leads away (to another scene, panel or group): as <see cref="PressThen(GameObject?, float, Action)"/>,
+    /// but one at a time, so a second press on the way cannot start a second departure.
+    /// </summary>
+    public bool LeaveBy(GameObject? button, float wait, Action then)
+    {
+        if (Leaving || !PressThen(button, wait, () =>
+        {
+            Leaving = false;
+            then();
+        }))
+        {
+            return false;
+        }
+        Leaving = true;
         return true;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
-using Flickball.Game.scenes;
 using Flickball.Game.ui;
 
 namespace Flickball.Tests.Effects;
