@@ -20,25 +20,25 @@ public static class ItemShopSceneBuilder
     private const float Inner = 6.4f;
 
     public static void BuildFormations(Scene scene) =>
-        Build(scene, new ShopFormationController(), ShopFormationController.Row, "FORMATIONS", "Drag the cards sideways and touch a formation to buy it",
+        Build(scene, new ShopFormationController(), "FORMATIONS", "Drag the cards sideways and touch a formation to buy it",
             new BuyCardTemplate<FormationItemProperties>(CardSize, FormationCard));
 
     public static void BuildFields(Scene scene) =>
-        Build(scene, new ShopFiledsController(), ShopFiledsController.Row, "PITCHES", "Drag the cards sideways and touch a pitch to buy it",
+        Build(scene, new ShopFiledsController(), "PITCHES", "Drag the cards sideways and touch a pitch to buy it",
             new BuyCardTemplate<FieldsItemProperties>(CardSize, FieldCard));
 
     public static void BuildBalls(Scene scene) =>
-        Build(scene, new ShopBallController(), ShopBallController.Row, "BALLS", "Drag the cards sideways and touch a ball to buy it",
+        Build(scene, new ShopBallController(), "BALLS", "Drag the cards sideways and touch a ball to buy it",
             new BuyCardTemplate<BallItemProperties>(BallCardSize, BallCard));
 
     /// <summary>The view is centred on the middle of the cards' travel, so the first and the last card stop as far from its edges.</summary>
-    private static void Build<T>(Scene scene, ItemShop<T> shop, float rowY, string title, string hint, BuyCardTemplate<T> template)
+    private static void Build<T>(Scene scene, ItemShop<T> shop, string title, string hint, BuyCardTemplate<T> template)
         where T : ShopItem
     {
         shop.allGameData = GameCatalogue.Current;
         float x = shop.TravelCentre;
-        var (ui, balance) = ShopKit.Open(scene, new Vector2(x, rowY + ShopKit.RowBelowCentre), title, hint, out var hud);
-        var room = ShopKit.Strip(hud, x, rowY, template.Size.Y + 1);
+        var (ui, balance) = ShopKit.Open(scene, new Vector2(x, shop.RowY + ShopKit.RowBelowCentre), title, hint, out var hud);
+        var room = ShopKit.Strip(hud, x, shop.RowY, template.Size.Y + 1);
         var built = ShopKit.Controller(scene, shop, balance, room, template);
         ShopKit.Services(ui, hud, balance, built);
     }

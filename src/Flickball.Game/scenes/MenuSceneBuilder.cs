@@ -45,17 +45,7 @@ public static class MenuSceneBuilder
 
         var notice = NoticeLayer(ui);
 
-        var services = scene.CreateObject("Services");
-        var sound = services.AddComponent<AudioSource>();
-        var animation = services.AddComponent<RewardAnimation>();
-        var ads = services.AddComponent(new AdsService { rewardedIcon = scene.FindIncludingInactive("Rewarded Icon"), RewardedAnim = animation });
-        services.AddComponent(new GivePlauerRewarded
-        {
-            Menu = sound,
-            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
-            TotalCoin = money.GetComponent<TextMesh>(),
-            RewardedAnim = animation,
-        });
+        var (services, ads) = ServicesSceneBuilder.RewardedCoins(scene, scene.FindIncludingInactive("Rewarded Icon"), money.GetComponent<TextMesh>(), null);
         services.AddComponent<GameServicesLogin>();
         // every visit of the menu moves the one reminder to a day after it
         services.AddComponent<MobileNotification>();

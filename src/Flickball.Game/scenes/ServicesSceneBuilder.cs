@@ -38,22 +38,8 @@ public static class ServicesSceneBuilder
         var rewardedIcon = left[0];
         left[3].AddComponent<FreeCoinController>();
 
-        var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
-            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold });
-        var animation = pop.AddComponent<RewardAnimation>();
-
         var offer = OfferPanel(ui);
-
-        var services = scene.CreateObject("Services");
-        var sound = services.AddComponent<AudioSource>();
-        var ads = services.AddComponent(new AdsService { rewardedIcon = rewardedIcon, RewardedAnim = animation });
-        services.AddComponent(new GivePlauerRewarded
-        {
-            Menu = sound,
-            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
-            TotalCoin = balance,
-            RewardedAnim = animation,
-        });
+        var (services, ads) = RewardedCoins(scene, rewardedIcon, balance, RewardPop(hud));
         services.AddComponent<GameServicesLogin>();
         services.AddComponent<LeaderboardAndAchievement>();
         services.AddComponent<MobileNotification>();
@@ -76,6 +62,33 @@ public static class ServicesSceneBuilder
         }
         return buttons;
     }
+
+    /// <summary>
+    /// The "Services" object of a screen that pays coins for a rewarded advertisement: its
+    /// advertising, which shows <paramref name="icon"/> while one is ready, and the payout onto
+    /// <paramref name="balance"/>, played by <paramref name="animation"/> (one of its own if none).
+    /// </summary>
+    public static (GameObject Services, AdsService Ads) RewardedCoins(Scene scene, GameObject? icon, TextMesh? balance, RewardAnimation? animation)
+    {
+        var services = scene.CreateObject("Services");
+        var sound = services.AddComponent<AudioSource>();
+        animation ??= services.AddComponent<RewardAnimation>();
+        var ads = services.AddComponent(new AdsService { rewardedIcon = icon, RewardedAnim = animation });
+        services.AddComponent(new GivePlauerRewarded
+        {
+            Menu = sound,
+            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
+            TotalCoin = balance,
+            RewardedAnim = animation,
+        });
+        return (services, ads);
+    }
+
+    /// <summary>The payout's "+5" that pops under the balance at the top right.</summary>
+    public static RewardAnimation RewardPop(UiBox top) =>
+        top.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
+            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold })
+            .AddComponent<RewardAnimation>();
 
     /// <summary>The offer a shop makes when the player cannot afford an item, hidden until shown.</summary>
     public static AdsPanelManager OfferPanel(UiBuilder ui)

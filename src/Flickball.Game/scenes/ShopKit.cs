@@ -48,20 +48,8 @@ public static class ShopKit
             Text = "+" + GivePlauerRewarded.Reward + " AD",
             Face = GameStyle.AdFace,
         });
-        var pop = hud.At(new Vector2(3f, 1.2f), UiAnchor.TopRight, 0.6f, new Vector2(0, -1.8f))
-            .Label(new LabelDef("RewardPop", "+" + GivePlauerRewarded.Reward) { TextSize = 1f, Colour = GameStyle.Gold });
-        var animation = pop.AddComponent<RewardAnimation>();
         var offer = ServicesSceneBuilder.OfferPanel(ui);
-        var services = ui.Scene.CreateObject("Services");
-        var sound = services.AddComponent<AudioSource>();
-        var ads = services.AddComponent(new AdsService { rewardedIcon = icon, RewardedAnim = animation });
-        services.AddComponent(new GivePlauerRewarded
-        {
-            Menu = sound,
-            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
-            TotalCoin = balance,
-            RewardedAnim = animation,
-        });
+        var (services, ads) = ServicesSceneBuilder.RewardedCoins(ui.Scene, icon, balance, ServicesSceneBuilder.RewardPop(hud));
         offer.ads = ads;
         shop.ads = ads;
         shop.adsPanel = offer.GameObject;

@@ -16,22 +16,24 @@ public abstract class ItemShop<T> : BuyingShop<T>
     /// <summary>Cards stand this far apart.</summary>
     public const float Spacing = 8;
 
-    protected ItemShop(ButtonVariant variant)
+    private readonly ItemShopLine line;
+
+    protected ItemShop(ButtonVariant variant, ItemShopLine line)
         : base(variant)
     {
+        this.line = line;
     }
 
     /// <summary>x of the first card; fixed per shop.</summary>
-    public abstract float startingX { get; }
+    public float startingX => line.StartingX;
 
-    protected abstract float RowY { get; }
+    /// <summary>y of the row of cards.</summary>
+    public float RowY => line.RowY;
 
-    protected abstract int Count { get; }
+    private int Count => allGameData == null ? 0 : line.Count(allGameData);
 
     /// <summary>The middle of the cards' travel: halfway from the first card at rest to the last with the strip at its bound.</summary>
     public float TravelCentre => startingX + (Spacing * (Count - 1) + LowerBound(Count)) / 2;
-
-    protected abstract SavedKeyFamily Purchases { get; }
 
     /// <summary>The least x of the strip with <paramref name="n"/> cards.</summary>
     public static float LowerBound(int n) => 36 - 9 * n;
@@ -47,24 +49,19 @@ public abstract class ItemShop<T> : BuyingShop<T>
         }
         for (int i = 0; i < Count; i++)
         {
-            var (price, free) = Entry(i);
-            var card = LayCard(new Vector2(startingX + Spacing * i, RowY), ButtonName(i), i, price);
+            var (price, free) = line.Entry(allGameData!, i);
+            var card = LayCard(new Vector2(startingX + Spacing * i, RowY), line.ButtonPrefix + i, i, price);
             SetUp(card, i);
             MarkIfOwned(card, free);
         }
     }
-
-    /// <summary>Item <paramref name="i"/>'s price and whether the catalogue gives it free.</summary>
-    protected abstract (int Price, bool Free) Entry(int i);
-
-    protected abstract string ButtonName(int i);
 
     /// <summary>The shop's own set-up of a new card.</summary>
     protected virtual void SetUp(T item, int i)
     {
     }
 
-    protected override SavedKey PurchaseKey(T item) => Purchases[item.itemIndex];
+    protected override SavedKey PurchaseKey(T item) => line.Purchases[item.itemIndex];
 
     protected override void Purchased(T item) => CoinCounter.ReloadActiveScene();
 

@@ -10,25 +10,10 @@ public sealed class ShopBallController : ItemShop<BallItemProperties>
     public const float Row = 1.5f;
 
     public ShopBallController()
-        : base(ButtonVariant.ShopBallController)
+        : base(ButtonVariant.ShopBallController, new ItemShopLine(0, Row, "BuyBallButton-", SavedKeys.shopBall,
+            c => c.availableBalls.Count, (c, i) => (c.availableBalls[i].ballPrice, c.availableBalls[i].Unlocked)))
     {
     }
-
-    public override float startingX => 0;
-
-    protected override float RowY => Row;
-
-    protected override int Count => allGameData?.availableBalls.Count ?? 0;
-
-    protected override SavedKeyFamily Purchases => SavedKeys.shopBall;
-
-    protected override (int Price, bool Free) Entry(int i)
-    {
-        var b = allGameData!.availableBalls[i];
-        return (b.ballPrice, b.Unlocked);
-    }
-
-    protected override string ButtonName(int i) => "BuyBallButton-" + i;
 
     protected override void SetUp(BallItemProperties item, int i)
     {

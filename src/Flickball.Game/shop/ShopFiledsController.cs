@@ -10,25 +10,10 @@ public sealed class ShopFiledsController : ItemShop<FieldsItemProperties>
     public const float Row = -3;
 
     public ShopFiledsController()
-        : base(ButtonVariant.ShopFiledsController)
+        : base(ButtonVariant.ShopFiledsController, new ItemShopLine(-11, Row, "BuyFiledButton-", SavedKeys.shopField,
+            c => c.availableFields.Count, (c, i) => (c.availableFields[i].filedPrice, c.availableFields[i].Unlocked)))
     {
     }
-
-    public override float startingX => -11;
-
-    protected override float RowY => Row;
-
-    protected override int Count => allGameData?.availableFields.Count ?? 0;
-
-    protected override SavedKeyFamily Purchases => SavedKeys.shopField;
-
-    protected override (int Price, bool Free) Entry(int i)
-    {
-        var f = allGameData!.availableFields[i];
-        return (f.filedPrice, f.Unlocked);
-    }
-
-    protected override string ButtonName(int i) => "BuyFiledButton-" + i;
 
     protected override void SetUp(FieldsItemProperties item, int i)
     {

@@ -10,23 +10,8 @@ public sealed class ShopFormationController : ItemShop<FormationItemProperties>
     public const float Row = -3;
 
     public ShopFormationController()
-        : base(ButtonVariant.ShopFormationController)
+        : base(ButtonVariant.ShopFormationController, new ItemShopLine(-11, Row, "BuyFormationButton-", SavedKeys.shopFormation,
+            c => c.availableFormations.Count, (c, i) => (c.availableFormations[i].formationPrice, c.availableFormations[i].isUnlocked)))
     {
     }
-
-    public override float startingX => -11;
-
-    protected override float RowY => Row;
-
-    protected override int Count => allGameData?.availableFormations.Count ?? 0;
-
-    protected override SavedKeyFamily Purchases => SavedKeys.shopFormation;
-
-    protected override (int Price, bool Free) Entry(int i)
-    {
-        var f = allGameData!.availableFormations[i];
-        return (f.formationPrice, f.isUnlocked);
-    }
-
-    protected override string ButtonName(int i) => "BuyFormationButton-" + i;
 }
