@@ -1,5 +1,7 @@
+using System.Collections;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.online;
@@ -42,7 +44,7 @@ public sealed class MatchResult
             Log.Write("player goals : " + GlobalGameManager.playerGoals);
             Log.Write("opponent goals: " + GlobalGameManager.opponentGoals);
             m.menuBtn?.SetActive(false);
-            OnlineSession.Disconnect();
+            m.StartSequence(LeaveRoomSoon());
         }
         // offline the result panel opens the statistics too
         m.summaryBtn?.SetActive(true);
@@ -58,6 +60,20 @@ public sealed class MatchResult
             tournament.Record(won);
         }
     }
+
+    /// <summary>
+    /// Leaves the room a moment after the end rather than at once: the other device's clock may
+    /// trail this one's by a frame or a round trip, and it must end its match by that clock, not
+    /// take this device's leaving for a departure and a win.
+    /// </summary>
+    private static IEnumerator LeaveRoomSoon()
+    {
+        yield return Wait.Seconds(LeaveDelay);
+        OnlineSession.Disconnect();
+    }
+
+    /// <summary>Seconds between an online match's end and leaving its room.</summary>
+    public const float LeaveDelay = 3f;
 
     // two players on one device: no win is counted and no coins are paid
     private void ShowTwoPlayerOutcome()

@@ -60,7 +60,7 @@ public sealed class PauseManager : Component, IUiActionOwner
             .OnPress("RestartBtn", Restart)
             .OnPress("SummaryBtn", OnSummary)
             .OnPress("MenuBtn", BackToMenu)
-            .OnPress("SummaryCloseBtn", () => ShowSummary(false))
+            .OnPress("SummaryCloseBtn", OnSummaryClosed)
             .OnPress("ContinueTournamentBtn", ContinueTournament)
             .Bind(Scene);
     }
@@ -99,13 +99,23 @@ public sealed class PauseManager : Component, IUiActionOwner
 
     private void OnSummary()
     {
-        // offline the result panel opens the statistics; there is no room to leave
-        if (!IsOnline && summaryPlane != null)
+        if (summaryPlane != null)
         {
             ShowSummary(true);
             return;
         }
         BackToMenu();
+    }
+
+    // online the summary is the match's last screen: the result panel has no menu button, so closing it leaves the match
+    private void OnSummaryClosed()
+    {
+        if (IsOnline)
+        {
+            BackToMenu();
+            return;
+        }
+        ShowSummary(false);
     }
 
     private void BackToMenu()

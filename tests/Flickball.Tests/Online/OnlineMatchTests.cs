@@ -101,6 +101,28 @@ public class OnlineMatchTests
         Assert.True(GlobalGameManager.gameIsFinished);
         Assert.Contains("Player 1 is the winner!!", Log.Lines);
         Assert.Equal(Flickball.Game.data.GameCatalogue.Current.TwoPlayerOnlineWinnerRewardGame3, SavedSettings.GetInt("PlayerMoney"));
+        game.Seconds(MatchResult.LeaveDelay);
+        Assert.False(link.IsOnline);
+    }
+
+    [Fact]
+    public void A_match_that_ends_by_its_clock_stays_in_the_room_a_moment_so_the_other_device_ends_by_its_own()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link, tier: 1);
+        game.Frames(2);
+        GlobalGameManager.opponentGoals = 1;
+        GlobalGameManager.gameTimer = 0.01f;
+        game.Frames(2);
+        Assert.True(GlobalGameManager.gameIsFinished);
+        game.Seconds(MatchResult.LeaveDelay - 0.5f);
+        Assert.True(link.IsOnline);
+        // the other device's leaving now is the end of its match, not a departure that wins this one
+        link.Leave();
+        game.Frames(2);
+        Assert.Contains("CPU is the winner!!", Log.Lines);
+        Assert.DoesNotContain("Player 1 is the winner!!", Log.Lines);
+        game.Seconds(1);
         Assert.False(link.IsOnline);
     }
 

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Flickball.Engine.Storage;
+
+namespace Flickball.Tests.Online;
+
+/// <summary>
+/// One device of an online match: the built game as a process of its own, headless, on a
+/// profile of its own, playing a script through a relay on loopback. The game runs from a copy
+/// of the build whose catalogue makes the first match length <see cref="MatchSeconds"/>, so a
+/// whole match fits in a test.
+/// </summary>
+public sealed class OnlineDevice : IDisposable
+{
+    public const int MatchSeconds = 12;
+
+    private static readonly Lazy<string> shortMatchGame = new(CopyWithShortMatch);
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> error;
+
+    private OnlineDevice(string name, int relayPort, string script)
+    {
+        Name = name;
+        Profile = Path.Combine(Path.GetTempPath(), $"flickball-online-{name}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Profile);
+        string scriptFile = Path.Combine(Profile, "play.txt");
+        File.WriteAllText(scriptFile, script);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[]
+        {
+            Path.Combine(shortMatchGame.Value, "flickball.dll"), "--headless", "--no-ads", "--scene", "Login-zq",
+            "--relay", $"127.0.0.1:{relayPort}", "--profile", Profile, "--script", scriptFile, "--seed", "7",
+        })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DOTNET_NOLOGO"] = "1";
+        process = Process.Start(start)!;
+        process.StandardInput.Close();
+        output = process.StandardOutput.ReadToEndAsync();
+        error = process.StandardError.ReadToEndAsync();
+    }
+
+    public string Name { get; }
+
+    public string Profile { get; }
+
+    public string LogFile => Path.Combine(Profile, "flickball.log");
+
+    /// <summary>Starts a device whose saved settings the script's first lines set.</summary>
+    public static OnlineDevice Start(string name, int relayPort, string script) => new(name, relayPort, script);
+
+    /// <summary>The log without the shot-clock lines the match writes every frame.</summary>
+    public string[] LogLines => FullLog.Where(l => !l.Contains("ShootTime", StringComparison.Ordinal)).ToArray();
+
+    public bool Logged(string text) => FullLog.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The whole log so far, read without keeping the game from writing it.</summary>
+    public string[] FullLog
+    {
+        get
+        {
+            if (!File.Exists(LogFile))
+            {
+                return [];
+            }
+            using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+    }
+
+    public void WaitForLog(string text, TimeSpan patience)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!Logged(text))
+        {
+            if (process.HasExited)
+            {
+                Assert.Fail($"{Name} ended before logging \"{text}\": {error.Result}");
+            }
+            Assert.True(watch.Elapsed < patience, $"{Name} did not log \"{text}\" in time");
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>Waits for the end of the script; the exit code, with what it wrote to standard error.</summary>
+    public (int Code, string Error) Finish(TimeSpan patience)
+    {
+        if (!process.WaitForExit(patience))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"{Name} did not finish in time; its log ends: {string.Join(" | ", LogLines.TakeLast(8))}");
+        }
+        _ = output.Result;
+        return (process.ExitCode, error.Result);
+    }
+
+    /// <summary>Ends the process at once, as a crash or a pulled plug would: no goodbye reaches the relay.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    public int Setting(string key)
+    {
+        using var store = SqliteSettingsStore.OpenReadOnly(Profile);
+        return store.TryGetInt(key, out int value) ? value : int.MinValue;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(Profile, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string CopyWithShortMatch()
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"flickball-short-match-{Environment.ProcessId}");
+        if (Directory.Exists(copy))
+        {
+            Directory.Delete(copy, true);
+        }
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        string catalogue = Path.Combine(copy, "assets", "catalogue.json");
+        var json = JsonNode.Parse(File.ReadAllText(catalogue))!;
+        json["availableTimes"]![0]!["timeValue"] = MatchSeconds;
+        File.WriteAllText(catalogue, json.ToJsonString());
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, true);
+        return copy;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Net;
+using Flickball.Game.data;
+using Flickball.Game.online;
+using Flickball.Relay.Server;
+using Flickball.Relay.Tests;
+
+namespace Flickball.Tests.Online;
+
+/// <summary>
+/// Two copies of the game, each a headless process, meet through a relay on loopback and play
+/// an online match, directly and through a link that loses and delays datagrams.
+/// </summary>
+public sealed class OnlineEndToEndTests
+{
+    private const int Coins = 200;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+
+    private static string Setup(string name, int tier) => $"""
+        set PlayerName {name}
+        set PlayerMoney {Coins}
+        set GameMode 3
+        set IsOnline 1
+        set OnlineModeGame {tier}
+        set GameTime 0
+        """;
+
+    // every disc but one striker stands aside on both devices, in the same places, and the ball waits in front of the guest's goal
+    private const string ClearRun = """
+        place PlayerUnit-1 -4 6.5
+        place PlayerUnit-2 -2 6.5
+        place PlayerUnit-3 0 6.5
+        place PlayerUnit-5 2 6.5
+        place Player2Unit-1 4 6.5
+        place Player2Unit-2 6 6.5
+        place Player2Unit-3 8 6.5
+        place Player2Unit-4 10 6.5
+        place Player2Unit-5 12 6.5
+        place PlayerUnit-4 8 -1
+        place Ball 10 -1
+        """;
+
+    private static string Swapped(string lines) =>
+        lines.Replace("PlayerUnit", "#", StringComparison.Ordinal).Replace("Player2Unit", "PlayerUnit", StringComparison.Ordinal).Replace("#", "Player2Unit", StringComparison.Ordinal);
+
+    /// <summary>The end of the match as both devices must show it: the score, the names, the summary's table.</summary>
+    private static string SameEnd(string master, string guest) => $"""
+        wait-log "GAME IS FINISHED." {OnlineDevice.MatchSeconds + 10}
+        wait 0.5
+        expect-text playerOneName "{master}"
+        expect-text playerTwoName "{guest}"
+        expect-text playerGoalsText "1"
+        expect-text opponentGoalsText "0"
+        tap SummaryBtn
+        wait 1
+        expect-active summaryPlane yes
+        expect-text uiP1Goals 1
+        expect-text uiP2Goals 0
+        expect-text uiP1Shoots 1
+        expect-text uiP1Pass 0
+        """;
+
+    private static (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int masterTier, int guestTier, string masterPlay, string guestPlay)
+    {
+        var master = OnlineDevice.Start(label + "-master", port, Setup("Ann", masterTier) + "\n" + masterPlay);
+        master.WaitForLog("joined a room of 1", Patience);
+        var guest = OnlineDevice.Start(label + "-guest", port, Setup("Bob", guestTier) + "\n" + guestPlay);
+        return (master, guest);
+    }
+
+    private static void MatchWith(int port, string label, int masterTier, int guestTier)
+    {
+        // once the teams have walked to their places the guest clears the pitch; the master clears it the same way
+        // and flicks its striker at the ball
+        string guestPlay = $"""
+            wait-log "sending round changed" 20
+            wait 2.2
+            {Swapped(ClearRun)}
+            wait-log "opponent goal added" 10
+            {SameEnd("Ann", "Bob")}
+            """;
+        string masterPlay = $"""
+            wait-log "sending round changed" 20
+            wait 2.8
+            {ClearRun}
+            drag PlayerUnit-4 -3 0
+            wait-log "player goal added" 10
+            {SameEnd("Ann", "Bob")}
+            """;
+        var (master, guest) = Pair(port, label, masterTier, guestTier, masterPlay, guestPlay);
+        using (master)
+        using (guest)
+        {
+            var masterEnd = master.Finish(Patience);
+            var guestEnd = guest.Finish(Patience);
+            Assert.True(masterEnd.Code == 0 && guestEnd.Code == 0,
+                $"{label} master: {masterEnd.Error} | {string.Join(" | ", master.LogLines.TakeLast(12))}\n"
+                + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
+
+            var catalogue = CatalogueOf();
+            var masterTierData = OnlineTier.Of(masterTier, catalogue)!;
+            var guestTierData = OnlineTier.Of(guestTier, catalogue)!;
+            // each paid its own fee once; the winner took its own tier's reward
+            Assert.Single(master.LogLines, l => l.StartsWith("entry fee paid", StringComparison.Ordinal));
+            Assert.Single(guest.LogLines, l => l.StartsWith("entry fee paid", StringComparison.Ordinal));
+            Assert.Equal(Coins - masterTierData.Fee + masterTierData.Reward, master.Setting("PlayerMoney"));
+            Assert.Equal(Coins - guestTierData.Fee, guest.Setting("PlayerMoney"));
+            Assert.Contains("Player 1 is the winner!!", master.LogLines);
+            Assert.Contains("CPU is the winner!!", guest.LogLines);
+            // the guest's turn after the goal it conceded, on both: the second bar drains last on both
+            Assert.Equal(LastShotClock(master), LastShotClock(guest));
+            Assert.StartsWith("p2ShootTime", LastShotClock(master));
+        }
+    }
+
+    private static string LastShotClock(OnlineDevice device) => device.FullLog.Last(l => l.Contains("ShootTime :", StringComparison.Ordinal))[..11];
+
+    private static WorldTeam CatalogueOf()
+    {
+        if (!GameCatalogue.IsLoaded)
+        {
+            GameCatalogue.Load();
+        }
+        return GameCatalogue.Current;
+    }
+
+    private static RelayServer Relay()
+    {
+        var relay = new RelayServer();
+        relay.Start(IPAddress.Loopback, 0);
+        return relay;
+    }
+
+    [Fact]
+    public async Task Two_devices_pair_pay_play_and_end_alike_directly_and_through_a_lossy_slow_link()
+    {
+        // two matches at once, each on a relay of its own: tiers 1 and 4 straight to it, tiers 2 and 3 through a link
+        // that drops one datagram in twenty and holds each 100 ms
+        using var relay = Relay();
+        using var farRelay = Relay();
+        using var lossy = new LossyUdpProxy(farRelay.Port, dropChance: 0.05, delay: TimeSpan.FromMilliseconds(100), seed: 12);
+        await Task.WhenAll(
+            Task.Run(() => MatchWith(relay.Port, "direct", masterTier: 1, guestTier: 4)),
+            Task.Run(() => MatchWith(lossy.Port, "lossy", masterTier: 2, guestTier: 3)));
+        Assert.True(lossy.Dropped > 0);
+    }
+
+    private static void KilledGuest(int port)
+    {
+        string masterPlay = """
+            wait-log "sending round changed" 20
+            wait-log "GAME IS FINISHED." 20
+            wait 0.5
+            expect-active gameStatusPlane yes
+            """;
+        var (master, guest) = Pair(port, "killed", masterTier: 3, guestTier: 3, masterPlay, "wait 60");
+        using (master)
+        using (guest)
+        {
+            guest.WaitForLog("sending round changed", Patience);
+            master.WaitForLog("sending round changed", Patience);
+            guest.Kill();
+            var end = master.Finish(Patience);
+            Assert.True(end.Code == 0, $"killed master: {end.Error} | {string.Join(" | ", master.LogLines.TakeLast(10))}");
+            Assert.Contains("other player disconnected", master.LogLines);
+            Assert.Contains("Player 1 is the winner!!", master.LogLines);
+            var tier = OnlineTier.Of(3, CatalogueOf())!;
+            Assert.Equal(Coins - tier.Fee + tier.Reward, master.Setting("PlayerMoney"));
+        }
+    }
+
+    private static void StoppedRelay(RelayServer relay)
+    {
+        const string play = """
+            wait-log "sending round changed" 20
+            wait-log "lost the relay" 20
+            wait 0.5
+            expect-active disconnectedPlane yes
+            expect-active gameStatusPlane no
+            """;
+        var (master, guest) = Pair(relay.Port, "stopped", masterTier: 1, guestTier: 2, play, play);
+        using (master)
+        using (guest)
+        {
+            guest.WaitForLog("sending round changed", Patience);
+            master.WaitForLog("sending round changed", Patience);
+            relay.Stop();
+            var catalogue = CatalogueOf();
+            foreach (var (device, tier) in new[] { (master, 1), (guest, 2) })
+            {
+                var end = device.Finish(Patience);
+                Assert.True(end.Code == 0, $"{device.Name}: {end.Error} | {string.Join(" | ", device.LogLines.TakeLast(10))}");
+                // the fee was paid before the match; a lost relay pays no reward
+                Assert.Equal(Coins - OnlineTier.Of(tier, catalogue)!.Fee, device.Setting("PlayerMoney"));
+                Assert.DoesNotContain("GAME IS FINISHED.", device.LogLines);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task A_killed_device_leaves_the_other_the_winner_and_a_stopped_relay_ends_both_matches_unpaid()
+    {
+        using var relay = Relay();
+        using var doomedRelay = Relay();
+        await Task.WhenAll(Task.Run(() => KilledGuest(relay.Port)), Task.Run(() => StoppedRelay(doomedRelay)));
+    }
+}
