@@ -33,9 +33,8 @@ public sealed class GameServicesOverlay
     public GameServicesOverlay(UiBuilder ui)
     {
         float u = ScreenKit.Unit(ui.View);
-        var box = ui.Panel(new PanelDef(PanelName, ScreenKit.ServicesOrder) { Size = new Vector2(26 * u, 14.6f * u), Shift = new Vector2(0, -1.2f * u) });
+        var box = ui.Panel(ScreenKit.Sheet(new PanelDef(PanelName, ScreenKit.ServicesOrder) { Size = new Vector2(26 * u, 14.6f * u), Shift = new Vector2(0, -1.2f * u) }));
         panel = box.Parent;
-        ScreenKit.Solid(box);
         title = ScreenKit.Text(box.At(new Vector2(16 * u, 1.6f * u), UiAnchor.Top).Label(new LabelDef("ServicesTitle", "") { TextSize = 1.3f * u, Colour = GameStyle.Gold }));
         subtitle = ScreenKit.Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = GameStyle.Muted, Outline = false }));
         var closeButton = box.At(new Vector2(1.6f * u, 1.6f * u), UiAnchor.TopRight).Button(new ButtonDef(CloseButton)

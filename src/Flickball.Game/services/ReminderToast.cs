@@ -25,15 +25,14 @@ public sealed class ReminderToast
     public ReminderToast(UiBuilder ui)
     {
         float u = ScreenKit.Unit(ui.View);
-        var box = ui.Panel(new PanelDef(PanelName, ScreenKit.ToastOrder)
+        var box = ui.Panel(ScreenKit.Sheet(new PanelDef(PanelName, ScreenKit.ToastOrder)
         {
             Size = new Vector2(15 * u, 3.2f * u),
             Anchor = UiAnchor.Top,
             Shift = new Vector2(0, -0.5f * u),
             Modal = false,
-        });
+        }));
         panel = box.Parent;
-        ScreenKit.Solid(box);
         box.At(new Vector2(2f * u, 2f * u), UiAnchor.Left, -0.3f * u).Picture(new PictureDef("ReminderIcon")
         {
             Picture = Texture.Get("textures/balls/ball-0-classic.png"),

@@ -117,6 +117,12 @@ public static class ScreenKit
     }
 
     /// <summary>
+    /// A panel made a solid, plain sheet: the style's panel colour, opaque, without the picture,
+    /// for an overlay of lists or a strip, which read better flat and which the picture's rim would stretch.
+    /// </summary>
+    public static PanelDef Sheet(PanelDef def) => def with { Plain = true, BackColour = GameStyle.Style.PanelBack.WithAlpha(1) };
+
+    /// <summary>
     /// One unit of an overlay's layout in world units: every scene's camera sees its own amount of
     /// world, so an overlay shown over any of them measures in eighteenths of the view's height.
     /// </summary>
