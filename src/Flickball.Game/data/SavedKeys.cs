@@ -51,6 +51,8 @@ public static class SavedKeys
         "tournament matches played in the current tournament");
     public static readonly SavedKey TorunamentMatchResult = Int("TorunamentMatchResult", 0,
         "1 if the last tournament match was won, 0 if lost or drawn");
+    public static readonly SavedKey TournamentTeamType = Int("TournamentTeamType", 0,
+        "team group of the tournament under way, kept from its draw so that other matches' groups leave its bracket alone; missing: \"TeamType\"");
     public static readonly SavedKeyFamily TournamentTeams = new("TournamentTeams", 8, 0, "team index of bracket slot i, 0 to 7");
     public static readonly SavedKeyFamily MatchResultsLevelA = new("MatchResultsLevelA", 4, 0, "result of first-round match i, 0 to 3");
     public static readonly SavedKeyFamily WinnersLevelA = new("WinnersLevelA", 4, 0, "winning team of first-round match i, 0 to 3");
@@ -73,7 +75,7 @@ public static class SavedKeys
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall,
-        TorunamentLevel, TorunamentMatchResult,
+        TorunamentLevel, TorunamentMatchResult, TournamentTeamType,
     ];
 
     /// <summary>Every family of numbered keys: the tournament bracket, then the purchases.</summary>

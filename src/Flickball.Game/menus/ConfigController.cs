@@ -212,7 +212,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         fixCounterLengths();
         ShowSide(1);
         ShowSide(2);
-        if (isTournamentMode == 1 && SavedKeys.TorunamentLevel.GetInt() > 0)
+        if (isTournamentMode == 1 && TournamentManager.UnderWay)
         {
             SceneManager.Load("Tournament-zq");
             return;

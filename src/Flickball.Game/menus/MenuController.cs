@@ -79,7 +79,7 @@ public sealed class MenuController : Component, IUiActionOwner
 
         foreach (var mode in MenuMode.All)
         {
-            Button(mode.Button, () => Open(mode.Scene), mode);
+            Button(mode.Button, () => Open(mode.SceneNow), mode);
         }
         Button("Btn-01", () => Open("Shop-zq"));
         Button("Btn-02", () => Open("BuyCoinPack-zq"));

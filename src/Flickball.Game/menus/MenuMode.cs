@@ -17,6 +17,12 @@ public sealed record MenuMode(string Button, int GameMode, int IsTournament, int
         new("gameMode_5", 3, 0, 0, 1, "Online Field Config-zq"),
     ];
 
+    /// <summary>
+    /// The scene the button opens now: a tournament under way goes straight back to its bracket,
+    /// since its team group and team were chosen when it was drawn.
+    /// </summary>
+    public string SceneNow => IsTournament == 1 && TournamentManager.UnderWay ? "Tournament-zq" : Scene;
+
     /// <summary>Writes all four keys, whatever an earlier mode left in them.</summary>
     public void Write()
     {

@@ -69,7 +69,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
         {
             Coin.Text = Wallet.Balance.ToString(CultureInfo.InvariantCulture);
         }
-        var list = allGameData.TeamList(SavedKeys.TeamType.GetInt());
+        var list = allGameData.TeamList(TeamType);
         if (list != null)
         {
             availableFlags = list.Select(t => t.teamIcon).ToArray();
@@ -78,6 +78,12 @@ public sealed class TournamentManager : Component, IUiActionOwner
         torunamentLevel = SavedKeys.TorunamentLevel.GetInt();
         switch (torunamentLevel)
         {
+            case 0 when SavedKeys.TournamentTeams[0].HasValue:
+                // drawn but not yet played: a player who left before the quarter-final comes back to the same draw
+                ShowDraw();
+                SetStartText("Start");
+                EnableStart(true);
+                break;
             case 0:
                 resetTournamentSettings();
                 setLevelASettings();
@@ -93,6 +99,12 @@ public sealed class TournamentManager : Component, IUiActionOwner
                 break;
         }
     }
+
+    /// <summary>A tournament is under way from its draw until it is finished or given up.</summary>
+    public static bool UnderWay => SavedKeys.TorunamentLevel.GetInt() > 0 || SavedKeys.TournamentTeams[0].HasValue;
+
+    /// <summary>The team group the bracket's indices belong to: the one of the draw, whatever other matches chose since.</summary>
+    public static int TeamType => (SavedKeys.TournamentTeamType.HasValue ? SavedKeys.TournamentTeamType : SavedKeys.TeamType).GetInt();
 
     public override void OnFrame()
     {
@@ -144,6 +156,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
     {
         SavedKeys.TorunamentLevel.Delete();
         SavedKeys.TorunamentMatchResult.Delete();
+        SavedKeys.TournamentTeamType.Delete();
         foreach (var family in new[] { SavedKeys.TournamentTeams, SavedKeys.MatchResultsLevelA, SavedKeys.WinnersLevelA, SavedKeys.MatchResultsLevelB, SavedKeys.WinnersLevelB })
         {
             for (int i = 0; i < family.Count; i++)
@@ -163,6 +176,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
             opponents.RemoveAt(7);
         }
         shuffleList(opponents);
+        SavedKeys.TournamentTeamType.SetInt(SavedKeys.TeamType.GetInt());
         for (int i = 0; i < 8; i++)
         {
             int team = i == 0 ? p : opponents[i - 1];
@@ -324,6 +338,8 @@ public sealed class TournamentManager : Component, IUiActionOwner
     {
         SavedKeys.PlayerFlag.SetInt(stage[0].GetInt());
         SavedKeys.OpponentFlag.SetInt(stage[1].GetInt());
+        // the match takes both teams from the bracket's group, even if a match since was played with another
+        SavedKeys.TeamType.SetInt(TeamType);
         SavedKeys.GameMode.SetInt(0);
         SceneManager.Load("Game-zq");
     }

@@ -261,4 +261,64 @@ public class TournamentTests
         }
         Assert.Equal(Icon(7, type: 1), Flag(game, "LevelBTeams0"));
     }
+
+    [Theory]
+    [InlineData("escape from the draw")]
+    [InlineData("menu from the paused quarter-final")]
+    [InlineData("restart of the game")]
+    public void A_player_who_leaves_before_the_quarter_final_comes_back_to_the_same_draw(string howLeft)
+    {
+        // the real menu, to come back through its Tournament card
+        using var game = new HeadlessGame("Tournament-zq", 1, new Dictionary<string, int> { ["IsTournament"] = 1, ["PlayerFlag"] = 4 });
+        game.Frames(2);
+        var draw = Draw();
+        switch (howLeft)
+        {
+            case "escape from the draw":
+                game.Input.Keys(Key.Escape);
+                game.Frames(2);
+                break;
+            case "menu from the paused quarter-final":
+                game.Choose("BtnStart", 1);
+                Assert.Equal("Game-zq", game.Scene.Name);
+                game.Frames(2);
+                game.Play("tap PauseBtn\ntap MenuBtn\nwait 0.1");
+                break;
+            default:
+                game.Restart("Menu-zq");
+                break;
+        }
+        Assert.Equal("Menu-zq", game.Scene.Name);
+        GameRandom.Seed(99);
+        game.Seconds(1.1f);
+        game.Choose("gameMode_3", 1.5f);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(draw, Draw());
+        Assert.Equal("Start", game.TextOf("BtnStartLabel"));
+    }
+
+    [Fact]
+    public void A_tournament_keeps_its_team_group_whatever_group_is_chosen_after_its_draw()
+    {
+        using var game = Open(new() { ["PlayerFlag"] = 2, ["TeamType"] = 2 });
+        var draw = Draw();
+        game.Choose("BtnStart", 1);
+        FinishMatch(game, 1, 0);
+        // a match of another kind since, and the set-up screen's own choice on the way back
+        SavedSettings.SetInt("TeamType", 0);
+        game.Restart("Config-zq");
+        game.Frames(2);
+        game.Choose("World Teams", 0.2f);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(draw, Draw());
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(Icon(draw[i], type: 2), Flag(game, "LevelATeams" + i));
+        }
+        Assert.Equal(Icon(2, type: 2), Flag(game, "LevelBTeams0"));
+        game.Choose("BtnStart", 1);
+        Assert.Equal("Game-zq", game.Scene.Name);
+        Assert.Equal(2, Saved("TeamType"));
+        Assert.Equal(2, Saved("PlayerFlag"));
+    }
 }
