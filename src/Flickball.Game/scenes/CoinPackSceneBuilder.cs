@@ -32,7 +32,7 @@ public static class CoinPackSceneBuilder
         controller.AddComponent(new MoneyController
         {
             playerMoney = balance,
-            coinsCheckout = AudioClip.Get("sounds/coins.wav"),
+            coinsCheckout = ScreenKit.CoinsSound,
             tapSfx = ScreenKit.TapSound,
         });
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
@@ -169,7 +168,7 @@ public static class GalleryBuilder
         });
         // the close button sits in the back's corner, out past the padding
         panel.At(new Vector2(1.3f, 1.3f), UiAnchor.TopRight, -0.45f)
-            .Button(new ButtonDef("ClosePanelBtn") { Picture = Texture.Get("textures/ui/icon-close.png") });
+            .Button(new ButtonDef("ClosePanelBtn") { Picture = ScreenKit.CloseIcon });
         panel.At(new Vector2(panel.Rect.Size.X - 3, 1.1f), UiAnchor.Top, -0.3f)
             .Label(new LabelDef("galleryPanelTitle", "A PANEL") { TextSize = 0.9f, Colour = ui.Style.Accent });
         panel.At(new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y - 1.1f), UiAnchor.Bottom)

@@ -77,7 +77,7 @@ public static class ServicesSceneBuilder
         services.AddComponent(new GivePlauerRewarded
         {
             Menu = sound,
-            RewardedvideoSFX = AudioClip.Get("sounds/coins.wav"),
+            RewardedvideoSFX = ScreenKit.CoinsSound,
             TotalCoin = balance,
             RewardedAnim = animation,
         });

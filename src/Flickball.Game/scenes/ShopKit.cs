@@ -76,7 +76,7 @@ public static class ShopKit
         shop.stripRoom = room;
         shop.buyButtonTemplate = template;
         shop.tapSfx = ScreenKit.TapSound;
-        shop.coinsCheckout = AudioClip.Get("sounds/coins.wav");
+        shop.coinsCheckout = ScreenKit.CoinsSound;
         var o = scene.CreateObject(shop.GetType().Name);
         o.AddComponent<AudioSource>();
         return o.AddComponent(shop);

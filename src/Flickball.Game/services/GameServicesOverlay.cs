@@ -39,7 +39,7 @@ public sealed class GameServicesOverlay
         subtitle = ScreenKit.Text(box.At(new Vector2(16 * u, 1f * u), UiAnchor.Top, 1.7f * u).Label(new LabelDef("ServicesSubtitle", "") { TextSize = 0.6f * u, Colour = GameStyle.Muted, Outline = false }));
         var closeButton = box.At(new Vector2(1.6f * u, 1.6f * u), UiAnchor.TopRight).Button(new ButtonDef(CloseButton)
         {
-            Picture = Texture.Get("textures/ui/icon-close.png"),
+            Picture = ScreenKit.CloseIcon,
         });
         closeButton.GetComponent<UiButton>()!.Bind(() => PlatformServices.GameServices.OpenView = GameServicesView.None, UiTrigger.Release);
 

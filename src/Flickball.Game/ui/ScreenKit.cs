@@ -30,7 +30,11 @@ public static class ScreenKit
     public static readonly Texture ArrowRight = Texture.Get("textures/ui/icon-arrow-right.png");
     public static readonly Texture LockMark = Texture.Get("textures/ui/lock.png");
     public static readonly Texture BackIcon = Texture.Get("textures/ui/icon-back.png");
+    public static readonly Texture CloseIcon = Texture.Get("textures/ui/icon-close.png");
     public static readonly AudioClip TapSound = AudioClip.Get("sounds/tap.wav");
+
+    /// <summary>Coins coming in: a purchase's checkout, a pack, a rewarded payout.</summary>
+    public static readonly AudioClip CoinsSound = AudioClip.Get("sounds/coins.wav");
 
     /// <summary>
     /// The camera and the darkened pitch behind everything, and the UI over them; the view is
