@@ -103,6 +103,11 @@ public sealed class ConfigController : Component, IUiActionOwner
         {
             BallsMenu?.SetActive(false);
         }
+        else
+        {
+            // the second side opens on the next team: two sides of one team would wear the same discs
+            p2TeamCounter = 1;
+        }
         // the previews open on the first pitch and ball, as the counters do
         ShowField();
         ShowBall();

@@ -69,7 +69,11 @@ public class ConfigScreenTests
         using var game = OpenSpecs();
         int last = Length(counter) - 1;
 
-        game.Choose(left);
+        // side 2's team opens on the second team, the others on the first
+        for (int i = CounterOf(game, counter); i >= 0; i--)
+        {
+            game.Choose(left);
+        }
         Assert.Equal(last, CounterOf(game, counter));
         var (shown, expected) = ShownItem(game, counter, last);
         Assert.Equal(expected, shown);
@@ -87,6 +91,24 @@ public class ConfigScreenTests
         }
         game.Choose(right);
         Assert.Equal(0, CounterOf(game, counter));
+    }
+
+    [Theory]
+    [InlineData("World Teams", 0)]
+    [InlineData("Iran Club Teams", 1)]
+    [InlineData("Europe Club Teams", 2)]
+    public void The_two_sides_open_on_different_teams_and_Start_keeps_them(string type, int teamType)
+    {
+        using var game = OpenSpecs(type);
+        var list = Catalogue.TeamList(teamType)!;
+        Assert.Equal(list[0].teamName, game.TextOf("p1TeamName"));
+        Assert.Equal(list[1].teamName, game.TextOf("p2TeamName"));
+        Assert.Equal(list[1].teamIcon, game.Object("p2Team").GetComponent<MeshRenderer>()!.Material.MainTexture);
+
+        game.Choose("Btn-Start", 1f);
+        Assert.Equal(0, SavedSettings.GetInt("PlayerFlag", -1));
+        Assert.Equal(1, SavedSettings.GetInt("Player2Flag", -1));
+        Assert.Equal(1, SavedSettings.GetInt("OpponentFlag", -1));
     }
 
     [Fact]
@@ -107,7 +129,7 @@ public class ConfigScreenTests
         var settings = new Dictionary<string, int> { ["shopworldFCTeam-15"] = 1, ["shopworldFCTeam-3"] = 1, ["shopIranFCTeam-3"] = 1 };
         using var game = OpenSpecs("Europe Club Teams", settings);
         game.Choose("p1-TBL");
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
             game.Choose("p2-TBR");
         }
@@ -140,6 +162,7 @@ public class ConfigScreenTests
         game.Choose("p1-TBR");
         game.Choose("p1-FBR");
         game.Choose("p2-TBL");
+        game.Choose("p2-TBL");
         game.Choose("p2-FBL");
         game.Choose("durationBtnRight");
         game.Choose("durationBtnRight");
@@ -169,13 +192,13 @@ public class ConfigScreenTests
     }
 
     [Theory]
-    [InlineData("p1-TBR", "p1TeamLock", "shopCountryTeam-2")]
-    [InlineData("p2-TBR", "p2TeamLock", "shopCountryTeam-2")]
-    [InlineData("p1-FBR", "p1FormationLock", "shopFormation-2")]
-    [InlineData("p2-FBR", "p2FormationLock", "shopFormation-2")]
-    [InlineData("Field-TBR", "fieldLock", "shopField-2")]
-    [InlineData("Ball-TBR", "ballLock", "shopBall-2")]
-    public void A_lock_on_anything_shown_dims_Start_and_it_takes_no_press_until_the_item_is_bought(string right, string lockMark, string purchase)
+    [InlineData("p1-TBR", "p1TeamLock", "shopCountryTeam-2", 2)]
+    [InlineData("p2-TBR", "p2TeamLock", "shopCountryTeam-3", 3)]
+    [InlineData("p1-FBR", "p1FormationLock", "shopFormation-2", 2)]
+    [InlineData("p2-FBR", "p2FormationLock", "shopFormation-2", 2)]
+    [InlineData("Field-TBR", "fieldLock", "shopField-2", 2)]
+    [InlineData("Ball-TBR", "ballLock", "shopBall-2", 2)]
+    public void A_lock_on_anything_shown_dims_Start_and_it_takes_no_press_until_the_item_is_bought(string right, string lockMark, string purchase, int item)
     {
         using var game = OpenSpecs();
         var start = game.Object("Btn-Start");
@@ -185,7 +208,7 @@ public class ConfigScreenTests
         Assert.True(game.Shown(lockMark));
         Assert.Equal(0.3f, start.GetComponent<MeshRenderer>()!.Material.Color.A, 3);
         Assert.False(start.GetComponent<UiButton>()!.Interactable);
-        Assert.True(Log.Contains(lockMark + " (2) state is: False"));
+        Assert.True(Log.Contains(lockMark + " (" + item + ") state is: False"));
 
         game.Choose("Btn-Start", 1f);
         Assert.Equal("Config-zq", game.Scene.Name);
