@@ -93,6 +93,11 @@ public sealed class GlobalGameManager : Component
 
     /// <summary>Shows the interstitial advertisement when the match has finished.</summary>
     public AdsService? ads;
+
+    /// <summary>Seconds the result panel is shown alone before the end-of-match advertisement.</summary>
+    public const float ResultBeforeAd = 2.5f;
+
+    private float sinceFinished;
     public GameObject? timeText, playerGoalsText, opponentGoalsText, playerOneName, playerTwoName;
 
     /// <summary>The match's sounds; the parts below run its clocks, its goals and its end.</summary>
@@ -316,9 +321,14 @@ public sealed class GlobalGameManager : Component
         }
         else if (!Finished)
         {
-            // once per match; with none loaded nothing shows and the match goes on to its result
-            ads?.ShowInterstitialAd();
-            Finished = true;
+            // once per match, a moment after the result panel opened, so the result is seen before the
+            // advertisement covers it; with none loaded nothing shows
+            sinceFinished += Time.DeltaTime;
+            if (sinceFinished >= ResultBeforeAd)
+            {
+                ads?.ShowInterstitialAd();
+                Finished = true;
+            }
         }
         sounds.Chant();
     }

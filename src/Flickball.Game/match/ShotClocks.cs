@@ -15,9 +15,8 @@ public sealed class ShotClocks
 {
     private readonly GlobalGameManager m;
 
-    // the drain logs every frame; the line is made again only when the time changes
-    private readonly string?[] shootTimeLines = new string?[3];
-    private readonly float[] shootTimeLogged = new float[3];
+    // the draining bar and its time are logged when either changes (once a turn), not every frame
+    private (int Bar, float Time)? lastLogged;
 
     public ShotClocks(GlobalGameManager manager) => m = manager;
 
@@ -75,14 +74,14 @@ public sealed class ShotClocks
     {
         if (isPlayer1)
         {
-            Log.Write(ShootTimeLine(1, m.p1ShootTime));
+            LogShootTime(1, m.p1ShootTime);
             m.p1TimeBarCurrentScale -= Time.DeltaTime / m.p1ShootTime;
             SetBarScale(m.p1TimeBar, m.p1TimeBarCurrentScale);
             Fill(2);
         }
         else
         {
-            Log.Write(ShootTimeLine(2, m.p2ShootTime));
+            LogShootTime(2, m.p2ShootTime);
             m.p2TimeBarCurrentScale -= Time.DeltaTime / m.p2ShootTime;
             SetBarScale(m.p2TimeBar, m.p2TimeBarCurrentScale);
             Fill(1);
@@ -114,14 +113,13 @@ public sealed class ShotClocks
         }
     }
 
-    private string ShootTimeLine(int bar, float time)
+    private void LogShootTime(int bar, float time)
     {
-        if (shootTimeLines[bar] == null || shootTimeLogged[bar] != time)
+        if (lastLogged != (bar, time))
         {
-            shootTimeLogged[bar] = time;
-            shootTimeLines[bar] = $"p{bar}ShootTime : " + time.ToString(CultureInfo.InvariantCulture);
+            lastLogged = (bar, time);
+            Log.Write($"p{bar}ShootTime : " + time.ToString(CultureInfo.InvariantCulture));
         }
-        return shootTimeLines[bar]!;
     }
 
     private static void SetBarScale(GameObject? bar, float x)

@@ -70,6 +70,21 @@ public class MatchFlowTests
         Assert.Contains(Log.Lines, l => l.StartsWith("p2ShootTime : ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_draining_shot_clock_is_logged_once_a_turn_not_every_frame_also_while_paused()
+    {
+        using var game = TwoPlayers(("TeamType", 0), ("PlayerFlag", 0), ("Player2Flag", 1));
+        float p1Time = GameCatalogue.Current.countryTeamClass[0].Time;
+        string p1Line = "p1ShootTime : " + p1Time.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.Play("wait 1\ntap PauseBtn\nwait 2\ntap ResumeBtn");
+        Assert.Equal(1, Log.Count(p1Line));
+
+        game.Seconds(p1Time + 0.2f);
+        Assert.True(GlobalGameManager.opponentsTurn);
+        Assert.Equal(1, Log.Count(p1Line));
+        Assert.Single(Log.Lines, l => l.StartsWith("p2ShootTime : ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(59.2f, "01 : 00")]
     [InlineData(125f, "02 : 05")]

@@ -136,13 +136,18 @@ public sealed class ServiceOverlaysTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void AFinishedMatchShowsOneInterstitialThatCanBeClosed(bool ads, int shown)
+    public void AFinishedMatchShowsItsResultThenOneInterstitialThatCanBeClosed(bool ads, int shown)
     {
         using var game = new HeadlessGame(ads: ads);
         game.Seconds(2.2f);
         GlobalGameManager.gameTimer = 0.05f;
         Assert.True(game.RunUntil(() => GlobalGameManager.gameIsFinished, 1));
-        game.Frames(2);
+        // the result is seen alone first
+        game.Seconds(GlobalGameManager.ResultBeforeAd - 0.3f);
+        Assert.True(Shown(game, "gameStatusPlane"));
+        Assert.Equal(0, Log.Count("Advertisement shown: Interstitial Ads"));
+        Assert.False(Shown(game, AdOverlay.PanelName));
+        game.Seconds(0.5f);
 
         Assert.Equal(shown, Log.Count("Advertisement shown: Interstitial Ads"));
         if (ads)
