@@ -40,7 +40,7 @@ public static class MenuSceneBuilder
         }
         BottomRow(screen);
         // in the corner below the buttons, so a player can tell which build they are playing
-        screen.At(new Vector2(4, 0.55f), UiAnchor.BottomRight, 0.08f)
+        screen.At(new Vector2(4, 0.5f), UiAnchor.BottomRight, 0.2f, new Vector2(-0.15f, 0))
             .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = 0.42f, Colour = GameStyle.Muted, Align = TextAnchor.Right });
 
         var notice = NoticeLayer(ui);
@@ -72,7 +72,7 @@ public static class MenuSceneBuilder
     /// <summary>The wins on the left; the rewarded icon and the coins, which open the coin packs, on the right.</summary>
     private static (GameObject Wins, GameObject Money) StatusBar(UiBox screen)
     {
-        var size = new Vector2(6.2f, 1.7f);
+        var size = new Vector2(6.6f, 1.7f);
         var winsBox = screen.At(size, UiAnchor.TopLeft, 0.5f);
         winsBox.Picture(new PictureDef("Status_1") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
         var wins = Counter(winsBox, "playerWins", "textures/ui/trophy.png", "WINS");
@@ -95,7 +95,8 @@ public static class MenuSceneBuilder
         float captionWidth = 1.9f;
         box.At(new Vector2(captionWidth, h * 0.5f), UiAnchor.Right, 0.3f)
             .Label(new LabelDef(name + "Caption", caption) { TextSize = GameStyle.Style.SmallSize, Colour = GameStyle.Muted, Align = TextAnchor.Right });
-        float numberWidth = box.Rect.Size.X - iconSize - captionWidth - 0.95f;
+        // a clear gap before the caption, so a four-digit balance stands apart from "COINS"
+        float numberWidth = box.Rect.Size.X - iconSize - captionWidth - 1.35f;
         return box.At(new Vector2(numberWidth, h * 0.7f), UiAnchor.Left, iconSize + 0.45f)
             .Label(new LabelDef(name, "0") { TextSize = h * 0.55f, Colour = GameStyle.Gold, Align = TextAnchor.Left });
     }
@@ -107,14 +108,14 @@ public static class MenuSceneBuilder
         var icon = new Vector2(h, h);
         var free = new Vector2(8.6f, h);
         var quit = new Vector2(4.2f, h);
-        (string Name, Vector2 Size, string Picture)[] row =
+        (string Name, Vector2 Size, string Picture, string? Caption)[] row =
         [
-            ("Btn-01", shop, "button-shop"),
-            ("Btn-02", shop, "button-coins"),
-            ("Leaderboard", icon, "icon-leaderboard"),
-            ("Achievement", icon, "icon-achievements"),
-            ("FreeCoinsButton", free, "button-free-coins"),
-            ("Btn-03", quit, "button-quit"),
+            ("Btn-01", shop, "button-shop", null),
+            ("Btn-02", shop, "button-coins", null),
+            ("Leaderboard", icon, "icon-leaderboard", "RANKING"),
+            ("Achievement", icon, "icon-achievements", "AWARDS"),
+            ("FreeCoinsButton", free, "button-free-coins", null),
+            ("Btn-03", quit, "button-quit", null),
         ];
         const float gap = 0.55f;
         float width = -gap;
@@ -123,15 +124,25 @@ public static class MenuSceneBuilder
             width += b.Size.X + gap;
         }
         float x = -width / 2;
-        foreach (var (name, size, picture) in row)
+        foreach (var (name, size, picture, caption) in row)
         {
             var box = screen.At(size, UiAnchor.Bottom, 0.7f, new Vector2(x + size.X / 2, 0));
+            if (caption != null)
+            {
+                // an icon alone does not say what it opens
+                screen.At(new Vector2(size.X + gap, 0.6f), UiAnchor.Bottom, 0.08f, new Vector2(x + size.X / 2, 0))
+                    .Label(new LabelDef(name + "Caption", caption) { TextSize = 0.46f, Colour = GameStyle.Style.Text });
+            }
             var def = new ButtonDef(name) { Picture = Texture.Get($"textures/ui/{picture}.png") };
             if (name == FreeCoinController.ButtonName)
             {
                 // the free-coin prize writes its own offer on the button
                 def = def with { Text = " ", TextColour = new Color(0.25f, 0.13f, 0f), TextSize = 0.62f };
-                box.Button(def).AddComponent<FreeCoinController>();
+                var prize = box.Button(def).AddComponent<FreeCoinController>();
+                var wait = box.Object("FreeCoinsWait");
+                var face = box.Under(wait).Picture(new PictureDef("FreeCoinsWaitFace") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+                box.Inset(0.3f).Under(face).Label(new LabelDef("FreeCoinsWaitText", "") { TextSize = 0.5f, Colour = GameStyle.Muted });
+                wait.AddComponent(new FreeCoinCountdown { prize = prize, face = face });
             }
             else
             {

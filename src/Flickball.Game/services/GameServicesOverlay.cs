@@ -105,7 +105,8 @@ public sealed class GameServicesOverlay
         var entry = services.LeaderboardEntry(AchievementIds.leaderboard_top_winners);
         subtitle.Text = services.IsSignedIn ? "Matches won, on this profile" : "Not signed in: wins are posted once you are";
         boardRank.Text = entry == null ? "-" : "1";
-        boardName.Text = entry?.Player ?? LocalGameServices.PlayerName;
+        // the row is this profile's own: it goes by the player's name now, whatever it was called when the score was posted
+        boardName.Text = LocalGameServices.PlayerName;
         boardScore.Text = entry == null ? "no score yet" : entry.Value.Score.ToString(CultureInfo.InvariantCulture) + " wins";
     }
 

@@ -32,13 +32,16 @@ public sealed class LocalGameServices : IGameServicesPlatform
     /// <summary>The view open over the game, until the player closes it.</summary>
     public GameServicesView OpenView { get; set; }
 
-    /// <summary>The local profile's name: the saved "PlayerName", else the desktop account's.</summary>
+    /// <summary>What the local player is called before they have chosen a name: side 1's name in match set-up.</summary>
+    public const string UnnamedPlayer = "Player 1";
+
+    /// <summary>The local player's name: the saved "PlayerName" as the screens show it, else <see cref="UnnamedPlayer"/>.</summary>
     public static string PlayerName
     {
         get
         {
-            string name = SavedKeys.PlayerName.GetString("");
-            return name.Length > 0 ? name : Environment.UserName;
+            string name = online.PlayerName.Shown(SavedKeys.PlayerName.GetString("")).Trim();
+            return name.Length > 0 ? name : UnnamedPlayer;
         }
     }
 

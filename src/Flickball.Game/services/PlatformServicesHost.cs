@@ -1,4 +1,5 @@
 using Flickball.Engine.Core;
+using Flickball.Engine.Input;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.ui;
@@ -32,6 +33,11 @@ public sealed class PlatformServicesHost : Component
     {
         float seconds = Time.UnscaledDeltaTime;
         PlatformServices.Advance(seconds);
+        // a view over the screen closes with the back key, as with its close button
+        if (PlatformServices.GameServices.OpenView != GameServicesView.None && GameInput.GetKeyDown(Key.Escape))
+        {
+            PlatformServices.GameServices.OpenView = GameServicesView.None;
+        }
         ad?.Refresh(PlatformServices.Ads.Showing);
         views?.Refresh(PlatformServices.GameServices);
         toast?.Refresh(PlatformServices.Notifications.Toasts, seconds);

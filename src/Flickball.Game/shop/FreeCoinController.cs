@@ -42,10 +42,30 @@ public sealed class FreeCoinController : Component
         var text = GameObject.GetComponentInChildren<TextMesh>();
         if (text != null)
         {
-            text.Text = prizeAmount.ToString(CultureInfo.InvariantCulture) + " free coin every "
-                + prizeTimeInterval.ToString(CultureInfo.InvariantCulture) + " hours!";
+            text.Text = Offer(prizeAmount, prizeTimeInterval);
         }
         enableFreeCoins();
+    }
+
+    /// <summary>The offer written on the button, e.g. "10 free coins every 6 hours!".</summary>
+    public static string Offer(int amount, int hours) =>
+        amount.ToString(CultureInfo.InvariantCulture) + (amount == 1 ? " free coin every " : " free coins every ")
+        + hours.ToString(CultureInfo.InvariantCulture) + (hours == 1 ? " hour!" : " hours!");
+
+    /// <summary>Seconds until the next prize is due; 0 when it is there now.</summary>
+    public int SecondsLeft
+    {
+        get
+        {
+            var saved = SavedKeys.lastPlayTime;
+            if (!saved.HasValue)
+            {
+                return 0;
+            }
+            long now = Now();
+            long last = Math.Min(saved.GetInt(), now);
+            return (int)Math.Max(0, last + (long)prizeTimeInterval * 3600 - now);
+        }
     }
 
     public override void OnSceneStart() => StartSequence(TakeTouchesAfterASecond());
@@ -95,6 +115,11 @@ public sealed class FreeCoinController : Component
         if (first)
         {
             Log.Write("Initial Timestamp saved...");
+        }
+        // the prize is seen to arrive on the button itself until the menu opens again on the new balance
+        if (GameObject.GetComponentInChildren<TextMesh>() is { } text)
+        {
+            text.Text = "+" + prizeAmount.ToString(CultureInfo.InvariantCulture) + " COINS!";
         }
         StartSequence(ReloadAfterASecond());
     }

@@ -24,6 +24,9 @@ public static class ScreenKit
 
     public const int ToastOrder = 950;
 
+    /// <summary>How much larger than the view the screens' pitch picture is drawn.</summary>
+    public const float BackgroundZoom = 1.1f;
+
     public const int ServicesOrder = 900;
 
     public static readonly Texture ArrowLeft = Texture.Get("textures/ui/icon-arrow-left.png");
@@ -46,7 +49,8 @@ public static class ScreenKit
         var pitch = GameCatalogue.Current.availableFields.Count > 0 ? GameCatalogue.Current.availableFields[0].fieldRealImage : null;
         var back = scene.CreateObject("Background");
         back.Transform.Position = new Vector3(centre, 5);
-        back.Transform.LocalScale = new Vector3(2 * HalfHeight * 16 / 9f, 2 * HalfHeight, 1);
+        // a little larger than the view, so the pitch's boards along its ends fall outside it instead of being cut at its edges
+        back.Transform.LocalScale = new Vector3(2 * HalfHeight * 16 / 9f, 2 * HalfHeight, 1) * BackgroundZoom;
         back.AddComponent(new MeshRenderer { Mesh = MeshKind.Quad, Material = new Material(new Color(0.32f, 0.36f, 0.4f), pitch) });
         return UiBuilder.Open(scene, camera, GameStyle.Style);
     }

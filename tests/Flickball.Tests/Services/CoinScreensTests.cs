@@ -4,6 +4,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.shop;
+using Flickball.Tests.Menus;
 
 namespace Flickball.Tests.Services;
 
@@ -109,7 +110,7 @@ public sealed class CoinScreensTests
         WallClock.Use(() => Noon);
         using var game = new HeadlessGame("Services", settings: new Dictionary<string, int> { ["PlayerMoney"] = 40 });
         game.Frames(1);
-        Assert.Equal("10 free coin every 6 hours!", game.Object(FreeCoinController.ButtonName).GetComponentInChildren<TextMesh>()!.Text);
+        Assert.Equal("10 free coins every 6 hours!", game.Object(FreeCoinController.ButtonName).GetComponentInChildren<TextMesh>()!.Text);
 
         game.Seconds(0.5f);
         game.Tap(FreeCoinController.ButtonName);
@@ -117,5 +118,40 @@ public sealed class CoinScreensTests
 
         Assert.Equal(40, SavedSettings.GetInt("PlayerMoney"));
         Assert.False(SavedSettings.HasKey("lastPlayTime"));
+    }
+
+    [Theory]
+    [InlineData(10, 6, "10 free coins every 6 hours!")]
+    [InlineData(1, 1, "1 free coin every 1 hour!")]
+    public void TheOfferReadsAsASentence(int amount, int hours, string offer) =>
+        Assert.Equal(offer, FreeCoinController.Offer(amount, hours));
+
+    [Fact]
+    public void ATakenPrizeIsSeenToArriveAndTheMenuCountsDownToTheNextInItsPlace()
+    {
+        var now = Noon;
+        WallClock.Use(() => now);
+        using var game = new HeadlessGame("Menu-zq", settings: new Dictionary<string, int> { ["PlayerMoney"] = 40 });
+        game.Frames(1);
+        Assert.False(game.Shown("FreeCoinsWaitFace"));
+
+        game.Play("wait 1.1\ntap FreeCoinsButton\nwait 0.3");
+        Assert.Equal("+10 COINS!", game.Object(FreeCoinController.ButtonName).GetComponentInChildren<TextMesh>()!.Text);
+        game.Seconds(1);
+        Assert.Equal("50", Text(game, "playerMoney"));
+        Assert.Null(game.Scene.Find(FreeCoinController.ButtonName));
+        Assert.True(game.Shown("FreeCoinsWaitFace"));
+        Assert.Equal("NEXT FREE COINS IN 6:00:00", Text(game, "FreeCoinsWaitText"));
+
+        now = Noon.AddHours(5).AddMinutes(58).AddSeconds(53);
+        game.Frames(1);
+        Assert.Equal("NEXT FREE COINS IN 0:01:07", Text(game, "FreeCoinsWaitText"));
+
+        // due while the menu is open: the button comes back in its place and pays again
+        now = Noon.AddHours(6);
+        game.Frames(1);
+        Assert.False(game.Shown("FreeCoinsWaitFace"));
+        game.Play("tap FreeCoinsButton\nwait 1.2");
+        Assert.Equal(60, SavedSettings.GetInt("PlayerMoney"));
     }
 }

@@ -161,4 +161,40 @@ public sealed class ServiceOverlaysTests
         Assert.Equal(1, Log.Count("GAME IS FINISHED."));
         Assert.Empty(Runtime.Faults);
     }
+
+    [Theory]
+    [InlineData(null, "Player 1")]
+    [InlineData("Ann", "Ann")]
+    [InlineData("   ", "Player 1")]
+    public void TheLeaderboardCallsThePlayerByTheGamesNameNeverTheComputersAccount(string? saved, string shown)
+    {
+        using var game = new HeadlessGame("Menu-zq", settings: new Dictionary<string, int> { ["PlayerWins"] = 3 });
+        if (saved != null)
+        {
+            SavedSettings.SetString("PlayerName", saved);
+        }
+        // a score posted by an earlier version under the computer's account name
+        SavedSettings.Table(LocalGameServices.Leaderboards).Put(new StoredRecord(AchievementIds.leaderboard_top_winners, Environment.UserName, 3L));
+        game.Play("wait 1.1\ntap Leaderboard\nwait 1.2");
+        Assert.True(Shown(game, "ServicesLeaderboard"));
+        Assert.Equal(shown, Text(game, "LeaderboardName"));
+        Assert.Equal(shown, LocalGameServices.PlayerName);
+    }
+
+    [Theory]
+    [InlineData("Leaderboard")]
+    [InlineData("Achievement")]
+    public void EscapeClosesAGameServicesViewAndLeavesTheMenuAsItWas(string button)
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        game.Play($"wait 1.1\ntap {button}\nwait 1.2");
+        Assert.True(Shown(game, GameServicesOverlay.PanelName));
+        var menu = game.Scene;
+
+        game.Input.Keys(Key.Escape);
+        game.Frames(2);
+        Assert.False(Shown(game, GameServicesOverlay.PanelName));
+        Assert.Equal(GameServicesView.None, PlatformServices.GameServices.OpenView);
+        Assert.Same(menu, game.Scene);
+    }
 }
