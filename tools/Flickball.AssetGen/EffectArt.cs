@@ -39,24 +39,14 @@ public static class EffectArt
             float turn = i / (float)(SheetTiles * SheetTiles) * 2 * MathF.PI;
             // a margin round every cell keeps neighbouring frames from bleeding in when filtered
             float r = cell * 0.4f, w = Math.Max(0.08f, MathF.Abs(MathF.Cos(turn))) * r;
-            var face = new SKRect(cx - w, cy - r, cx + w, cy + r);
-            var edge = face;
+            var edge = new SKRect(cx - w, cy - r, cx + w, cy + r);
             edge.Offset(MathF.Sin(turn) * r * 0.12f, 0);
             c.DrawOval(edge, Fill(C("#9c6b00")));
-            using (var gold = Vertical(C("#fff59d"), C("#f9a825"), face.Top, face.Bottom))
-            {
-                c.DrawOval(face, gold);
-            }
-            c.DrawOval(face, Stroke(C("#8d5a00"), 4));
-            if (w > r * 0.35f)
-            {
-                c.Save();
-                c.Scale(w / r, 1, cx, cy);
-                using var star = StarPath(cx, cy, r * 0.5f);
-                c.DrawPath(star, Fill(C("#ffb300")));
-                c.DrawPath(star, Stroke(C("#8d5a00"), 3));
-                c.Restore();
-            }
+            // the balance's coin, turned: squeezed across as it shows its edge
+            c.Save();
+            c.Scale(w / r, 1, cx, cy);
+            MainMenuArt.CoinFace(c, cx, cy, r);
+            c.Restore();
             if (MathF.Abs(MathF.Cos(turn)) > 0.97f)
             {
                 using var glint = StarPath(cx + r * 0.45f, cy - r * 0.5f, r * 0.3f, 4, 0.2f, 0);

@@ -50,8 +50,8 @@ public static class MainMenuArt
         Save(surface, relative);
     }
 
-    /// <summary>A gold coin with a star, for the balance.</summary>
-    public static void DrawCoin(string relative) => Emblem(relative, Coin);
+    /// <summary>A gold coin with a star, for the balance and every price.</summary>
+    public static void DrawCoin(string relative) => Emblem(relative, CoinFace);
 
     private static void Emblem(string relative, Action<SKCanvas, float, float, float> draw)
     {
@@ -211,7 +211,8 @@ public static class MainMenuArt
         c.DrawRoundRect(new SKRect(cx - r * 0.55f, cy + r * 0.78f, cx + r * 0.55f, cy + r * 0.92f), 3, 3, Fill(C("#263238")));
     }
 
-    private static void Coin(SKCanvas c, float cx, float cy, float r)
+    /// <summary>The game's one coin, wherever a picture shows one.</summary>
+    public static void CoinFace(SKCanvas c, float cx, float cy, float r)
     {
         c.DrawCircle(cx, cy + r * 0.06f, r, Fill(C("#8d5a00")));
         using (var face = Vertical(C("#fff59d"), C("#ffa000"), cy - r, cy + r))

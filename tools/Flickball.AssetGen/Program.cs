@@ -69,10 +69,8 @@ for (int i = 0; i < BallArt.All.Length; i++)
     balls.Add((b.Name, path));
 }
 
-foreach (var b in UiArt.Buttons)
-{
-    UiArt.DrawButton(b, $"textures/ui/{b.File}.png");
-}
+UiArt.DrawButtons(UiArt.PanelButtons);
+UiArt.DrawButtons(UiArt.MenuButtons);
 foreach (var b in UiArt.SquareButtons)
 {
     UiArt.DrawSquare(b, $"textures/ui/{b.File}.png");

@@ -10,17 +10,39 @@ public static class UiArt
 
     public sealed record Button(string File, string Text, Icon Icon, string Top, string Bottom);
 
-    public static readonly Button[] Buttons =
+    /// <summary>The buttons of the match's panels and of the set-up, which stand together in columns and rows.</summary>
+    public static readonly Button[] PanelButtons =
     [
         new("button-play", "PLAY", Icon.Play, "#66d96b", "#1f8a2c"),
         new("button-restart", "RESTART", Icon.Restart, "#ffb74d", "#d9620b"),
         new("button-menu", "MENU", Icon.Menu, "#64b5f6", "#1656a8"),
         new("button-summary", "SUMMARY", Icon.Summary, "#b388ff", "#5b2bb0"),
         new("button-resume", "RESUME", Icon.Resume, "#4dd0c4", "#0b7f75"),
+    ];
+
+    /// <summary>The menu's bottom row.</summary>
+    public static readonly Button[] MenuButtons =
+    [
         new("button-shop", "SHOP", Icon.Shop, "#ffb74d", "#d9620b"),
         new("button-coins", "COIN PACKS", Icon.Coins, "#ffe082", "#c79100"),
         new("button-quit", "QUIT", Icon.Quit, "#ff8a80", "#c2182b"),
     ];
+
+    // the label is centred in the space right of the icon
+    private const float LabelLeft = 66, LabelRight = 244;
+
+    /// <summary>
+    /// Buttons seen side by side: every label in the size of the family's longest that fits, so
+    /// no word reads smaller than its neighbour's.
+    /// </summary>
+    public static void DrawButtons(Button[] family)
+    {
+        float size = family.Min(b => Math.Min(34, (LabelRight - LabelLeft) / Measure(b.Text, 1)));
+        foreach (var b in family)
+        {
+            DrawButton(b, size, $"textures/ui/{b.File}.png");
+        }
+    }
 
     public static readonly Button[] SquareButtons =
     [
@@ -43,7 +65,7 @@ public static class UiArt
         new("result-draw", "DRAW", "#ffffff", "#b0bec5", "#37474f", false),
     ];
 
-    public static void DrawButton(Button b, string relative)
+    private static void DrawButton(Button b, float size, string relative)
     {
         const int w = 256, h = 96;
         using var surface = Surface(w, h);
@@ -51,11 +73,8 @@ public static class UiArt
         c.Clear(SKColors.Transparent);
         var rect = new SKRect(6, 4, w - 6, h - 10);
         GlossyRect(c, rect, 30, C(b.Top), C(b.Bottom), Flags.Darken(C(b.Bottom), 0.55f), 4);
-        DrawIcon(c, b.Icon, 44, rect.MidY, 20);
-        // the label is centred in the space right of the icon and shrunk to fit it
-        const float left = 72, right = 240;
-        float size = Math.Min(34, (right - left) / Measure(b.Text, 1));
-        Label(c, b.Text, (left + right) / 2, rect.MidY + size * 0.36f, size, Fill(SKColors.White), Flags.Darken(C(b.Bottom), 0.5f), 4);
+        DrawIcon(c, b.Icon, 42, rect.MidY, 19);
+        Label(c, b.Text, (LabelLeft + LabelRight) / 2, rect.MidY + size * 0.36f, size, Fill(SKColors.White), Flags.Darken(C(b.Bottom), 0.5f), 4);
         Save(surface, relative);
     }
 
@@ -71,22 +90,35 @@ public static class UiArt
         Save(surface, relative);
     }
 
+    /// <summary>
+    /// The panels' back. The game lays it in nine parts, the outer eighth on each side kept as
+    /// drawn, so the round corners and the rim sit inside that frame and the sheen runs the same
+    /// from edge to edge: stretched, it grows longer but keeps its shape.
+    /// </summary>
     public static void DrawPanel(string relative)
     {
         const int s = 512;
+        const float radius = 40;
         using var surface = Surface(s, s);
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);
         var rect = new SKRect(8, 8, s - 8, s - 8);
+        using var shape = new SKPath();
+        shape.AddRoundRect(rect, radius, radius);
         using (var body = Vertical(new SKColor(30, 40, 56, 215), new SKColor(10, 14, 22, 230), rect.Top, rect.Bottom))
         {
-            c.DrawRoundRect(rect, 36, 36, body);
+            c.DrawPath(shape, body);
         }
-        using (var sheen = Vertical(new SKColor(255, 255, 255, 40), new SKColor(255, 255, 255, 0), rect.Top, rect.Top + 120))
+        c.Save();
+        c.ClipPath(shape, antialias: true);
+        using (var sheen = Vertical(new SKColor(255, 255, 255, 40), new SKColor(255, 255, 255, 0), rect.Top, rect.Top + 150))
         {
-            c.DrawRoundRect(new SKRect(rect.Left + 6, rect.Top + 6, rect.Right - 6, rect.Top + 120), 30, 30, sheen);
+            c.DrawRect(rect.Left, rect.Top, rect.Width, 150, sheen);
         }
-        c.DrawRoundRect(rect, 36, 36, Stroke(new SKColor(255, 255, 255, 120), 4));
+        c.Restore();
+        var rim = rect;
+        rim.Inflate(-2, -2);
+        c.DrawRoundRect(rim, radius - 2, radius - 2, Stroke(new SKColor(255, 255, 255, 120), 4));
         Save(surface, relative);
     }
 
@@ -255,8 +287,7 @@ public static class UiArt
                     tri.MoveTo(cx - r * 0.45f, cy - r * 0.4f); tri.LineTo(cx + r * 0.15f, cy - r * 0.07f); tri.LineTo(cx - r * 0.45f, cy + r * 0.25f); tri.Close();
                     c.DrawPath(tri, Fill(C("#1f8a2c")));
                 }
-                c.DrawCircle(cx + r * 0.62f, cy + r * 0.62f, r * 0.48f, Fill(C("#ffca28")));
-                c.DrawCircle(cx + r * 0.62f, cy + r * 0.62f, r * 0.48f, Stroke(C("#8d5a00"), 3));
+                MainMenuArt.CoinFace(c, cx + r * 0.62f, cy + r * 0.62f, r * 0.5f);
                 break;
         }
         c.Restore();

@@ -20,4 +20,11 @@ public enum MeshKind
 
     /// <summary>A rectangle with rounded corners, for buttons and panels.</summary>
     RoundedQuad,
+
+    /// <summary>
+    /// A panel: its picture laid in nine parts, so the corners and the rim keep their shape at any
+    /// size and only the edges and the middle stretch. The outer eighth of the picture on each side
+    /// is its frame; without a picture it is a <see cref="RoundedQuad"/>.
+    /// </summary>
+    Framed,
 }

@@ -73,11 +73,11 @@ public sealed class UiBuilder
         if (picture != null)
         {
             // the picture may be see-through: laid twice, it hides what is below in its own shape
-            box.Picture(new PictureDef(def.Name + "Backing") { Mesh = MeshKind.RoundedQuad, Picture = picture });
+            box.Picture(new PictureDef(def.Name + "Backing") { Mesh = MeshKind.Framed, Picture = picture });
         }
         box.Picture(new PictureDef(def.Name + "Back")
         {
-            Mesh = MeshKind.RoundedQuad,
+            Mesh = picture == null ? MeshKind.RoundedQuad : MeshKind.Framed,
             Picture = picture,
             Tint = def.BackColour ?? (picture == null ? Style.PanelBack : Color.White),
         });

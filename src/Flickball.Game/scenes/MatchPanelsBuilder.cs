@@ -100,7 +100,7 @@ public static class MatchPanelsBuilder
     {
         var panel = Panel(ui, "summaryPlane", MatchLayers.Summary, new Vector2(22, 17), 0.8f);
         Title(panel, "summaryTitle", "MATCH SUMMARY", 1.2f);
-        panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight, -0.3f)
+        panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight)
             .Button(new ButtonDef("SummaryCloseBtn") { Picture = ScreenKit.CloseIcon });
 
         var summary = panel.Parent.AddComponent<GameSummaryManager>();

@@ -116,10 +116,12 @@ public static class ScreenKit
     public static UiBox Solid(UiBox inside)
     {
         var whole = inside.Inset(-inside.Style.PanelPadding);
-        whole.Picture(new PictureDef("SolidBack") { Mesh = MeshKind.RoundedQuad, Tint = inside.Style.PanelBack.WithAlpha(1) });
-        if (inside.Style.PanelPicture != null)
+        // the dark copy of the picture under its face keeps the picture's corners, which a plain back's smaller ones would stick out of
+        var picture = inside.Style.PanelPicture;
+        whole.Picture(new PictureDef("SolidBack") { Mesh = MeshKind.Framed, Picture = picture, Tint = inside.Style.PanelBack.WithAlpha(1) });
+        if (picture != null)
         {
-            whole.Picture(new PictureDef("SolidFace") { Mesh = MeshKind.RoundedQuad, Picture = inside.Style.PanelPicture });
+            whole.Picture(new PictureDef("SolidFace") { Mesh = MeshKind.Framed, Picture = picture });
         }
         return inside;
     }

@@ -149,6 +149,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             case MeshKind.RoundedQuad:
                 DrawRoundedQuad(mat, centre, w, h, rotation, flipX, flipY, tint);
                 break;
+            case MeshKind.Framed:
+                DrawFramed(mat, centre, w, h, rotation, tint);
+                break;
         }
     }
 
@@ -189,6 +192,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawRound(store.Bevel, centre, w, h, 0f, false, false, RColor.White.Faded(alpha));
     }
 
+    /// <summary>The picture in nine parts, as <see cref="PanelFrame"/> lays it.</summary>
+    private void DrawFramed(Material mat, Vector2 centre, float w, float h, float rotation, RColor tint)
+    {
+        var pic = store.Picture(mat.MainTexture);
+        if (pic == null)
+        {
+            DrawRoundedQuad(mat, centre, w, h, rotation, false, false, tint);
+            return;
+        }
+        var tex = pic.Value;
+        var frame = PanelFrame.Of(tex.Width, tex.Height, w, h);
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, tex.Width, tex.Height),
+            Left = frame.BorderX,
+            Top = frame.BorderY,
+            Right = frame.BorderX,
+            Bottom = frame.BorderY,
+            Layout = NPatchLayout.NinePatch,
+        };
+        DrawPatch(tex, patch, centre, w, h, rotation, frame.Scale, tint);
+    }
+
+    private static void DrawPatch(Texture2D tex, NPatchInfo patch, Vector2 centre, float w, float h, float rotation, float k, RColor tint)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        Rlgl.Scalef(k, k, 1f);
+        DrawTextureNPatch(tex, patch, new Rectangle(-w / (2f * k), -h / (2f * k), w / k, h / k), Vector2.Zero, 0f, tint);
+        Rlgl.PopMatrix();
+    }
+
     private void DrawRoundedQuad(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
     {
         var pic = store.RoundedPicture(mat.MainTexture, 0.2f);
@@ -210,12 +246,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Bottom = half,
             Layout = NPatchLayout.NinePatch,
         };
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        Rlgl.Rotatef(rotation, 0f, 0f, 1f);
-        Rlgl.Scalef(k, k, 1f);
-        DrawTextureNPatch(store.Corners, patch, new Rectangle(-w / (2f * k), -h / (2f * k), w / k, h / k), Vector2.Zero, 0f, tint);
-        Rlgl.PopMatrix();
+        DrawPatch(store.Corners, patch, centre, w, h, rotation, k, tint);
     }
 
     private void DrawSoftShadow(Vector2 centre, float w, float h, float alpha) =>

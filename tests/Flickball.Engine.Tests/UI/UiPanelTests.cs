@@ -13,7 +13,7 @@ public class UiPanelTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_panel_takes_the_styles_picture_unless_it_is_plain(bool plain, bool pictured)
+    public void A_panel_takes_the_styles_picture_laid_as_a_frame_unless_it_is_plain(bool plain, bool pictured)
     {
         using var world = new TestWorld(s =>
         {
@@ -27,5 +27,7 @@ public class UiPanelTests
         Assert.Equal(pictured ? Rim : null, back.Material.MainTexture);
         Assert.Equal(pictured ? Color.White : Back, back.Material.Color);
         Assert.Equal(pictured, world.Scene.Find("SheetBacking") != null);
+        // a picture is laid as a frame, which keeps its corners round on a panel of any shape
+        Assert.Equal(pictured ? MeshKind.Framed : MeshKind.RoundedQuad, back.Mesh);
     }
 }
