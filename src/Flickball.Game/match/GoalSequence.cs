@@ -62,6 +62,10 @@ public sealed class GoalSequence
             var penalty = m.GetComponent<PenaltyController>();
             penalty?.StartSequence(penalty.updateResultArray(goalBy, 1));
         }
+        if (m.isOnline)
+        {
+            m.Online.TakeRoomFormations();
+        }
         RestartSide1();
         RestartSide2();
         m.ResetBall(GlobalGameManager.isPenaltyKick ? GlobalGameManager.penaltyKickBallPosition : m.ballStartingPosition);

@@ -153,11 +153,21 @@ public sealed class MatchOnline
                 : Link.ServerTime;
             GlobalGameManager.gameTimer = (float)(left - (Link.ServerTime - stored));
         }
-        if (changes.TryGetValue("serverFormation", out var server) && server is int serverFormation)
+        // the room has merged the change already: its keys are the ones to take
+        if (changes.ContainsKey("serverFormation") || changes.ContainsKey("clientFormation"))
+        {
+            TakeRoomFormations();
+        }
+    }
+
+    /// <summary>Before the teams walk back after a goal: both formations as the room holds them now.</summary>
+    public void TakeRoomFormations()
+    {
+        if (Link.TryGetRoomProperty("serverFormation", out var server) && server is int serverFormation)
         {
             SetFormation(own: m.isServer, serverFormation);
         }
-        if (changes.TryGetValue("clientFormation", out var client) && client is int clientFormation)
+        if (Link.TryGetRoomProperty("clientFormation", out var client) && client is int clientFormation)
         {
             SetFormation(own: !m.isServer, clientFormation);
         }

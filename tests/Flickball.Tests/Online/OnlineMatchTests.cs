@@ -90,6 +90,22 @@ public class OnlineMatchTests
     }
 
     [Fact]
+    public void The_team_reset_after_a_goal_takes_both_formations_from_the_room()
+    {
+        var link = TestLink.Install(master: false);
+        using var game = Online(link);
+        game.Frames(2);
+        // written while this device's match was loading, so never heard as a change
+        link.Room["serverFormation"] = 3;
+        link.Room["clientFormation"] = 4;
+        var manager = Manager(game);
+        manager.StartSequence(manager.managePostGoal("Player"));
+        game.Seconds(2.2f);
+        Assert.Equal(4, PlayerAI.playerFormation);
+        Assert.Equal(3, PlayerAI.player2Formation);
+    }
+
+    [Fact]
     public void When_the_other_player_leaves_the_one_who_stays_wins_and_is_paid_even_when_behind()
     {
         var link = TestLink.Install(master: true);
