@@ -202,6 +202,8 @@ public class CommandLineTests
     [InlineData("play --frames x", "flickball: --frames: 'x' is not a whole number from -2147483648 to 2147483647\n", "flickball play [options]")]
     [InlineData("play --frames 1 --frame-time abc", "flickball: --frame-time: 'abc' is not a number\n", "flickball play [options]")]
     [InlineData("relay --port 99999999999", "flickball: --port: '99999999999' is not a whole number", "flickball relay [options]")]
+    [InlineData("play --frames 1 --relay 127.0.0.1", "flickball: --relay: '127.0.0.1' is not HOST:PORT", "flickball play [options]")]
+    [InlineData("play --frames 1 --relay relay.example:0", "flickball: --relay: 'relay.example:0' has no port from 1 to 65535", "flickball play [options]")]
     public void A_sub_commands_usage_error_prints_its_own_help_and_exits_2(string command, string message, string usage)
     {
         var (code, output, errors) = ProgramRun.Start(command.Split(' '));
