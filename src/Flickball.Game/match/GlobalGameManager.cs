@@ -94,6 +94,12 @@ public sealed class GlobalGameManager : Component
     /// <summary>Shows the interstitial advertisement when the match has finished.</summary>
     public AdsService? ads;
 
+    /// <summary>Says whose turn has started.</summary>
+    public TurnCue? turnCue;
+
+    /// <summary>Seconds either side has to take its kick in a shoot-out.</summary>
+    public const float PenaltyKickTime = 10f;
+
     /// <summary>Seconds the result panel is shown alone before the end-of-match advertisement.</summary>
     public const float ResultBeforeAd = 2.5f;
 
@@ -164,10 +170,12 @@ public sealed class GlobalGameManager : Component
 
         clock.SetLength(setup.GameTime);
         shotClocks.ReadLengths(setup);
-        if (!isPenaltyKick)
+        if (isPenaltyKick)
         {
-            shotClocks.TakeBarsFromScene();
+            // every kick gets the same time, long enough for the computer's run-up
+            p1ShootTime = p2ShootTime = PenaltyKickTime;
         }
+        shotClocks.TakeBarsFromScene();
 
         gameMode = setup.GameMode;
         playerAIController = FindWithTag("playerAI");
@@ -264,11 +272,8 @@ public sealed class GlobalGameManager : Component
             return;
         }
         shootHappened = false;
-        if (!isPenaltyKick)
-        {
-            fillTimeBar(1);
-            fillTimeBar(2);
-        }
+        fillTimeBar(1);
+        fillTimeBar(2);
         bool on = round % 2 == 1;
         playersTurn = on;
         playerController.canShoot = on;
@@ -284,6 +289,7 @@ public sealed class GlobalGameManager : Component
         {
             setRoundChanged();
         }
+        turnCue?.Show();
     }
 
     /// <summary>Online: tells the other device whether this one is now on turn.</summary>
@@ -314,7 +320,7 @@ public sealed class GlobalGameManager : Component
         if (!gameIsFinished)
         {
             manageGameStatus();
-            if (!isPenaltyKick && isGameReady)
+            if (isGameReady)
             {
                 updateTimeBars();
             }
@@ -362,13 +368,35 @@ public sealed class GlobalGameManager : Component
     public void storeGameTimer() => online.PublishClock();
 
     /// <summary>The shot sequence: after 4.5 s (plus 0.5 s) the turn passes, unless a goal came first.</summary>
-    public IEnumerator managePostShoot(string _shootBy)
+    public IEnumerator managePostShoot(string _shootBy) => AfterKick(_shootBy, flicked: true);
+
+    /// <summary>
+    /// A shoot-out kick not taken before the kicker's clock ran out: a miss, recorded at once, and the
+    /// sides swap spots as after a kick, so the shoot-out never waits on a side that does not flick.
+    /// </summary>
+    public void penaltyKickTimedOut(string _kicker)
     {
-        Log.Write("shoot by : " + _shootBy);
         shootHappened = true;
-        shotNumber++;
+        // too late: no flick may follow the recorded miss
+        playerController.canShoot = false;
+        OpponentAI.opponentCanShoot = false;
+        StartSequence(AfterKick(_kicker, flicked: false));
+    }
+
+    private IEnumerator AfterKick(string _shootBy, bool flicked)
+    {
+        if (flicked)
+        {
+            Log.Write("shoot by : " + _shootBy);
+            shotNumber++;
+        }
+        else
+        {
+            Log.Write("kick not taken in time: " + _shootBy);
+        }
+        shootHappened = true;
         float t = 0;
-        while (t < timeStepToAdvanceRound)
+        while (flicked && t < timeStepToAdvanceRound)
         {
             t += Time.DeltaTime;
             if (goalHappened)

@@ -100,16 +100,29 @@ public sealed class ShotClocks
         if (m.p1TimeBarCurrentScale <= 0)
         {
             m.p1TimeBarCurrentScale = 0;
-            m.setNewRound(mirrored ? 2 : 1);
+            TimeUp(side1: !mirrored);
         }
         else if (m.p2TimeBarCurrentScale <= 0)
         {
             m.p2TimeBarCurrentScale = 0;
-            m.setNewRound(mirrored ? 1 : 2);
+            TimeUp(side1: mirrored);
         }
         else
         {
             Drain(mirrored ? !GlobalGameManager.playersTurn : GlobalGameManager.playersTurn);
+        }
+    }
+
+    // the side whose clock ran out loses its turn; in the shoot-out its kick counts as missed
+    private void TimeUp(bool side1)
+    {
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            m.penaltyKickTimedOut(side1 ? "Player" : GlobalGameManager.gameMode == 1 ? "Player_2" : "Opponent");
+        }
+        else
+        {
+            m.setNewRound(side1 ? 1 : 2);
         }
     }
 

@@ -52,6 +52,8 @@ public static class MatchHudBuilder
         manager.p1TimeBar = Bar(bars, "p1TimeBar", UiAnchor.Left, GameStyle.Side1);
         manager.p2TimeBar = Bar(bars, "p2TimeBar", UiAnchor.Right, GameStyle.Side2);
 
+        BuildTurnCue(hud, manager);
+
         manager.goalPlane = new Prefab("GoalPlane", s =>
             SceneKit.Picture(s, "GoalPlane", Vector3.Zero, new Vector2(20, 5), MeshKind.Quad,
                 new Material(Color.White, Texture.Get("textures/ui/goal-banner.png"))));
@@ -63,6 +65,25 @@ public static class MatchHudBuilder
         manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-1.wav"));
         manager.crowdChants.Add(AudioClip.Get("sounds/crowd-chant-2.wav"));
         return strip;
+    }
+
+    /// <summary>The turn's cue over the top of the pitch and the flick hint over its bottom, both hidden at first.</summary>
+    private static void BuildTurnCue(UiBox hud, GlobalGameManager manager)
+    {
+        var cue = manager.turnCue = manager.GameObject.AddComponent<TurnCue>();
+        var cueRoom = hud.At(new Vector2(11, 1.7f), UiAnchor.Top, 3.4f);
+        cue.cue = cueRoom.Object("TurnCue");
+        var plate = cueRoom.Under(cue.cue);
+        plate.Picture(new PictureDef("TurnCueBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        cue.cueText = plate.Label(new LabelDef("TurnCueText", "YOUR TURN") { TextSize = 1.1f, Colour = GameStyle.Gold });
+
+        var hintRoom = hud.At(new Vector2(17, 1.3f), UiAnchor.Bottom, 2.2f);
+        cue.hint = hintRoom.Object("FlickHint");
+        var hintPlate = hintRoom.Under(cue.hint);
+        hintPlate.Picture(new PictureDef("FlickHintBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        hintPlate.Label(new LabelDef("FlickHintText", TurnCue.FlickHint) { TextSize = 0.75f });
+        cue.cue.SetActive(false);
+        cue.hint.SetActive(false);
     }
 
     private static GameObject Score(UiBox strip, string back, string text, float x, Color colour)

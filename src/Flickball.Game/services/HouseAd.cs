@@ -12,7 +12,7 @@ public sealed record HouseAd(string Title, string Tagline, Action<UiBox, float> 
     /// <summary>The advertisements shown in turn.</summary>
     public static readonly IReadOnlyList<HouseAd> All =
     [
-        new("PENALTY SHOOT-OUT", "Ten kicks against the computer's keeper. How many can you put away?", PenaltyPicture),
+        new("PENALTY SHOOT-OUT", "Five kicks each: beat the computer's keeper, then keep goal against its kicks.", PenaltyPicture),
         new("TOURNAMENT", "Eight teams, three knock-out rounds and one trophy. Win it all for 500 coins.", TournamentPicture),
         new("TWO PLAYERS", "One screen, two flickers. Challenge a friend to a derby.", DerbyPicture),
     ];

@@ -21,7 +21,7 @@ public class PenaltyShootOutTests
     [Theory]
     [InlineData("Penalty-zq", 0)]
     [InlineData("Game-zq", 1)]
-    public void A_shoot_out_is_one_disc_each_on_its_spot_with_the_clock_at_ninety_and_no_shot_clock(string scene, int isPenalty)
+    public void A_shoot_out_is_one_disc_each_on_its_spot_with_the_clock_at_ninety_and_a_kick_not_taken_in_time_is_a_miss(string scene, int isPenalty)
     {
         using var game = new HeadlessGame(scene, settings: new Dictionary<string, int> { ["IsPenalty"] = isPenalty });
         game.Seconds(1.2f);
@@ -32,14 +32,21 @@ public class PenaltyShootOutTests
         Assert.Equal(13, game.Object("Opponent-Player-1").Transform.Position.X);
         Assert.Equal(ShootOut.BallSpot with { Z = -0.7f }, game.Object("Ball").Transform.Position with { Z = -0.7f });
 
-        // side 1 never flicks: the shoot-out waits for it, and no clock moves
-        game.Seconds(15);
+        // side 1 does not flick: its kick clock drains, the computer's stays full
+        game.Seconds(GlobalGameManager.PenaltyKickTime - 2);
         Assert.True(GlobalGameManager.playersTurn);
         Assert.Equal(1, PenaltyController.penaltyRound);
-        Assert.Equal("90 : 00", game.Object("timeText").GetComponent<TextMesh>()!.Text);
-        Assert.Equal(1f, game.Object("p1TimeBar").Transform.LocalScale.X);
+        Assert.InRange(game.Object("p1TimeBar").Transform.LocalScale.X, 0.01f, 0.3f);
         Assert.Equal(1f, game.Object("p2TimeBar").Transform.LocalScale.X);
-        Assert.All(Lamps(game, 1).Concat(Lamps(game, 2)), c => Assert.Equal(PenaltyBuilder.NotTaken, c));
+
+        // when it runs out the kick is a miss and the computer kicks, with a full clock
+        Assert.True(game.RunUntil(() => PenaltyController.penaltyRound == 2, 1.5f));
+        Assert.Equal(new[] { 0 }, PenaltyController.p1ResultArray);
+        Assert.Equal(PenaltyBuilder.Missed, Lamp(game, 1, 1));
+        Assert.True(game.RunUntil(() => GlobalGameManager.opponentsTurn, 1));
+        Assert.Equal(1f, game.Object("p2TimeBar").Transform.LocalScale.X);
+        Assert.Equal("90 : 00", game.Object("timeText").GetComponent<TextMesh>()!.Text);
+        Assert.Equal(0, GlobalGameManager.playerGoals + GlobalGameManager.opponentGoals);
     }
 
     [Fact]

@@ -1,0 +1,87 @@
+using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Timing;
+using Flickball.Game.play;
+
+namespace Flickball.Game.match;
+
+/// <summary>
+/// Says on the HUD whose turn has started ("YOUR TURN", "COMPUTER'S TURN", in the shoot-out
+/// "YOUR KICK" or "YOU KEEP GOAL") for a moment, and until the first flick of the match tells a new
+/// player how to flick while it is a human side's turn.
+/// </summary>
+public sealed class TurnCue : Component
+{
+    /// <summary>Seconds a turn's cue stays on the HUD.</summary>
+    public const float ShowFor = 1.8f;
+
+    public const string FlickHint = "Pull a disc back and let go to flick it";
+
+    /// <summary>The cue's plate; its label is <see cref="cueText"/>.</summary>
+    public GameObject? cue;
+    public GameObject? cueText;
+    public GameObject? hint;
+
+    private float left;
+
+    /// <summary>Shows the cue of the turn that has just started.</summary>
+    public void Show()
+    {
+        if (cue == null)
+        {
+            return;
+        }
+        var text = cueText?.GetComponent<TextMesh>();
+        if (text != null)
+        {
+            text.Text = Text();
+        }
+        cue.SetActive(true);
+        left = ShowFor;
+    }
+
+    public static string Text()
+    {
+        bool local = GlobalGameManager.playersTurn;
+        if (GlobalGameManager.isPenaltyKick)
+        {
+            return local ? "YOUR KICK" : "YOU KEEP GOAL";
+        }
+        return GlobalGameManager.gameMode switch
+        {
+            1 => local ? "PLAYER 1'S TURN" : "PLAYER 2'S TURN",
+            3 => local ? "YOUR TURN" : "OPPONENT'S TURN",
+            _ => local ? "YOUR TURN" : "COMPUTER'S TURN",
+        };
+    }
+
+    public override void OnFrame()
+    {
+        if (left > 0)
+        {
+            left -= Time.DeltaTime;
+            if (left <= 0 || GlobalGameManager.gameIsFinished)
+            {
+                left = 0;
+                cue?.SetActive(false);
+            }
+        }
+        hint?.SetActive(HintDue());
+    }
+
+    // a human side is on turn and may flick, and nobody on this device has flicked yet this match
+    private static bool HintDue()
+    {
+        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+        {
+            return false;
+        }
+        bool humanOnTurn = GlobalGameManager.playersTurn || GlobalGameManager.gameMode == 1;
+        int flicks = GlobalGameManager.playerPasses + GlobalGameManager.playerShoots;
+        if (GlobalGameManager.gameMode == 1)
+        {
+            flicks += GlobalGameManager.opponentPasses + GlobalGameManager.opponentShoots;
+        }
+        return humanOnTurn && playerController.canShoot && flicks == 0;
+    }
+}
