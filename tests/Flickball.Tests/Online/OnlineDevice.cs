@@ -1,25 +1,19 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
 using Flickball.Engine.Storage;
 
 namespace Flickball.Tests.Online;
 
 /// <summary>
 /// One device of an online match: the built game as a process of its own, headless, on a
-/// profile of its own, playing a script through a relay on loopback. The game runs from a copy
-/// of the build whose catalogue makes the first match length <see cref="MatchSeconds"/>, so a
-/// whole match fits in a test.
+/// profile of its own, playing a script through a relay on loopback.
 /// </summary>
 public sealed class OnlineDevice : IDisposable
 {
-    public const int MatchSeconds = 12;
-
-    private static readonly Lazy<string> shortMatchGame = new(CopyWithShortMatch);
     private readonly Process process;
     private readonly Task<string> output;
     private readonly Task<string> error;
 
-    private OnlineDevice(string name, int relayPort, string script)
+    private OnlineDevice(ShortMatchGame game, string name, int relayPort, string script)
     {
         Name = name;
         Profile = Path.Combine(Path.GetTempPath(), $"flickball-online-{name}-{Guid.NewGuid():N}");
@@ -35,7 +29,7 @@ public sealed class OnlineDevice : IDisposable
         };
         foreach (var a in new[]
         {
-            Path.Combine(shortMatchGame.Value, "flickball.dll"), "--headless", "--no-ads", "--scene", "Login-zq",
+            Path.Combine(game.Folder, "flickball.dll"), "--headless", "--no-ads", "--scene", "Login-zq",
             "--relay", $"127.0.0.1:{relayPort}", "--profile", Profile, "--script", scriptFile, "--seed", "7",
         })
         {
@@ -55,7 +49,7 @@ public sealed class OnlineDevice : IDisposable
     public string LogFile => Path.Combine(Profile, "flickball.log");
 
     /// <summary>Starts a device whose saved settings the script's first lines set.</summary>
-    public static OnlineDevice Start(string name, int relayPort, string script) => new(name, relayPort, script);
+    public static OnlineDevice Start(ShortMatchGame game, string name, int relayPort, string script) => new(game, name, relayPort, script);
 
     /// <summary>The log without the shot-clock lines the match writes every frame.</summary>
     public string[] LogLines => FullLog.Where(l => !l.Contains("ShootTime", StringComparison.Ordinal)).ToArray();
@@ -131,26 +125,5 @@ public sealed class OnlineDevice : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static string CopyWithShortMatch()
-    {
-        string copy = Path.Combine(Path.GetTempPath(), $"flickball-short-match-{Environment.ProcessId}");
-        if (Directory.Exists(copy))
-        {
-            Directory.Delete(copy, true);
-        }
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        string catalogue = Path.Combine(copy, "assets", "catalogue.json");
-        var json = JsonNode.Parse(File.ReadAllText(catalogue))!;
-        json["availableTimes"]![0]!["timeValue"] = MatchSeconds;
-        File.WriteAllText(catalogue, json.ToJsonString());
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, true);
-        return copy;
     }
 }

@@ -10,10 +10,13 @@ namespace Flickball.Tests.Online;
 /// Two copies of the game, each a headless process, meet through a relay on loopback and play
 /// an online match, directly and through a link that loses and delays datagrams.
 /// </summary>
-public sealed class OnlineEndToEndTests
+public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
 {
     private const int Coins = 200;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
+    private readonly ShortMatchGame game;
+
+    public OnlineEndToEndTests(ShortMatchGame game) => this.game = game;
 
     private static string Setup(string name, int tier) => $"""
         set PlayerName {name}
@@ -44,7 +47,7 @@ public sealed class OnlineEndToEndTests
 
     /// <summary>The end of the match as both devices must show it: the score, the names, the summary's table.</summary>
     private static string SameEnd(string master, string guest) => $"""
-        wait-log "GAME IS FINISHED." {OnlineDevice.MatchSeconds + 10}
+        wait-log "GAME IS FINISHED." {ShortMatchGame.MatchSeconds + 10}
         wait 0.5
         expect-text playerOneName "{master}"
         expect-text playerTwoName "{guest}"
@@ -59,15 +62,15 @@ public sealed class OnlineEndToEndTests
         expect-text uiP1Pass 0
         """;
 
-    private static (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int masterTier, int guestTier, string masterPlay, string guestPlay)
+    private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int masterTier, int guestTier, string masterPlay, string guestPlay)
     {
-        var master = OnlineDevice.Start(label + "-master", port, Setup("Ann", masterTier) + "\n" + masterPlay);
+        var master = OnlineDevice.Start(game, label + "-master", port, Setup("Ann", masterTier) + "\n" + masterPlay);
         master.WaitForLog("joined a room of 1", Patience);
-        var guest = OnlineDevice.Start(label + "-guest", port, Setup("Bob", guestTier) + "\n" + guestPlay);
+        var guest = OnlineDevice.Start(game, label + "-guest", port, Setup("Bob", guestTier) + "\n" + guestPlay);
         return (master, guest);
     }
 
-    private static void MatchWith(int port, string label, int masterTier, int guestTier)
+    private void MatchWith(int port, string label, int masterTier, int guestTier)
     {
         // once the teams have walked to their places the guest clears the pitch; the master clears it the same way
         // and flicks its striker at the ball
@@ -144,7 +147,7 @@ public sealed class OnlineEndToEndTests
         Assert.True(lossy.Dropped > 0);
     }
 
-    private static void KilledGuest(int port)
+    private void KilledGuest(int port)
     {
         string masterPlay = """
             wait-log "sending round changed" 20
@@ -168,7 +171,7 @@ public sealed class OnlineEndToEndTests
         }
     }
 
-    private static void StoppedRelay(RelayServer relay)
+    private void StoppedRelay(RelayServer relay)
     {
         const string play = """
             wait-log "sending round changed" 20
