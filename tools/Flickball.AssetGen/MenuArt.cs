@@ -29,6 +29,7 @@ public static class MenuArt
         new("button-blank-green", "#66d96b", "#1f8a2c"),
         new("button-blank-red", "#ff8a80", "#c2182b"),
         new("button-blank-blue", "#64b5f6", "#1656a8"),
+        new("button-blank-orange", "#ffb74d", "#d9620b"),
     ];
 
     public static void DrawSquare(Square s, string relative)

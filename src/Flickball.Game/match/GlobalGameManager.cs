@@ -20,9 +20,12 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class GlobalGameManager : Component
 {
-    public static string player1Name = "Player_1";
-    public static string player2Name = "Player_2";
-    public static string cpuName = "CPU";
+    /// <summary>The sides' names off line, which the match set-up shows over the teams too.</summary>
+    public const string Side1Name = "Player_1", Side2Name = "Player_2", ComputerName = "CPU";
+
+    public static string player1Name = Side1Name;
+    public static string player2Name = Side2Name;
+    public static string cpuName = ComputerName;
     public static Vector3 penaltyKickStartPosition = new(0, -1, -0.5f);
     public static Vector3 penaltyKickGKPosition = new(13, -1, -0.5f);
     public static Vector3 penaltyKickBallPosition = new(5, -1, -0.5f);

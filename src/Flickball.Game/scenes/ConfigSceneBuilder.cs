@@ -4,6 +4,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
+using Flickball.Game.match;
 using Flickball.Game.menus;
 using Flickball.Game.ui;
 
@@ -25,13 +26,13 @@ public static class ConfigSceneBuilder
     private static readonly Color TimeColour = new(0.35f, 0.75f, 1f);
     private static readonly Color AimColour = new(0.45f, 0.9f, 0.4f);
 
-    private sealed record TeamType(string Button, string Subtitle, Color Face);
+    private sealed record TeamType(string Button, Color Face);
 
     private static readonly TeamType[] teamTypes =
     [
-        new("World Teams", "national sides", new Color(0.12f, 0.42f, 0.78f)),
-        new("Iran Club Teams", "league clubs", new Color(0.13f, 0.55f, 0.32f)),
-        new("Europe Club Teams", "clubs of the world", new Color(0.62f, 0.2f, 0.28f)),
+        new("World Teams", new Color(0.12f, 0.42f, 0.78f)),
+        new("Iran Club Teams", new Color(0.13f, 0.55f, 0.32f)),
+        new("Europe Club Teams", new Color(0.62f, 0.2f, 0.28f)),
     ];
 
     public static void Build(Scene scene)
@@ -73,9 +74,9 @@ public static class ConfigSceneBuilder
             {
                 flags[f].Picture(new PictureDef(type.Button + " Flag " + f) { Picture = list[f].teamIcon, Mesh = MeshKind.Disc });
             }
-            inside.At(new Vector2(7.4f, 1.3f), UiAnchor.Centre, 0, new Vector2(0, -0.9f)).Label(new LabelDef(type.Button + " Label", type.Button) { TextSize = 0.85f });
+            inside.At(new Vector2(7.4f, 1.3f), UiAnchor.Centre, 0, new Vector2(0, -0.9f)).Label(new LabelDef(type.Button + " Label", TeamGroups.Title(i)) { TextSize = 0.85f });
             inside.At(new Vector2(7.4f, 1f), UiAnchor.Centre, 0, new Vector2(0, -2.2f))
-                .Label(new LabelDef(type.Button + " Count", list.Count + " teams, " + type.Subtitle) { TextSize = 0.55f, Colour = GameStyle.Muted });
+                .Label(new LabelDef(type.Button + " Count", list.Count + " teams, " + TeamGroups.Kinds[i]) { TextSize = 0.55f, Colour = GameStyle.Muted });
         }
     }
 
@@ -83,7 +84,8 @@ public static class ConfigSceneBuilder
     {
         string p = side == 1 ? "p1" : "p2";
         bool computer = side == 2 && SavedKeys.GameMode.GetInt() != 1;
-        string heading = side == 1 ? "Player 1" : computer ? "Computer" : "Player 2";
+        // named as the match's strip names them
+        string heading = side == 1 ? GlobalGameManager.Side1Name : computer ? GlobalGameManager.ComputerName : GlobalGameManager.Side2Name;
         // the heading goes with the team: to the middle when side 1 is chosen alone, away with side 2
         var teamSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, 3.1f)).Object(p + "TeamSel");
         var label = column.At(new Vector2(column.Rect.Size.X, 1f), UiAnchor.Top, 0.1f).Under(teamSel)

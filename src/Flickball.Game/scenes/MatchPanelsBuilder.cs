@@ -160,7 +160,7 @@ public static class MatchPanelsBuilder
         }
         formation.tickGo = Tick(cells[0]);
 
-        panel.At(new Vector2(6, 2.2f), UiAnchor.Bottom).Button(new ButtonDef("BtnDone") { Text = "DONE" });
+        panel.At(new Vector2(6, 2.2f), UiAnchor.Bottom).Button(new ButtonDef("BtnDone") { Picture = GameStyle.GreenFace, Text = "DONE" });
         return panel.Parent;
     }
 

@@ -102,8 +102,8 @@ public static class ServicesSceneBuilder
             Outline = false,
         });
         var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);
-        answers[0].Button(new ButtonDef("R-Yes") { Text = "WATCH" });
-        answers[1].Button(new ButtonDef("R-No") { Text = "NO, THANKS", Face = GameStyle.NoFace });
+        answers[0].Button(new ButtonDef("R-Yes") { Picture = GameStyle.GreenFace, Text = "WATCH" });
+        answers[1].Button(new ButtonDef("R-No") { Picture = GameStyle.RedFace, Text = "NO, THANKS" });
         box.Parent.AddComponent<AudioSource>();
         return box.Parent.AddComponent(new AdsPanelManager { tapSfx = ScreenKit.TapSound });
     }

@@ -46,7 +46,7 @@ public static class ShopKit
         var icon = hud.At(new Vector2(3.2f, 1.6f), UiAnchor.TopRight, 0.35f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
         {
             Text = "+" + GivePlauerRewarded.Reward + " AD",
-            Face = GameStyle.AdFace,
+            Picture = GameStyle.AdFace,
         });
         var offer = ServicesSceneBuilder.OfferPanel(ui);
         var (services, ads) = ServicesSceneBuilder.RewardedCoins(ui.Scene, icon, balance, ServicesSceneBuilder.RewardPop(hud));

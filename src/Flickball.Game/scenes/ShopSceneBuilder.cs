@@ -47,8 +47,9 @@ public static class ShopSceneBuilder
         hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = ScreenKit.TapSound, ads = ScreenKit.Ads(scene) });
     }
 
+    /// <summary>How many of a door's items are the player's, in the word their cards say.</summary>
     private static string Owned(int owned, int count) =>
-        string.Create(CultureInfo.InvariantCulture, $"{owned} OF {count} OWNED");
+        string.Create(CultureInfo.InvariantCulture, $"{owned} OF {count} {ShopItem.PurchasedText.ToUpperInvariant()}");
 
     /// <summary>Door <paramref name="i"/>'s title, picture and how many of its items the player owns.</summary>
     private static (string Title, Texture Picture, MeshKind Mesh, int Owned, int Count) Door(WorldTeam c, int i)

@@ -16,7 +16,6 @@ public static class ShopTeamSceneBuilder
     /// <summary>A team card: the flag, the name, Power, Time and Aim, the price and the buy label.</summary>
     public static readonly Vector2 CardSize = new(6.4f, 11.5f);
 
-    private static readonly string[] GroupTitles = ["NATIONAL TEAMS", "LEAGUE CLUBS", "WORLD CLUBS"];
     private static readonly Color[] GroupFaces = [new(0.16f, 0.42f, 0.66f), new(0.2f, 0.5f, 0.3f), new(0.55f, 0.25f, 0.3f)];
     private static readonly string[] Stats = ["POWER", "TIME", "AIM"];
 
@@ -48,7 +47,7 @@ public static class ShopTeamSceneBuilder
             {
                 flags[f].Picture(new PictureDef(name + "Flag" + f) { Picture = teams[f].teamIcon, Mesh = MeshKind.Puck });
             }
-            inside.At(new Vector2(7.6f, 1.6f), UiAnchor.Bottom, 3f).Label(new LabelDef(name + "Title", GroupTitles[type]) { TextSize = 1f });
+            inside.At(new Vector2(7.6f, 1.6f), UiAnchor.Bottom, 3f).Label(new LabelDef(name + "Title", TeamGroups.Title(type)) { TextSize = 1f });
             inside.At(new Vector2(7f, 1f), UiAnchor.Bottom, 1.4f).Label(new LabelDef(name + "Count",
                 string.Create(CultureInfo.InvariantCulture, $"{teams.Count} TEAMS"))
             {

@@ -19,8 +19,6 @@ public static class TournamentSceneBuilder
     private const float Line = 0.12f;
     private static readonly Color LineColour = new(1, 1, 1, 0.35f);
     private static readonly Color SocketColour = new(0, 0, 0, 0.5f);
-    private static readonly Texture GreenFace = Texture.Get("textures/ui/button-blank-green.png");
-    private static readonly Texture RedFace = Texture.Get("textures/ui/button-blank-red.png");
     private static readonly Texture Trophy = Texture.Get("textures/ui/trophy.png");
 
     // x of each stage's column from the middle out, and the rows of the quarter-finals
@@ -72,10 +70,10 @@ public static class TournamentSceneBuilder
 
         var buttons = ui.Layer("Buttons", 20);
         m.btnStart = buttons.At(new Vector2(7.4f, 2.4f), UiAnchor.Bottom, 0.35f)
-            .Button(new ButtonDef("BtnStart") { Picture = GreenFace, Text = "Start", TextSize = 0.9f });
+            .Button(new ButtonDef("BtnStart") { Picture = GameStyle.GreenFace, Text = "Start", TextSize = 0.9f });
         m.btnStartText = m.btnStart.Transform.Find("BtnStartLabel")!.GameObject.GetComponent<TextMesh>();
         m.btnExit = buttons.At(new Vector2(7.4f, 2.2f), UiAnchor.BottomLeft, 0.45f)
-            .Button(new ButtonDef("BtnExit") { Picture = RedFace, Text = "Quit tournament", TextSize = 0.7f });
+            .Button(new ButtonDef("BtnExit") { Picture = GameStyle.RedFace, Text = "Quit tournament", TextSize = 0.7f });
 
         scene.CreateObject("TournamentManager").AddComponent(m);
     }

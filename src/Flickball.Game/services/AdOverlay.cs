@@ -52,7 +52,7 @@ public sealed class AdOverlay
         countdown = ScreenKit.Text(box.At(new Vector2(7 * u, 1.2f * u), UiAnchor.TopRight, 0, new Vector2(-5.6f * u, 0))
             .Label(new LabelDef("AdCountdown", "") { TextSize = 0.75f * u, Colour = GameStyle.Gold, Align = TextAnchor.Right }));
         close = box.At(new Vector2(5 * u, 1.6f * u), UiAnchor.TopRight, 0, new Vector2(0, 0.2f * u))
-            .Button(new ButtonDef(CloseButton) { Text = "CLOSE", Face = new Color(0.22f, 0.27f, 0.36f) });
+            .Button(new ButtonDef(CloseButton) { Picture = GameStyle.BlueFace, Text = "CLOSE" });
         closeText = close.Transform.Children[0].GameObject.GetComponent<TextMesh>()!;
         close.GetComponent<UiButton>()!.Bind(() => shown?.Close(), UiTrigger.Release);
 

@@ -30,12 +30,6 @@ public static class GameStyle
 
     public static readonly Color Owned = new(0.12f, 0.4f, 0.24f);
 
-    /// <summary>A button that leads to an advertisement.</summary>
-    public static readonly Color AdFace = new(0.85f, 0.5f, 0.1f);
-
-    /// <summary>A button that declines.</summary>
-    public static readonly Color NoFace = new(0.4f, 0.22f, 0.22f);
-
     /// <summary>Behind an advertisement, edge to edge.</summary>
     public static readonly Color AdBack = new(0.05f, 0.11f, 0.2f);
 
@@ -44,6 +38,18 @@ public static class GameStyle
 
     public static readonly Color Fill = new(0.25f, 0.78f, 0.4f);
     public static readonly Color Locked = new(0.35f, 0.38f, 0.44f);
+
+    /// <summary>
+    /// The glossy blank faces of the buttons that carry the game's own words, as raised as the
+    /// buttons whose words are drawn on them.
+    /// </summary>
+    public static readonly Texture GreenFace = Texture.Get("textures/ui/button-blank-green.png");
+
+    public static readonly Texture RedFace = Texture.Get("textures/ui/button-blank-red.png");
+    public static readonly Texture BlueFace = Texture.Get("textures/ui/button-blank-blue.png");
+
+    /// <summary>A button that leads to an advertisement.</summary>
+    public static readonly Texture AdFace = Texture.Get("textures/ui/button-blank-orange.png");
 
     /// <summary>The coin beside every balance and price.</summary>
     public static readonly Texture Coin = Texture.Get("textures/ui/coin.png");
