@@ -219,6 +219,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         ShowSide(2);
         if (isTournamentMode == 1 && TournamentManager.UnderWay)
         {
+            ScreenTaps.Acting();
             SceneManager.Load("Tournament-zq");
             return;
         }
@@ -469,7 +470,11 @@ public sealed class ConfigController : Component, IUiActionOwner
         SavedKeys.GameField.SetInt(selectedFieldIndex);
         SavedKeys.GameBall.SetInt(selectedBallIndex);
         string next = isTournamentMode == 1 ? "Tournament-zq" : isOnlineMode == 1 ? "Login-zq" : "Game-zq";
-        StartSequence(Wait.Then(LeaveDelay, () => SceneManager.Load(next)));
+        StartSequence(Wait.Then(LeaveDelay, () =>
+        {
+            ScreenTaps.Acting();
+            SceneManager.Load(next);
+        }));
     }
 
     private void GoBack()

@@ -1,5 +1,6 @@
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.effects;
 
@@ -13,6 +14,18 @@ namespace Flickball.Game.ui;
 /// </summary>
 public sealed class ScreenTaps
 {
+    /// <summary>
+    /// Seconds a screen that a press has just opened takes no press, so the second click of a
+    /// quick double click does not land on whatever the new screen has in that place.
+    /// </summary>
+    public const float ArrivalLock = 0.4f;
+
+    /// <summary>The shade a button's face keeps from its press until what it does, so the wait reads as pressed.</summary>
+    public static readonly Color PressedShade = new(0.72f, 0.72f, 0.72f);
+
+    // the frame in which a press last acted; a screen made within two frames of it was opened by that press
+    private static int actedFrame = int.MinValue;
+
     private readonly Component owner;
     private AudioSource? source;
 
@@ -21,7 +34,15 @@ public sealed class ScreenTaps
         this.owner = owner;
         Animation = new ButtonAnimation(variant);
         Touches = new InterstitialTouchCounter(maximumAdstouchcount, ads);
+        int since = Time.FrameCount - actedFrame;
+        if (since is >= 0 and <= 2)
+        {
+            Animation.Gate.LockFor(ArrivalLock);
+        }
     }
+
+    /// <summary>A press acts now: a screen it opens waits out <see cref="ArrivalLock"/> before taking presses.</summary>
+    public static void Acting() => actedFrame = Time.FrameCount;
 
     public ButtonAnimation Animation { get; }
 
@@ -67,7 +88,15 @@ public sealed class ScreenTaps
         {
             return false;
         }
-        owner.StartSequence(Wait.Then(wait, then));
+        var face = button.GetComponent<MeshRenderer>();
+        var rest = face?.Material.Color ?? Color.White;
+        face?.Material.Color = new Color(rest.R * PressedShade.R, rest.G * PressedShade.G, rest.B * PressedShade.B, rest.A);
+        owner.StartSequence(Wait.Then(wait, () =>
+        {
+            face?.Material.Color = rest;
+            Acting();
+            then();
+        }));
         return true;
     }
 

@@ -5,6 +5,7 @@ using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.menus;
+using Flickball.Game.ui;
 
 namespace Flickball.Tests.Menus;
 
@@ -310,6 +311,8 @@ public class TournamentTests
         game.Frames(2);
         game.Choose("World Teams", 0.2f);
         Assert.Equal("Tournament-zq", game.Scene.Name);
+        // a screen opened by a press takes presses a moment later
+        game.Seconds(ScreenTaps.ArrivalLock);
         Assert.Equal(draw, Draw());
         for (int i = 0; i < 8; i++)
         {
