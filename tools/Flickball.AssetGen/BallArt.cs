@@ -28,14 +28,17 @@ public static class BallArt
         }),
         new("Star", "star", c =>
         {
-            c.Clear(C("#1e3a8a"));
-            using var big = StarPath(Cx, Cy, 62);
-            c.DrawPath(big, Fill(SKColors.White));
+            // light, so the ball stands out on the green; the stars keep its own look
+            c.Clear(SKColors.White);
+            using var big = StarPath(Cx, Cy, 70);
+            c.DrawPath(big, Fill(C("#1e5bd8")));
+            c.DrawPath(big, Stroke(C("#0d2a6b"), 5));
             for (int i = 0; i < 5; i++)
             {
                 float a = (-54 + i * 72) * MathF.PI / 180f;
-                using var s = StarPath(Cx + 92 * MathF.Cos(a), Cy + 92 * MathF.Sin(a), 20, 5, 0.42f, -90 + i * 72 + 36);
+                using var s = StarPath(Cx + 92 * MathF.Cos(a), Cy + 92 * MathF.Sin(a), 24, 5, 0.42f, -90 + i * 72 + 36);
                 c.DrawPath(s, Fill(C("#fbc02d")));
+                c.DrawPath(s, Stroke(C("#8d5a00"), 3));
             }
         }),
         new("Winter Orange", "winter-orange", c => Panels(c, C("#ff7a00"), C("#202020"))),

@@ -59,7 +59,7 @@ public static class UiArt
     public static readonly Result[] Results =
     [
         new("result-you-win", "YOU WIN!", "#fff59d", "#ffb300", "#2e7d32", true),
-        new("result-you-lose", "YOU LOSE", "#eceff1", "#90a4ae", "#7b1f1f", false),
+        new("result-you-lose", "YOU LOSE", "#ffffff", "#ffe0b2", "#7b1f1f", false),
         new("result-player1-wins", "PLAYER 1 WINS", "#e3f2fd", "#64b5f6", "#0d47a1", true),
         new("result-player2-wins", "PLAYER 2 WINS", "#ffebee", "#ef9a9a", "#8e1b1b", true),
         new("result-draw", "DRAW", "#ffffff", "#b0bec5", "#37474f", false),
@@ -247,11 +247,24 @@ public static class UiArt
                 c.DrawRoundRect(new SKRect(cx + r * 0.2f, cy - r, cx + r * 0.75f, cy + r), 5, 5, white);
                 break;
             case Icon.Formation:
-                foreach (var (x, y) in new[] { (-0.8f, 0f), (-0.2f, -0.7f), (-0.2f, 0.7f), (0.6f, -0.35f), (0.6f, 0.35f) })
                 {
-                    c.DrawCircle(cx + x * r, cy + y * r, r * 0.27f, white);
+                    // a tactics board: the pitch's outline and halfway line, three discs and the way one moves
+                    using var thin = Stroke(SKColors.White, r * 0.13f);
+                    c.DrawRoundRect(new SKRect(cx - r * 1.05f, cy - r * 0.8f, cx + r * 1.05f, cy + r * 0.8f), r * 0.12f, r * 0.12f, thin);
+                    c.DrawLine(cx, cy - r * 0.8f, cx, cy + r * 0.8f, thin);
+                    foreach (var (x, y) in new[] { (-0.7f, 0f), (-0.3f, -0.42f), (-0.3f, 0.42f) })
+                    {
+                        c.DrawCircle(cx + x * r, cy + y * r, r * 0.17f, white);
+                    }
+                    c.DrawLine(cx - r * 0.08f, cy + r * 0.42f, cx + r * 0.5f, cy - r * 0.1f, thin);
+                    using var head = new SKPath();
+                    head.MoveTo(cx + r * 0.78f, cy - r * 0.36f);
+                    head.LineTo(cx + r * 0.34f, cy - r * 0.28f);
+                    head.LineTo(cx + r * 0.62f, cy + r * 0.06f);
+                    head.Close();
+                    c.DrawPath(head, white);
+                    break;
                 }
-                break;
             case Icon.Close:
                 c.DrawLine(cx - r * 0.7f, cy - r * 0.7f, cx + r * 0.7f, cy + r * 0.7f, pen);
                 c.DrawLine(cx + r * 0.7f, cy - r * 0.7f, cx - r * 0.7f, cy + r * 0.7f, pen);

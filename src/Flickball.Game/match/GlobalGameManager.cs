@@ -97,6 +97,11 @@ public sealed class GlobalGameManager : Component
     /// <summary>Shows the interstitial advertisement when the match has finished.</summary>
     public AdsService? ads;
 
+    /// <summary>The result panel's final score and coins won, and its row of buttons (restart, menu, summary).</summary>
+    public GameObject? resultScore;
+    public GameObject? resultCoins;
+    public List<GameObject> resultRow = new();
+
     /// <summary>Says whose turn has started.</summary>
     public TurnCue? turnCue;
 
@@ -478,7 +483,12 @@ public sealed class GlobalGameManager : Component
     }
 
     /// <summary>Closes the match: the result panel, the win, the coins and the tournament's record.</summary>
-    public void manageGameFinishState() => result.Close();
+    public void manageGameFinishState()
+    {
+        // the result panel repeats the HUD's final score, the goal that ended the match included
+        clock.ShowLabels();
+        result.Close();
+    }
 
     /// <summary>Index of the result picture last shown (0 you win, 1 you lose, 2 and 3 player 1 or 2 wins, 4 draw).</summary>
     public int shownStatus => result.ShownStatus;

@@ -64,7 +64,8 @@ public sealed class MatchClock
         ShowLabels();
     }
 
-    private void ShowLabels()
+    /// <summary>The time, the score and the names as they are now.</summary>
+    public void ShowLabels()
     {
         // the labels change a few times a second at most: their texts are made only then
         int clock = m.minutes * 100 + m.seconds;

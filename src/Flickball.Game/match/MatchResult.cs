@@ -1,3 +1,4 @@
+using Flickball.Engine.Core;
 using System.Collections;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
@@ -49,15 +50,50 @@ public sealed class MatchResult
         // offline the result panel opens the statistics too
         m.summaryBtn?.SetActive(true);
 
+        int coins = 0;
         if (GlobalGameManager.gameMode == 1 && !m.isOnline)
         {
             ShowTwoPlayerOutcome();
+        }
+        else
+        {
+            bool won = ShowPlayerOutcome(out coins);
+            if (m.setup.IsTournament)
+            {
+                tournament.Record(won);
+            }
+        }
+        FillPanel(coins);
+    }
+
+    /// <summary>The final score as the HUD shows it, the coins won, and the shown buttons side by side.</summary>
+    private void FillPanel(int coins)
+    {
+        SetText(m.resultScore, $"{TextOf(m.playerOneName)}   {TextOf(m.playerGoalsText)} : {TextOf(m.opponentGoalsText)}   {TextOf(m.playerTwoName)}");
+        SetText(m.resultCoins, coins > 0 ? $"+{coins} COINS" : "");
+        var slots = m.resultRow.Select(b => b.Transform.Position.X).Order().ToList();
+        var shown = m.resultRow.Where(b => b.ActiveSelf).OrderBy(b => b.Transform.Position.X).ToList();
+        if (slots.Count < 2)
+        {
             return;
         }
-        bool won = ShowPlayerOutcome();
-        if (m.setup.IsTournament)
+        float pitch = slots[1] - slots[0];
+        float first = (slots[0] + slots[^1]) / 2 - pitch * (shown.Count - 1) / 2;
+        for (int i = 0; i < shown.Count; i++)
         {
-            tournament.Record(won);
+            var p = shown[i].Transform.Position;
+            shown[i].Transform.Position = p with { X = first + i * pitch };
+        }
+    }
+
+    private static string TextOf(GameObject? label) => label?.GetComponent<TextMesh>()?.Text ?? "";
+
+    private static void SetText(GameObject? label, string text)
+    {
+        var mesh = label?.GetComponent<TextMesh>();
+        if (mesh != null)
+        {
+            mesh.Text = text;
         }
     }
 
@@ -97,25 +133,27 @@ public sealed class MatchResult
     }
 
     /// <summary>Against the computer or online: true when the local player won (and was paid).</summary>
-    private bool ShowPlayerOutcome()
+    private bool ShowPlayerOutcome(out int coins)
     {
+        coins = 0;
         int p1 = GlobalGameManager.playerGoals, p2 = GlobalGameManager.opponentGoals, limit = GlobalGameManager.goalLimit;
         if (p1 > limit || p1 > p2 || (m.isOnline && m.opponentDisconnected))
         {
             Log.Write("Player 1 is the winner!!");
             ShowStatus(0);
             // the win, its coins and a signed-in player's leaderboard entry are kept together
+            int reward = Reward();
             SavedSettings.InTransaction(() =>
             {
                 int wins = SavedKeys.PlayerWins.GetInt() + 1;
                 SavedKeys.PlayerWins.SetInt(wins);
-                int reward = Reward();
                 if (reward != 0)
                 {
                     Wallet.Earn(reward);
                 }
                 PlatformServices.GameServices.ReportScore(wins, AchievementIds.leaderboard_top_winners, _ => { });
             });
+            coins = reward;
             return true;
         }
         if (p2 > limit || p2 > p1)

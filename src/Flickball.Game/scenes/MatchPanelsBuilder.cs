@@ -55,22 +55,36 @@ public static class MatchPanelsBuilder
     private static GameObject Title(UiBox box, string name, string text, float size) =>
         box.At(TitleRoom, UiAnchor.Top).Label(new LabelDef(name, text) { TextSize = size, Colour = box.Style.Accent });
 
+    private static readonly Vector2 ResultButton = new(6.2f, 2.3f);
+
+    /// <summary>
+    /// The result panel: the outcome's picture, the final score and the coins won under it, the
+    /// tournament's Continue over one row of the other buttons; the row closes up around the
+    /// buttons a match hides.
+    /// </summary>
     private static void BuildResultPanel(UiBuilder ui, GlobalGameManager manager)
     {
-        var panel = Panel(ui, "gameStatusPlane", MatchLayers.Result, new Vector2(19, 16), 0.8f);
-        var status = panel.At(new Vector2(12, 6), UiAnchor.Top)
+        var panel = Panel(ui, "gameStatusPlane", MatchLayers.Result, new Vector2(22, 16), 0.8f);
+        var status = panel.At(new Vector2(12, 5.2f), UiAnchor.Top)
             .Picture(new PictureDef("statusTextureObject") { Picture = StatusModes[4] });
-        var cells = panel.Grid(2, 2, ui.Style.WideButton, new Vector2(0.8f, 0.7f), UiAnchor.Bottom, 0.9f);
-        PictureButton(cells[0], "RestartBtn", "button-restart");
+        manager.resultScore = panel.At(new Vector2(19, 1.6f), UiAnchor.Top, 5.5f)
+            .Label(new LabelDef("resultScore", "0 : 0") { TextSize = 1.2f });
+        manager.resultCoins = panel.At(new Vector2(12, 1.2f), UiAnchor.Top, 7.2f)
+            .Label(new LabelDef("resultCoins", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
+        var next = panel.At(ResultButton, UiAnchor.Bottom, 3.6f)
+            .Button(new ButtonDef("ContinueTournamentBtn") { Text = "CONTINUE" });
+        var cells = panel.Row(3, ResultButton, 0.6f, UiAnchor.Bottom, 0.7f);
+        var restart = PictureButton(cells[0], "RestartBtn", "button-restart");
         var menu = PictureButton(cells[1], "MenuBtn", "button-menu");
         var summary = PictureButton(cells[2], "SummaryBtn", "button-summary");
-        var next = cells[3].Button(new ButtonDef("ContinueTournamentBtn") { Text = "CONTINUE" });
 
         manager.gameStatusPlane = panel.Parent;
         manager.statusTextureObject = status;
         manager.menuBtn = menu;
         manager.summaryBtn = summary;
         manager.continueTournamentBtn = next;
+        manager.resultRow.Clear();
+        manager.resultRow.AddRange(new[] { restart, menu, summary });
         manager.statusModes.Clear();
         manager.statusModes.AddRange(StatusModes);
     }
