@@ -20,17 +20,20 @@ public static class AchievementIds
     public const string achievement_buy_perspolis = "flickball.own-league-team-3";
     public const string achievement_buy_esteghlal = "flickball.own-league-team-5";
 
+    /// <summary>A pitch's icon is drawn 16 wide to 9 high.</summary>
+    private const float PitchAspect = 9 / 16f;
+
     public static IReadOnlyList<Achievement> All { get; } =
     [
-        new(achievement_buy_formation_140, SavedKeys.shopFormation, 3, c => $"the {c.availableFormations[3].formationName} formation"),
-        new(achievement_buy_fields_3, SavedKeys.shopField, 2, c => $"the {c.availableFields[2].fieldName} pitch"),
-        new(achievement_buy_fields_7, SavedKeys.shopField, 6, c => $"the {c.availableFields[6].fieldName} pitch"),
-        new(achievement_buy_ball_7, SavedKeys.shopBall, 6, c => $"the {c.availableBalls[6].ballName} ball"),
-        new(achievement_buy_ball_9, SavedKeys.shopBall, 8, c => $"the {c.availableBalls[8].ballName} ball"),
-        new(achievement_buy_spain, SavedKeys.shopCountryTeam, 27, c => c.countryTeamClass[27].teamName),
-        new(achievement_buy_manchester_united, SavedKeys.shopworldFCTeam, 12, c => c.worldFCTeamClass[12].teamName),
-        new(achievement_buy_real_madrid, SavedKeys.shopworldFCTeam, 13, c => c.worldFCTeamClass[13].teamName),
-        new(achievement_buy_perspolis, SavedKeys.shopIranFCTeam, 3, c => c.IranFCTeamClass[3].teamName),
-        new(achievement_buy_esteghlal, SavedKeys.shopIranFCTeam, 5, c => c.IranFCTeamClass[5].teamName),
+        new(achievement_buy_formation_140, SavedKeys.shopFormation, 3, c => $"the {c.availableFormations[3].formationName} formation", c => c.availableFormations[3].formationImage, false),
+        new(achievement_buy_fields_3, SavedKeys.shopField, 2, c => $"the {c.availableFields[2].fieldName} pitch", c => c.availableFields[2].fieldIcon, false, PitchAspect),
+        new(achievement_buy_fields_7, SavedKeys.shopField, 6, c => $"the {c.availableFields[6].fieldName} pitch", c => c.availableFields[6].fieldIcon, false, PitchAspect),
+        new(achievement_buy_ball_7, SavedKeys.shopBall, 6, c => $"the {c.availableBalls[6].ballName} ball", c => c.availableBalls[6].ballMaterial?.MainTexture, true),
+        new(achievement_buy_ball_9, SavedKeys.shopBall, 8, c => $"the {c.availableBalls[8].ballName} ball", c => c.availableBalls[8].ballMaterial?.MainTexture, true),
+        new(achievement_buy_spain, SavedKeys.shopCountryTeam, 27, c => c.countryTeamClass[27].teamName, c => c.countryTeamClass[27].teamIcon, true),
+        new(achievement_buy_manchester_united, SavedKeys.shopworldFCTeam, 12, c => c.worldFCTeamClass[12].teamName, c => c.worldFCTeamClass[12].teamIcon, true),
+        new(achievement_buy_real_madrid, SavedKeys.shopworldFCTeam, 13, c => c.worldFCTeamClass[13].teamName, c => c.worldFCTeamClass[13].teamIcon, true),
+        new(achievement_buy_perspolis, SavedKeys.shopIranFCTeam, 3, c => c.IranFCTeamClass[3].teamName, c => c.IranFCTeamClass[3].teamIcon, true),
+        new(achievement_buy_esteghlal, SavedKeys.shopIranFCTeam, 5, c => c.IranFCTeamClass[5].teamName, c => c.IranFCTeamClass[5].teamIcon, true),
     ];
 }

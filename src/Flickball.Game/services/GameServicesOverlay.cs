@@ -25,9 +25,13 @@ public sealed class GameServicesOverlay
     private readonly TextMesh boardName;
     private readonly TextMesh boardScore;
     private readonly GameObject achievements;
+    private const float IconSize = 1.35f;
+
     private readonly MeshRenderer[] marks;
+    private readonly GameObject[] rings;
     private readonly TextMesh[] titles;
     private readonly TextMesh[] states;
+    private readonly float titleSize;
     private GameServicesView shown;
 
     public GameServicesOverlay(UiBuilder ui)
@@ -61,18 +65,22 @@ public sealed class GameServicesOverlay
         achievements = list.Object("ServicesAchievements");
         var cells = list.Under(achievements).Grid(2, 5, new Vector2(11.6f * u, 1.7f * u), new Vector2(0.6f * u, 0.3f * u), UiAnchor.Top);
         int count = AchievementIds.All.Count;
+        titleSize = 0.6f * u;
         marks = new MeshRenderer[count];
+        rings = new GameObject[count];
         titles = new TextMesh[count];
         states = new TextMesh[count];
         for (int i = 0; i < count; i++)
         {
             var cell = cells[i];
             cell.Picture(new PictureDef("AchievementRow" + i) { Tint = GameStyle.Bar, Mesh = MeshKind.RoundedQuad });
-            marks[i] = cell.At(new Vector2(1.1f * u, 1.1f * u), UiAnchor.Left, 0.35f * u).Picture(new PictureDef("AchievementMark" + i) { Mesh = MeshKind.Disc })
-                .GetComponent<MeshRenderer>()!;
-            titles[i] = ScreenKit.Text(cell.At(new Vector2(7.2f * u, 0.8f * u), UiAnchor.TopLeft, 0.2f * u, new Vector2(1.6f * u, 0))
-                .Label(new LabelDef("AchievementTitle" + i, "") { TextSize = 0.6f * u, Align = TextAnchor.Left, Outline = false }));
-            states[i] = ScreenKit.Text(cell.At(new Vector2(7.2f * u, 0.7f * u), UiAnchor.BottomLeft, 0.2f * u, new Vector2(1.6f * u, 0))
+            var icon = cell.At(new Vector2(IconSize * u, IconSize * u), UiAnchor.Left, 0.3f * u);
+            rings[i] = icon.Inset(-0.08f * u).Picture(new PictureDef("AchievementRing" + i) { Mesh = MeshKind.Ring, Tint = GameStyle.Gold });
+            rings[i].GetComponent<MeshRenderer>()!.Thickness = 0.06f;
+            marks[i] = icon.Picture(new PictureDef("AchievementMark" + i) { Mesh = MeshKind.Disc }).GetComponent<MeshRenderer>()!;
+            titles[i] = ScreenKit.Text(cell.At(new Vector2(9.2f * u, 0.8f * u), UiAnchor.TopLeft, 0.2f * u, new Vector2(1.95f * u, 0))
+                .Label(new LabelDef("AchievementTitle" + i, "") { TextSize = titleSize, Align = TextAnchor.Left, Outline = false }));
+            states[i] = ScreenKit.Text(cell.At(new Vector2(9.2f * u, 0.7f * u), UiAnchor.BottomLeft, 0.2f * u, new Vector2(1.95f * u, 0))
                 .Label(new LabelDef("AchievementState" + i, "") { TextSize = 0.5f * u, Align = TextAnchor.Left, Outline = false }));
         }
         panel.SetActive(false);
@@ -119,11 +127,40 @@ public sealed class GameServicesOverlay
             var achievement = AchievementIds.All[i];
             bool done = services.IsUnlocked(achievement.Id);
             unlocked += done ? 1 : 0;
-            marks[i].Material.Color = done ? GameStyle.Gold : GameStyle.Locked;
+            Icon(marks[i], achievement);
+            // a locked item is shown in shadow; an earned one in its colours, ringed in gold
+            marks[i].Material.Color = done ? Color.White : GameStyle.Locked;
+            rings[i].SetActive(done);
             titles[i].Text = GameCatalogue.IsLoaded ? achievement.Title(GameCatalogue.Current) : achievement.Purchase.Name;
             states[i].Text = done ? "Unlocked" : "Locked";
             states[i].Color = done ? GameStyle.Gold : GameStyle.Muted;
         }
+        OneTitleSize();
         subtitle.Text = unlocked.ToString(CultureInfo.InvariantCulture) + " of " + AchievementIds.All.Count.ToString(CultureInfo.InvariantCulture) + " unlocked";
+    }
+
+    /// <summary>The item's own picture, in its shape: round for a ball or a team, a pitch wide.</summary>
+    private static void Icon(MeshRenderer mark, Achievement achievement)
+    {
+        var picture = GameCatalogue.IsLoaded ? achievement.Picture(GameCatalogue.Current) : null;
+        mark.Material.MainTexture = picture;
+        mark.Mesh = achievement.Round || picture == null ? MeshKind.Disc : MeshKind.RoundedQuad;
+        var scale = mark.Transform.LocalScale;
+        mark.Transform.LocalScale = new Vector3(scale.X, scale.X * (picture == null ? 1 : achievement.Aspect), scale.Z);
+    }
+
+    /// <summary>
+    /// Every title in the size of the one that needs the smallest to fit, so a long name does not
+    /// set its row apart from the others.
+    /// </summary>
+    private void OneTitleSize()
+    {
+        var labels = titles.Select(t => t.GetComponent<UiLabel>()!).ToList();
+        float size = titles.Zip(labels).Min(p => TextFit.Fit(TextMetrics.Current, p.First.Text, p.Second.Box, titleSize, p.Second.MinSize, p.Second.LineSpacing).Size);
+        foreach (var label in labels)
+        {
+            label.WantedSize = size;
+            label.Refit();
+        }
     }
 }

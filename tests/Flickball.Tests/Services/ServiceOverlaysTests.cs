@@ -1,4 +1,5 @@
 using Flickball.Engine;
+using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
@@ -6,6 +7,7 @@ using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Game.match;
 using Flickball.Game.services;
+using Flickball.Game.ui;
 
 namespace Flickball.Tests.Services;
 
@@ -108,6 +110,34 @@ public sealed class ServiceOverlaysTests
         var states = Enumerable.Range(0, 10).Select(i => Text(game, "AchievementState" + i)).ToList();
         Assert.Equal(["Locked", "Locked", "Locked", "Unlocked", "Locked", "Locked", "Locked", "Locked", "Locked", "Unlocked"], states);
         Assert.StartsWith("Own the ", Text(game, "AchievementTitle3"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachAchievementShowsThePictureOfItsItemInShadowUntilEarnedAndTheTitlesShareOneSize()
+    {
+        using var game = new HeadlessGame("Services", settings: new Dictionary<string, int> { ["shopBall-6"] = 1 });
+        game.Frames(1);
+        game.Scene.FindComponent<LeaderboardAndAchievement>()!.Achievements();
+
+        game.Play("tap AchievementsBtn\nwait 0.2");
+
+        var catalogue = Flickball.Game.data.GameCatalogue.Current;
+        var pictures = new HashSet<Texture>();
+        for (int i = 0; i < AchievementIds.All.Count; i++)
+        {
+            var mark = game.Object("AchievementMark" + i).GetComponent<MeshRenderer>()!;
+            var picture = AchievementIds.All[i].Picture(catalogue);
+            Assert.NotNull(picture);
+            Assert.Same(picture, mark.Material.MainTexture);
+            pictures.Add(picture);
+            bool earned = i == 3;
+            Assert.Equal(earned ? Color.White : GameStyle.Locked, mark.Material.Color);
+            Assert.Equal(earned, Shown(game, "AchievementRing" + i));
+        }
+        // ten items, ten pictures: no two rows look alike
+        Assert.Equal(AchievementIds.All.Count, pictures.Count);
+        var sizes = Enumerable.Range(0, AchievementIds.All.Count).Select(i => game.Object("AchievementTitle" + i).GetComponent<TextMesh>()!.Size).Distinct().ToList();
+        Assert.Single(sizes);
     }
 
     [Fact]
