@@ -214,6 +214,11 @@ public sealed class GlobalGameManager : Component
             myShootTurn = isServer;
             online.TakeNames();
         }
+        else
+        {
+            // off line the sides go by their own names, whatever an online match before called them
+            (player1Name, player2Name) = (Side1Name, Side2Name);
+        }
     }
 
     private static void SetEnabled(Component? component, bool on)

@@ -26,8 +26,8 @@ public sealed class WordingTests
     [InlineData(1)]
     public void The_set_up_names_the_sides_as_the_matchs_strip_does(int mode)
     {
-        // the names as the program starts them; an online match before renames the sides
-        (GlobalGameManager.player1Name, GlobalGameManager.player2Name) = (GlobalGameManager.Side1Name, GlobalGameManager.Side2Name);
+        // an online match before, which renames the sides
+        (GlobalGameManager.player1Name, GlobalGameManager.player2Name) = ("Here", "There");
         var settings = new Dictionary<string, int> { ["GameMode"] = mode };
         var setUp = Texts("Config-zq", settings, "p1LabelText", "p2LabelText");
         var match = Texts("Game-zq", settings, "playerOneName", "playerTwoName");
