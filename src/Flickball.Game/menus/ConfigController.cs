@@ -75,6 +75,9 @@ public sealed class ConfigController : Component, IUiActionOwner
     /// <summary>The pictures of the chosen formations, beside their names.</summary>
     public MeshRenderer? p1FormationPicture, p2FormationPicture;
 
+    /// <summary>Says what is locked, what it costs and where to buy it, while Start is dimmed.</summary>
+    public TextMesh? lockHint;
+
     public GameObject? teamTypeMenu, gameSepecsMenu;
     public GameObject? fieldLock, ballLock;
     public MeshRenderer? Ball;
@@ -151,7 +154,7 @@ public sealed class ConfigController : Component, IUiActionOwner
             int chosen = type;
             Actions.OnRelease(teamTypeButtons[type], () => Pressed(teamTypeButtons[chosen], () => ChooseTeamType(chosen)));
         }
-        Actions.OnRelease("Btn-Start", () => Pressed("Btn-Start", StartMatch));
+        Actions.OnRelease("Btn-Start", StartPressed);
         Actions.OnRelease("Btn-Back", () => taps.PressThen(Find("Btn-Back"), LeaveDelay, GoBack));
         Actions.Bind(Scene);
     }
@@ -171,6 +174,20 @@ public sealed class ConfigController : Component, IUiActionOwner
             return;
         }
         action();
+    }
+
+    /// <summary>Start with a lock showing does not start: the hint that says why answers the press instead.</summary>
+    private void StartPressed()
+    {
+        if (!AnyLockShown)
+        {
+            Pressed("Btn-Start", StartMatch);
+        }
+        else if (lockHint != null && taps.canTap)
+        {
+            taps.playSfx(tapSfx);
+            taps.Animate(lockHint.GameObject);
+        }
     }
 
     private void ShowSideTeam(int side)
@@ -426,18 +443,55 @@ public sealed class ConfigController : Component, IUiActionOwner
     public bool AnyLockShown =>
         new[] { p1TeamLock, p2TeamLock, p1FormationLock, p2FormationLock, fieldLock, ballLock }.Any(l => l != null && l.ActiveSelf);
 
+    /// <summary>The first locked choice shown, with its price and where to buy it; empty when nothing is locked.</summary>
+    public string LockHintText
+    {
+        get
+        {
+            int type = SavedKeys.TeamType.GetInt();
+            (string Name, int Price)? item = null;
+            if (Shown(p1TeamLock) && allGameData.TryGetTeam(type, p1TeamCounter, out var team1))
+            {
+                item = (team1.teamName, team1.Price);
+            }
+            else if (Shown(p2TeamLock) && allGameData.TryGetTeam(type, p2TeamCounter, out var team2))
+            {
+                item = (team2.teamName, team2.Price);
+            }
+            else if (Shown(p1FormationLock) || Shown(p2FormationLock))
+            {
+                var f = allGameData.availableFormations[Shown(p1FormationLock) ? p1FormationCounter : p2FormationCounter];
+                item = (f.formationName, f.formationPrice);
+            }
+            else if (Shown(fieldLock))
+            {
+                item = (allGameData.availableFields[selectedFieldIndex].fieldName, allGameData.availableFields[selectedFieldIndex].filedPrice);
+            }
+            else if (Shown(ballLock))
+            {
+                item = (allGameData.availableBalls[selectedBallIndex].ballName, allGameData.availableBalls[selectedBallIndex].ballPrice);
+            }
+            return item is { } i
+                ? i.Name + " is locked: buy it in the SHOP for " + i.Price.ToString(CultureInfo.InvariantCulture) + " coins"
+                : "";
+        }
+    }
+
+    private static bool Shown(GameObject? marker) => marker != null && marker.ActiveSelf;
+
     private void DimStartWhileLocked()
     {
         bool locked = AnyLockShown;
+        string hint = locked ? LockHintText : "";
+        if (lockHint != null && !string.Equals(lockHint.Text, hint, StringComparison.Ordinal))
+        {
+            lockHint.Text = hint;
+        }
         if (startButton == null || locked == startDimmed)
         {
             return;
         }
         startDimmed = locked;
-        if (startButton.GetComponent<UiButton>() is { } button)
-        {
-            button.Interactable = !locked;
-        }
         if (startButton.GetComponent<MeshRenderer>() is { } face)
         {
             face.Material.Color = locked ? DimmedStart : Color.White;

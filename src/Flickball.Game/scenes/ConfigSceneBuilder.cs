@@ -54,7 +54,8 @@ public static class ConfigSceneBuilder
         BuildSide(right, c, 2);
         BuildMiddle(middle, c);
         c.SoloTeamPosition = new Vector2(middle.Rect.Centre.X, c.p1TeamSel!.Transform.Position.Y);
-        c.SoloFormationPosition = new Vector2(middle.Rect.Centre.X, c.p1FormationSel!.Transform.Position.Y);
+        // a little higher than beside side 2, so its name stays clear of the lock hint above Start
+        c.SoloFormationPosition = new Vector2(middle.Rect.Centre.X, c.p1FormationSel!.Transform.Position.Y + 0.5f);
 
         scene.CreateObject("ConfigController").AddComponent(c);
     }
@@ -171,6 +172,9 @@ public static class ConfigSceneBuilder
         c.ballLock = ScreenKit.Lock(ball, "ballLock", BallPreview);
         c.BallsMenu = ballsMenu;
 
+        // between the ball and Start, clear of side 1's formation name when it stands in the middle
+        c.lockHint = column.At(new Vector2(column.Rect.Size.X, 0.8f), UiAnchor.Bottom, 2.25f)
+            .Label(new LabelDef("lockHint", "") { TextSize = 0.48f, Colour = GameStyle.Gold }).GetComponent<TextMesh>();
         c.startButton = column.At(new Vector2(5.8f, 2.1f), UiAnchor.Bottom, 0.1f)
             .Button(new ButtonDef("Btn-Start") { Picture = Texture.Get("textures/ui/button-play.png") });
     }

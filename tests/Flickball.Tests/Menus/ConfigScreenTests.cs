@@ -207,8 +207,8 @@ public class ConfigScreenTests
         game.Choose(right);
         Assert.True(game.Shown(lockMark));
         Assert.Equal(0.3f, start.GetComponent<MeshRenderer>()!.Material.Color.A, 3);
-        Assert.False(start.GetComponent<UiButton>()!.Interactable);
         Assert.True(Log.Contains(lockMark + " (" + item + ") state is: False"));
+        Assert.Matches("^.+ is locked: buy it in the SHOP for [0-9]+ coins$", game.TextOf("lockHint"));
 
         game.Choose("Btn-Start", 1f);
         Assert.Equal("Config-zq", game.Scene.Name);
@@ -219,9 +219,30 @@ public class ConfigScreenTests
         game.Choose(right.Replace("R", "L", StringComparison.Ordinal).Replace("Right", "Left", StringComparison.Ordinal));
         game.Choose(right);
         Assert.False(game.Shown(lockMark));
+        Assert.Equal("", game.TextOf("lockHint"));
         Assert.Equal(1f, start.GetComponent<MeshRenderer>()!.Material.Color.A);
         game.Choose("Btn-Start", 1f);
         Assert.Equal("Game-zq", game.Scene.Name);
+    }
+
+    [Fact]
+    public void A_press_on_the_dimmed_Start_answers_with_the_locked_team_its_price_and_the_shop()
+    {
+        using var game = OpenSpecs();
+        game.Choose("p1-TBR");
+        game.Choose("p1-TBR");
+        var team = Catalogue.countryTeamClass[2];
+        Assert.Equal(team.teamName + " is locked: buy it in the SHOP for " + team.Price + " coins", game.TextOf("lockHint"));
+        var hint = game.Object("lockHint").Transform;
+        var size = hint.LocalScale;
+
+        game.Tap("Btn-Start");
+        game.Frames(3);
+        // the hint squeezes in answer; Start goes nowhere
+        Assert.True(hint.LocalScale.X < size.X, "the hint did not answer the press");
+        game.Seconds(1);
+        Assert.Equal("Config-zq", game.Scene.Name);
+        Assert.Equal(size, hint.LocalScale);
     }
 
     [Fact]
