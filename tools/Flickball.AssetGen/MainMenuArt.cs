@@ -45,7 +45,8 @@ public static class MainMenuArt
         var well = new SKRect(rect.Left + 18, rect.Top + 18, rect.Right - 18, rect.Top + 200);
         c.DrawRoundRect(well, 22, 22, Fill(new SKColor(0, 0, 0, 60)));
         DrawModeIcon(c, m.Icon, well.MidX, well.MidY, 66);
-        float size = Math.Min(34, (rect.Width - 28) / Measure(m.Text, 1));
+        // the tiles stand side by side: every name in the size of the longest that fits, so none reads larger than its neighbour
+        float size = Modes.Min(t => Math.Min(34, (rect.Width - 28) / Measure(t.Text, 1)));
         Label(c, m.Text, w / 2f, rect.Bottom - 40 + size * 0.36f, size, Fill(SKColors.White), Flags.Darken(C(m.Bottom), 0.5f), 4);
         Save(surface, relative);
     }

@@ -106,8 +106,9 @@ public static class MenuSceneBuilder
         float h = 2f;
         var shop = new Vector2(5.3f, h);
         var icon = new Vector2(h, h);
-        var free = new Vector2(8.6f, h);
-        var quit = new Vector2(4.2f, h);
+        // the lettered buttons at their pictures' own shape, so no word is squeezed narrower than its neighbours
+        var free = new Vector2(8f, h);
+        var quit = shop;
         (string Name, Vector2 Size, string Picture, string? Caption)[] row =
         [
             ("Btn-01", shop, "button-shop", null),
@@ -137,7 +138,7 @@ public static class MenuSceneBuilder
             if (name == FreeCoinController.ButtonName)
             {
                 // the free-coin prize writes its own offer on the button
-                def = def with { Text = " ", TextColour = new Color(0.25f, 0.13f, 0f), TextSize = 0.62f };
+                def = def with { Text = " ", TextColour = Color.White, TextSize = 0.62f };
                 var prize = box.Button(def).AddComponent<FreeCoinController>();
                 var wait = box.Object("FreeCoinsWait");
                 var face = box.Under(wait).Picture(new PictureDef("FreeCoinsWaitFace") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
