@@ -33,6 +33,9 @@ public sealed class GameServicesOverlay
     private readonly TextMesh[] states;
     private readonly float titleSize;
     private GameServicesView shown;
+    private readonly Transform back;
+    private readonly Vector3 fullPosition, fullScale;
+    private readonly float leaderboardHeight;
 
     public GameServicesOverlay(UiBuilder ui)
     {
@@ -54,13 +57,20 @@ public sealed class GameServicesOverlay
         boardRank = ScreenKit.Text(row.At(new Vector2(2 * u, 1.2f * u), UiAnchor.Left, 0.5f * u).Label(new LabelDef("LeaderboardRank", "") { TextSize = 0.8f * u, Colour = GameStyle.Gold }));
         boardName = ScreenKit.Text(row.At(new Vector2(11 * u, 1.2f * u), UiAnchor.Left, 2.8f * u).Label(new LabelDef("LeaderboardName", "") { TextSize = 0.8f * u, Align = TextAnchor.Left, Outline = false }));
         boardScore = ScreenKit.Text(row.At(new Vector2(5 * u, 1.2f * u), UiAnchor.Right, 0.6f * u).Label(new LabelDef("LeaderboardScore", "") { TextSize = 0.8f * u, Align = TextAnchor.Right, Outline = false }));
-        list.Under(board).At(new Vector2(18 * u, 2.4f * u), UiAnchor.Centre, 0, new Vector2(0, -0.5f * u)).Label(
+        list.Under(board).At(new Vector2(18 * u, 1.6f * u), UiAnchor.Top, 2.8f * u).Label(
             new LabelDef("LeaderboardHint", "Every match you win counts. Your wins are posted each time you sign in.")
             {
                 TextSize = 0.65f * u,
                 Colour = GameStyle.Muted,
                 Outline = false,
             });
+
+        // the leaderboard has one row and its hint: its sheet ends under them instead of keeping the achievements' room empty
+        back = panel.Scene.FindIncludingInactive(PanelName + "Back")!.Transform;
+        fullPosition = back.Position;
+        fullScale = back.LocalScale;
+        float top = fullPosition.Y + fullScale.Y / 2;
+        leaderboardHeight = top - (list.Rect.Top - 5.2f * u);
 
         achievements = list.Object("ServicesAchievements");
         var cells = list.Under(achievements).Grid(2, 5, new Vector2(11.6f * u, 1.7f * u), new Vector2(0.6f * u, 0.3f * u), UiAnchor.Top);
@@ -97,6 +107,9 @@ public sealed class GameServicesOverlay
         panel.SetActive(shown != GameServicesView.None);
         board.SetActive(shown == GameServicesView.Leaderboard);
         achievements.SetActive(shown == GameServicesView.Achievements);
+        float height = shown == GameServicesView.Leaderboard ? leaderboardHeight : fullScale.Y;
+        back.LocalScale = fullScale with { Y = height };
+        back.Position = fullPosition with { Y = fullPosition.Y + (fullScale.Y - height) / 2 };
         if (shown == GameServicesView.Leaderboard)
         {
             ShowLeaderboard(services);

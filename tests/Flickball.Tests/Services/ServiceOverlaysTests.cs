@@ -227,4 +227,27 @@ public sealed class ServiceOverlaysTests
         Assert.Equal(GameServicesView.None, PlatformServices.GameServices.OpenView);
         Assert.Same(menu, game.Scene);
     }
+
+    [Fact]
+    public void TheLeaderboardsSheetEndsUnderItsHintAndTheAchievementsHaveTheirFullRoom()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        var back = game.Object(GameServicesOverlay.PanelName + "Back").Transform;
+        float Bottom() => back.Position.Y - back.LocalScale.Y / 2;
+        float Top() => back.Position.Y + back.LocalScale.Y / 2;
+        game.Play("wait 1.1\ntap Achievement\nwait 1.2");
+        float fullTop = Top(), fullBottom = Bottom();
+        var lastCell = game.Object("AchievementRow9").Transform;
+        Assert.True(lastCell.Position.Y - lastCell.LocalScale.Y / 2 > fullBottom);
+
+        game.Play("tap ServicesCloseBtn\nwait 0.2\ntap Leaderboard\nwait 1.2");
+        var hint = game.Object("LeaderboardHint");
+        float hintBottom = hint.Transform.Position.Y - hint.GetComponent<Flickball.Engine.UI.UiLabel>()!.Box.Y / 2;
+        Assert.Equal(fullTop, Top(), 3);
+        Assert.True(Bottom() < hintBottom, "the hint hangs below the sheet");
+        Assert.True(Bottom() > fullBottom + 3, "the leaderboard keeps the achievements' empty room");
+
+        game.Play("tap ServicesCloseBtn\nwait 0.2\ntap Achievement\nwait 1.2");
+        Assert.Equal(fullBottom, Bottom(), 3);
+    }
 }
