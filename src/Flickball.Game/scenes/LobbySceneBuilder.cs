@@ -36,7 +36,7 @@ public static class LobbySceneBuilder
 
         var manager = new LoginManager
         {
-            loginBtn = panel.At(new Vector2(8, 2f), UiAnchor.Bottom, 2.6f).Button(new ButtonDef("btnLogin") { Text = "PLAY ONLINE", Face = GameStyle.Side1 }),
+            loginBtn = panel.At(new Vector2(8, 2f), UiAnchor.Bottom, 2.6f).Button(new ButtonDef("btnLogin") { Picture = GameStyle.BlueFace, Text = "PLAY ONLINE" }),
         };
         var status = panel.At(new Vector2(14, 3.4f), UiAnchor.Bottom, 2.2f);
         manager.status = status.Object("status");

@@ -72,7 +72,7 @@ public static class MatchPanelsBuilder
         manager.resultCoins = panel.At(new Vector2(12, 1.2f), UiAnchor.Top, 7.2f)
             .Label(new LabelDef("resultCoins", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
         var next = panel.At(ResultButton, UiAnchor.Bottom, 3.6f)
-            .Button(new ButtonDef("ContinueTournamentBtn") { Text = "CONTINUE" });
+            .Button(new ButtonDef("ContinueTournamentBtn") { Picture = GameStyle.GreenFace, Text = "CONTINUE" });
         var cells = panel.Row(3, ResultButton, 0.6f, UiAnchor.Bottom, 0.7f);
         var restart = PictureButton(cells[0], "RestartBtn", "button-restart");
         var menu = PictureButton(cells[1], "MenuBtn", "button-menu");
