@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
-using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.effects;
@@ -110,8 +108,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             fee?.Color = Open;
             SavedKeys.OnlineModeGame.SetInt(n);
             Log.Write($"online tier {n}: entry {tier.Fee}, reward {tier.Reward}");
-            taps!.Press(button);
-            StartSequence(After("Config-zq"));
+            taps!.PressThen(button, ActionDelay, () => SceneManager.Load("Config-zq"));
             return;
         }
         playSfx(Locksfx);
@@ -124,16 +121,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
 
     private void Back()
     {
-        if (Scene.Find("Btn-Back") is { } button && taps != null && taps.Press(button))
-        {
-            StartSequence(After("Menu-zq"));
-        }
-    }
-
-    private static IEnumerator After(string scene)
-    {
-        yield return Wait.Seconds(ActionDelay);
-        SceneManager.Load(scene);
+        taps?.PressThen(Scene.Find("Btn-Back"), ActionDelay, () => SceneManager.Load("Menu-zq"));
     }
 
     private static void SetText(List<TextMesh> texts, int tier, int value)

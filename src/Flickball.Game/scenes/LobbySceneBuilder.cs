@@ -66,7 +66,7 @@ public static class LobbySceneBuilder
 
         var other = ui.Panel(new PanelDef("OpponentCard", 10) { Size = Card, Shift = row[2].Rect.Centre - ui.View.Centre, Modal = false, Plain = true, Shown = true });
         other.At(Avatar, UiAnchor.Top, 0.2f).Picture(new PictureDef("opponentAvatar") { Picture = Texture.Get("textures/effects/avatar-reel.png") })
-            .AddComponent(new AvatarRandomizer { matchingSfx = AudioClip.Get("sounds/tap.wav") });
+            .AddComponent(new AvatarRandomizer { matchingSfx = ScreenKit.TapSound });
         var nameRow = other.At(new Vector2(8, 1.4f), UiAnchor.Bottom, 0.2f);
         manager.opponentName = nameRow.Label(new LabelDef("opponentName", "") { TextSize = 0.9f });
         manager.progress = nameRow.At(new Vector2(1.3f, 1.3f), UiAnchor.Centre).Picture(new PictureDef("progress") { Picture = Ring, Tint = GameStyle.Gold });
@@ -87,6 +87,6 @@ public static class LobbySceneBuilder
     /// <summary>"BtnCancel" at the top left, where the other screens have their way back.</summary>
     private static void CancelButton(UiBox hud) =>
         hud.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.3f)
-            .Button(new ButtonDef("BtnCancel") { Picture = Texture.Get("textures/ui/icon-close.png") })
+            .Button(new ButtonDef("BtnCancel") { Picture = ScreenKit.CloseIcon })
             .AddComponent<OnlineCancelButton>();
 }

@@ -52,18 +52,20 @@ public sealed class FreeCoinController : Component
         amount.ToString(CultureInfo.InvariantCulture) + (amount == 1 ? " free coin every " : " free coins every ")
         + hours.ToString(CultureInfo.InvariantCulture) + (hours == 1 ? " hour!" : " hours!");
 
+    // the saved moment the last prize was taken, kept here so the countdown reads no saved setting each frame
+    private long? lastTaken;
+
     /// <summary>Seconds until the next prize is due; 0 when it is there now.</summary>
     public int SecondsLeft
     {
         get
         {
-            var saved = SavedKeys.lastPlayTime;
-            if (!saved.HasValue)
+            if (lastTaken is not { } taken)
             {
                 return 0;
             }
             long now = Now();
-            long last = Math.Min(saved.GetInt(), now);
+            long last = Math.Min(taken, now);
             return (int)Math.Max(0, last + (long)prizeTimeInterval * 3600 - now);
         }
     }
@@ -76,6 +78,7 @@ public sealed class FreeCoinController : Component
         timestamp = Now();
         Log.Write("Global System Time is: " + timestamp.ToString(CultureInfo.InvariantCulture));
         var saved = SavedKeys.lastPlayTime;
+        lastTaken = null;
         if (!saved.HasValue)
         {
             // no prize taken yet: it is there, and the clock starts when it is taken
@@ -88,6 +91,7 @@ public sealed class FreeCoinController : Component
             last = timestamp;
             saved.SetInt(last);
         }
+        lastTaken = last;
         if ((long)timestamp - last < (long)prizeTimeInterval * 3600)
         {
             Log.Write("No prize available. come back later!");
@@ -110,7 +114,9 @@ public sealed class FreeCoinController : Component
         SavedSettings.InTransaction(() =>
         {
             Wallet.Earn(prizeAmount);
-            saved.SetInt(Now());
+            int taken = Now();
+            saved.SetInt(taken);
+            lastTaken = taken;
         });
         if (first)
         {

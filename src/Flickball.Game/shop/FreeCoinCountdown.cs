@@ -16,6 +16,10 @@ public sealed class FreeCoinCountdown : Component
     /// <summary>The face shown in the button's place, with the text of the time left.</summary>
     public GameObject? face;
 
+    // the text is made again only when the seconds left change
+    private TextMesh? text;
+    private int shownLeft = -1;
+
     public override void OnSceneStart() => OnFrame();
 
     public override void OnFrame()
@@ -41,10 +45,13 @@ public sealed class FreeCoinCountdown : Component
             return;
         }
         face.SetActive(true);
-        if (face.GetComponentInChildren<TextMesh>() is { } text)
+        if (left == shownLeft)
         {
-            text.Text = "NEXT FREE COINS IN " + Clock(left);
+            return;
         }
+        shownLeft = left;
+        text ??= face.GetComponentInChildren<TextMesh>();
+        text?.Text = "NEXT FREE COINS IN " + Clock(left);
     }
 
     /// <summary>Hours, minutes and seconds, e.g. 5:59:07.</summary>
