@@ -161,30 +161,39 @@ public sealed class PlayerAI : Component
         TeamPainter.Paint(unit, allGameData, teamType, flag);
     }
 
+    // the discs stand on their spots from the first frame drawn, before the first turn's clock runs
     private void OpeningMoves()
     {
         bool online = GlobalGameManager.gameMode == 3;
         bool master = gameController?.GetComponent<GlobalGameManager>()?.isServer ?? true;
         if (GlobalGameManager.isPenaltyKick)
         {
-            goToPosition(playerTeam, GlobalGameManager.playerDestination, 1);
+            PlaceFirst(playerTeam, GlobalGameManager.playerDestination);
         }
         else
         {
-            changeFormation(playerTeam, playerFormation, 1, online && !master ? -1 : 1);
+            UnitMoves.PlaceInFormation(playerTeam, playerFormation, online && !master ? -1 : 1);
         }
         if (GlobalGameManager.gameMode is 1 or 3)
         {
             if (GlobalGameManager.isPenaltyKick)
             {
-                goToPosition(player2Team, GlobalGameManager.AIDestination, 1);
+                PlaceFirst(player2Team, GlobalGameManager.AIDestination);
             }
             else
             {
-                changeFormation(player2Team, player2Formation, 1, online && !master ? 1 : -1);
+                UnitMoves.PlaceInFormation(player2Team, player2Formation, online && !master ? 1 : -1);
             }
         }
-        canChangeFormation = false;
+        canChangeFormation = true;
+    }
+
+    private static void PlaceFirst(List<GameObject> team, Vector3 spot)
+    {
+        if (team.Count > 0)
+        {
+            UnitMoves.Place(team[0], spot);
+        }
     }
 
     /// <summary>Moves every unit of <paramref name="_team"/> into formation; <paramref name="_dir"/> −1 mirrors it onto the positive half.</summary>

@@ -51,6 +51,24 @@ public static class UnitMoves
         }
     }
 
+    /// <summary>Puts every disc of <paramref name="team"/> on its formation spot at once, at rest; <paramref name="dir"/> as in <see cref="Formation"/>.</summary>
+    public static void PlaceInFormation(List<GameObject> team, int formation, int dir)
+    {
+        for (int i = 0; i < team.Count; i++)
+        {
+            var f = FormationManager.getPositionInFormation(formation, i);
+            Place(team[i], new Vector3(f.X * dir, f.Y, FormationManager.fixedZ));
+        }
+    }
+
+    /// <summary>Puts <paramref name="unit"/> on <paramref name="pos"/> at once, at rest (x and y; z kept).</summary>
+    public static void Place(GameObject unit, Vector3 pos)
+    {
+        Stop(unit);
+        var p = unit.Transform.Position;
+        unit.Transform.Position = new Vector3(pos.X, pos.Y, p.Z);
+    }
+
     /// <summary>Stops <paramref name="unit"/> and glides it to <paramref name="pos"/> (x and y; z kept).</summary>
     public static IEnumerator Point(GameObject unit, Vector3 pos, float speed)
     {

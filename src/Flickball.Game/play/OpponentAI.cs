@@ -67,15 +67,19 @@ public sealed class OpponentAI : Component
         opponentCanShoot = true;
     }
 
+    // on their spots from the first frame drawn, as the human sides are
     public override void OnSceneStart()
     {
         if (GlobalGameManager.isPenaltyKick)
         {
-            goToPosition(myTeam, GlobalGameManager.AIDestination, 1);
+            if (myTeam.Count > 0)
+            {
+                UnitMoves.Place(myTeam[0], GlobalGameManager.AIDestination);
+            }
         }
         else
         {
-            changeFormation(opponentFormation, 1);
+            UnitMoves.PlaceInFormation(myTeam, opponentFormation, -1);
         }
     }
 

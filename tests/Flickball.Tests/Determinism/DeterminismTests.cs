@@ -32,7 +32,7 @@ public class DeterminismTests
         try
         {
             using var game = new HeadlessGame(seed: 7, settings: new Dictionary<string, int> { ["GameMode"] = 1 });
-            // the opening formation moves take a second
+            // a moment into the match, every disc in its formation
             game.Seconds(1.5f);
 
             var home = game.Scene.FindGameObjectsWithTag("Player");

@@ -29,10 +29,9 @@ public class SavedKeyRangeTests
     public void A_formation_out_of_range_puts_the_discs_on_the_centre_spot(int formation)
     {
         using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1, ["PlayerFormation"] = formation });
-        var owner = game.Scene.FindWithTag("playerAI")!.GetComponent<PlayerAI>()!;
-        Assert.True(game.RunUntil(() => owner.canChangeFormation, 2f));
+        game.Frames(1);
         Assert.Empty(Runtime.Faults);
-        // on the frame the move ends; once solid again the stacked discs push apart
+        // on the first frame; the stacked discs then push apart
         foreach (var unit in PlayerAI.playerTeam)
         {
             Assert.Equal(new Vector3(0, 0, -0.5f), unit.Transform.Position);

@@ -65,9 +65,11 @@ public class TeamSetUpTests
     [Fact]
     public void The_formation_move_lands_exactly_on_its_last_frame_and_the_discs_turn_solid_then()
     {
-        using var game = Started(new Dictionary<string, int> { ["GameMode"] = 1, ["PlayerFormation"] = 4 });
+        using var game = Started(new Dictionary<string, int> { ["GameMode"] = 1 });
         var owner = game.Scene.FindWithTag("playerAI")!.GetComponent<PlayerAI>()!;
         var unit = game.Object("PlayerUnit-5");
+        owner.canChangeFormation = false;
+        owner.changeFormation(PlayerAI.playerTeam, 4, 1, 1);
         game.Frames(1);
         Assert.False(owner.canChangeFormation);
         Assert.False(unit.GetComponent<Collider>()!.Enabled);
