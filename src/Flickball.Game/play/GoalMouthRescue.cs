@@ -4,42 +4,52 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
+using Flickball.Game.scenes;
 
 namespace Flickball.Game.play;
 
 /// <summary>
-/// Gets a human side's disc out of a goal mouth it has come to rest in: tries spots on the
-/// disc's own half, row by row, with a probe, and glides the disc to the first free one,
-/// passing through everything on the way.
+/// Gets a disc of any side, the computer's too, out of a goal mouth it has come to rest in:
+/// tries spots on the half of that goal, row by row, with a probe, and glides the disc to the
+/// first free one, passing through everything on the way.
 /// </summary>
 public sealed class GoalMouthRescue
 {
-    private readonly playerController disc;
+    private readonly Component disc;
+    private readonly IGoalMouthDisc state;
 
     // set when a search found no free spot; cleared once the disc is no longer resting in the mouth,
     // so a disc hemmed in there keeps its collider instead of searching again at once
     private bool strandedInGate;
 
-    public GoalMouthRescue(playerController disc) => this.disc = disc;
+    public GoalMouthRescue(Component disc, IGoalMouthDisc state)
+    {
+        this.disc = disc;
+        this.state = state;
+    }
+
+    /// <summary>
+    /// At rest with its centre behind a goal line, between the posts: the disc stands in the goal
+    /// mouth, where nobody can flick it out of the net and it shuts the goal.
+    /// </summary>
+    public static bool InGoalMouth(Vector3 p, float speed) =>
+        speed <= 0.05f && p.Y > PitchLayout.MouthBottom && p.Y < PitchLayout.MouthTop && MathF.Abs(p.X) > PitchLayout.GoalLineX;
 
     /// <summary>After every frame: starts a search for a disc at rest in a mouth, unless one runs or has just failed.</summary>
     public void Check()
     {
         var body = disc.GetComponent<Rigidbody>();
-        var p = disc.Transform.Position;
-        float speed = body?.Velocity.Length() ?? 0;
-        bool inside = speed <= 0.05f && p.Y > -2.8f && p.Y < 1f && (p.X < -15.3f || p.X > 15.3f);
-        if (!inside)
+        if (!InGoalMouth(disc.Transform.Position, body?.Velocity.Length() ?? 0))
         {
-            disc.isInsideTheGate = false;
+            state.isInsideTheGate = false;
             strandedInGate = false;
             return;
         }
-        disc.isInsideTheGate = true;
+        state.isInsideTheGate = true;
         var collider = disc.GetComponent<Collider>();
         if (collider != null && collider.Enabled && !strandedInGate)
         {
-            disc.StartSequence(disc.FindCollisionFreePosition());
+            disc.StartSequence(Search());
         }
     }
 
@@ -48,7 +58,8 @@ public sealed class GoalMouthRescue
         var collider = disc.GetComponent<Collider>();
         var start = disc.Transform.Position;
         SetCollider(collider, false);
-        if (disc.collisionChecker != null)
+        var template = state.collisionChecker;
+        if (template != null)
         {
             for (int i = 0; i < 10; i++)
             {
@@ -57,7 +68,7 @@ public sealed class GoalMouthRescue
                     float side = disc.Transform.Position.X >= 0 ? -1 : 1;
                     var candidate = new Vector3((j * 0.5f - 14.5f) * side, i * 0.5f - 1, -0.5f);
                     Log.Write("randomLocation: " + Vectors.Format(candidate));
-                    var probe = disc.Scene.Instantiate(disc.collisionChecker, candidate);
+                    var probe = disc.Scene.Instantiate(template, candidate);
                     probe.Name = "CC-" + i + "-" + j;
                     yield return Wait.Seconds(0.05f);
 
@@ -68,8 +79,8 @@ public sealed class GoalMouthRescue
                         Log.Write(i + " - we have found a free position: " + Vectors.Format(found));
                         SetCollider(probe.GetComponent<Collider>(), false);
                         disc.Destroy(probe);
-                        disc.collisioFreePosition = found;
-                        disc.StartSequence(disc.MoveUnitToFreePosition(found));
+                        state.collisioFreePosition = found;
+                        disc.StartSequence(Glide(found));
                         yield break;
                     }
                     disc.Destroy(probe);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
@@ -5,21 +6,31 @@ using Flickball.Game.match;
 
 namespace Flickball.Game.play;
 
-/// <summary>On each of the computer's discs: its selection ring and its ball-hit sound.</summary>
-public sealed class OpponentUnitController : Component
+/// <summary>
+/// On each of the computer's discs: its selection ring, its ball-hit sound, and the rescue that
+/// moves it out of a goal mouth it has come to rest in, as the human sides' discs are.
+/// </summary>
+public sealed class OpponentUnitController : Component, IGoalMouthDisc
 {
     public int unitIndex;
     public bool canShowSelectionCircle = true;
     public GameObject? selectionCircle;
     public AudioClip? unitsBallHit;
+    public Prefab? collisionChecker { get; set; }
+    public Vector3 collisioFreePosition { get; set; }
+    public bool isInsideTheGate { get; set; }
 
     private AudioSource? source;
+    private GoalMouthRescue? rescue;
 
     public override void OnCreated()
     {
         canShowSelectionCircle = true;
         source = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        rescue = new GoalMouthRescue(this, this);
     }
+
+    public override void OnAfterFrame() => rescue?.Check();
 
     public override void OnFrame() =>
         selectionCircle?.SetActive(GlobalGameManager.opponentsTurn && canShowSelectionCircle

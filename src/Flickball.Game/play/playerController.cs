@@ -17,7 +17,7 @@ namespace Flickball.Game.play;
 /// counts a pass or a shot and starts the match manager's post-shot sequence. After every frame
 /// it also moves the disc out of a goal mouth it has come to rest in.
 /// </summary>
-public sealed class playerController : Component
+public sealed class playerController : Component, IGoalMouthDisc
 {
     /// <summary>Shortest pull that shoots.</summary>
     private const float MinPull = 0.75f;
@@ -25,9 +25,9 @@ public sealed class playerController : Component
     public WorldTeam allGameData = GameCatalogue.Current;
     public int unitIndex;
     public GameObject? selectionCircle;
-    public Prefab? collisionChecker;
-    public Vector3 collisioFreePosition;
-    public bool isInsideTheGate;
+    public Prefab? collisionChecker { get; set; }
+    public Vector3 collisioFreePosition { get; set; }
+    public bool isInsideTheGate { get; set; }
 
     /// <summary>The band, ring and arrow with the pointer's helpers, found in the scene.</summary>
     public AimDisplay aim = new();
@@ -54,7 +54,7 @@ public sealed class playerController : Component
     public override void OnCreated()
     {
         aim = AimDisplay.Find(Scene);
-        rescue = new GoalMouthRescue(this);
+        rescue = new GoalMouthRescue(this, this);
         online = new DiscOnline(this);
         relay = new LinkListener(OnEvent);
         gameController = Scene.FindWithTagIncludingInactive("GameController");

@@ -205,7 +205,7 @@ public static class GameSceneBuilder
         unit.AddComponent<AudioSource>();
         Component controller = human
             ? unit.AddComponent(new playerController { collisionChecker = CollisionProbe.Template })
-            : unit.AddComponent<OpponentUnitController>();
+            : unit.AddComponent(new OpponentUnitController { collisionChecker = CollisionProbe.Template });
         if (human)
         {
             unit.AddComponent(new playerColliderManager

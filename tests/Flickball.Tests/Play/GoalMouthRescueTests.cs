@@ -13,17 +13,24 @@ public class GoalMouthRescueTests
     private static bool Settled(GameObject unit) =>
         unit.GetComponent<Collider>()!.Enabled && !AimFixture.Body(unit).IsKinematic;
 
+    private static IGoalMouthDisc Rescued(GameObject unit) =>
+        (IGoalMouthDisc?)unit.GetComponent<playerController>() ?? unit.GetComponent<OpponentUnitController>()!;
+
+    // anywhere between the posts with its centre behind the goal line, the computer's discs too
     [Theory]
-    [InlineData("PlayerUnit-3", 15.31f, 0.99f)]
-    [InlineData("PlayerUnit-3", 15.6f, -2.79f)]
-    [InlineData("Player2Unit-3", -15.31f, -1f)]
-    [InlineData("Player2Unit-3", -15.9f, 0.5f)]
-    public void A_disc_resting_in_a_goal_mouth_glides_to_a_free_spot_on_that_half(string name, float x, float y)
+    [InlineData(1, "PlayerUnit-3", 15.31f, 0.99f)]
+    [InlineData(1, "PlayerUnit-3", 15.1f, 1.5f)]
+    [InlineData(1, "Player2Unit-3", -15.4f, -3.6f)]
+    [InlineData(1, "Player2Unit-3", -15.9f, 0.5f)]
+    [InlineData(0, "Opponent-Player-3", 15.1f, -1f)]
+    [InlineData(0, "Opponent-Player-2", -15.5f, 1.5f)]
+    [InlineData(0, "PlayerUnit-2", -15f, -1f)]
+    public void A_disc_resting_in_a_goal_mouth_glides_to_a_free_spot_on_that_half(int mode, string name, float x, float y)
     {
-        using var f = new AimFixture();
+        using var f = new AimFixture(mode);
         var unit = f.Place(name, x, y);
         f.Game.Frames(1);
-        Assert.True(unit.GetComponent<playerController>()!.isInsideTheGate);
+        Assert.True(Rescued(unit).isInsideTheGate);
         Assert.False(unit.GetComponent<Collider>()!.Enabled);
 
         Assert.True(f.Game.RunUntil(() => Log.Contains("we have found a free position") && Settled(unit), 15));
@@ -32,7 +39,7 @@ public class GoalMouthRescueTests
         Assert.InRange(p.X * side, 5f, 14.5f);
         Assert.InRange(p.Y, -1f, 3.5f);
         Assert.Equal(-0.5f, p.Z);
-        Assert.Equal(Flat(unit.GetComponent<playerController>()!.collisioFreePosition), Flat(p));
+        Assert.Equal(Flat(Rescued(unit).collisioFreePosition), Flat(p));
 
         // the spot really was free: no disc or ball under it (the keeper stands right next to the first try)
         foreach (var other in f.Game.Scene.Objects)
@@ -46,11 +53,24 @@ public class GoalMouthRescueTests
         Assert.DoesNotContain(f.Game.Scene.Objects, o => o.Name.StartsWith("CC-", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_disc_in_each_goal_mouth_is_moved_out_of_both()
+    {
+        using var f = new AimFixture(mode: 0);
+        var ours = f.Place("Opponent-Player-4", 15.2f, -0.5f);
+        var theirs = f.Place("PlayerUnit-4", -15.2f, -1.5f);
+        Assert.True(f.Game.RunUntil(() => Log.Count(" - we have found a free position: ") == 2 && Settled(ours) && Settled(theirs), 20));
+        Assert.InRange(ours.Transform.Position.X, 5f, 14.5f);
+        Assert.InRange(theirs.Transform.Position.X, -14.5f, -5f);
+        Assert.False(Rescued(ours).isInsideTheGate || Rescued(theirs).isInsideTheGate);
+    }
+
+    // on the goal line or in front of it, or still moving, a disc is left to play (clear of the keepers at x ±14)
     [Theory]
-    [InlineData(15.31f, 1.0f, 0f)]
-    [InlineData(15.31f, -2.8f, 0f)]
-    [InlineData(15.3f, 0.99f, 0f)]
-    [InlineData(15.31f, 0.99f, 0.2f)]
+    [InlineData(14.95f, 1.5f, 0f)]
+    [InlineData(14.5f, -3.5f, 0f)]
+    [InlineData(-14.95f, 1.5f, 0f)]
+    [InlineData(15.31f, 1.5f, 0.2f)]
     public void A_disc_on_the_edge_of_the_mouth_or_still_moving_stays_where_it_is(float x, float y, float speed)
     {
         using var f = new AimFixture();

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Flickball.Engine.Core;
+
+namespace Flickball.Game.play;
+
+/// <summary>What the goal-mouth rescue keeps on a disc of either side: its probe and what the last search found.</summary>
+public interface IGoalMouthDisc
+{
+    /// <summary>The probe placed on each spot tried.</summary>
+    Prefab? collisionChecker { get; }
+
+    /// <summary>The last free spot found.</summary>
+    Vector3 collisioFreePosition { get; set; }
+
+    /// <summary>The disc rests inside a goal mouth.</summary>
+    bool isInsideTheGate { get; set; }
+}
