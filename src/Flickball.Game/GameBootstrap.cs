@@ -23,10 +23,12 @@ public static class GameBootstrap
     /// <summary>Readies the game to load its first scene.</summary>
     /// <param name="services">the platform services run as on a device; the sim and the benchmarks play the bare match</param>
     /// <param name="adsSwitchedOff">no advertisement shows in this run</param>
+    /// <param name="developer">the testing keys work in this run (<see cref="DeveloperOptions"/>)</param>
     /// <exception cref="CatalogueException">the catalogue is missing or damaged</exception>
-    public static void Start(ISettingsStore store, int seed, bool services = true, bool adsSwitchedOff = false)
+    public static void Start(ISettingsStore store, int seed, bool services = true, bool adsSwitchedOff = false, bool developer = false)
     {
         SavedSettings.Use(store);
+        DeveloperOptions.Use(developer);
         GameRandom.Seed(seed);
         if (!GameCatalogue.IsLoaded)
         {

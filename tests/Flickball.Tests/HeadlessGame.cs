@@ -23,21 +23,24 @@ public sealed class HeadlessGame : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly string profile;
     private readonly bool ads;
+    private readonly bool dev;
     private readonly int seed;
     private readonly List<(string Name, Action<Scene> Build)> fixtureScenes = new();
 
     /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
     /// <param name="ads">advertisements on, as in the game; off by default so that none stops a test of something else</param>
+    /// <param name="dev">started with the developer option, so the testing keys work</param>
     public HeadlessGame(
         string scene = "Game-zq", int seed = 1, IReadOnlyDictionary<string, int>? settings = null,
-        Action<Scene>? build = null, bool ads = false)
+        Action<Scene>? build = null, bool ads = false, bool dev = false)
     {
         this.ads = ads;
+        this.dev = dev;
         this.seed = seed;
         profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         Log.Clear();
-        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads);
+        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads, developer: dev);
         if (build != null)
         {
             AddScene(scene, build);
@@ -85,7 +88,7 @@ public sealed class HeadlessGame : IDisposable
     public void Restart(string scene)
     {
         SceneManager.Unload();
-        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads);
+        GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads, developer: dev);
         // the bootstrap registers the game's own scenes again; this test's fixtures stay in their place
         foreach (var (name, build) in fixtureScenes)
         {

@@ -15,6 +15,7 @@ public sealed record ButtonVariant(float SqueezeSpeed, float SpringBackSpeed, Ta
     public static readonly ButtonVariant OnlineGameManager = Standard(11);
     public static readonly ButtonVariant TournamentManager = Standard(11);
     public static readonly ButtonVariant AdsPanelManager = Standard(9);
+    public static readonly ButtonVariant ConfirmPanel = Standard(11);
     public static readonly ButtonVariant MoneyController = Standard(9);
     public static readonly ButtonVariant ShopManager = Standard(9);
     public static readonly ButtonVariant ShopController = Standard(9);

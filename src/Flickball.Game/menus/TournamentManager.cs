@@ -47,6 +47,12 @@ public sealed class TournamentManager : Component, IUiActionOwner
     public TextMesh? btnStartText;
     public GameObject? btnExit;
     public TextMesh? Coin;
+
+    /// <summary>The line above the main button that tells a knocked-out player in which round.</summary>
+    public TextMesh? knockedOutText;
+
+    /// <summary>Asks before the tournament is given up or drawn again.</summary>
+    public ConfirmPanel? confirm;
     public AudioClip? tapSfx;
     public int maximumAdstouchcount = MaximumAdsTouchCount;
     public AdsService? ads;
@@ -108,20 +114,40 @@ public sealed class TournamentManager : Component, IUiActionOwner
 
     public override void OnFrame()
     {
+        if (confirm is { IsOpen: true })
+        {
+            // the question is answered first; the back key answers no
+            if (GameInput.GetKeyDown(Key.Escape))
+            {
+                confirm.Cancel();
+            }
+        }
+        else
+        {
+            if (DeveloperOptions.Enabled)
+            {
+                DeveloperKeys();
+            }
+            if (GameInput.GetKeyDown(Key.Escape))
+            {
+                SceneManager.Load("Menu-zq");
+            }
+        }
+        taps.Touches.ReadInput();
+    }
+
+    /// <summary>The testing keys, in a run started for testing only: W, L, R (a new draw, once confirmed) and P.</summary>
+    private void DeveloperKeys()
+    {
         AdvanceInTournament();
         if (GameInput.GetKeyDown(Key.R))
         {
-            SceneManager.Load(Scene.Name);
-        }
-        if (GameInput.GetKeyDown(Key.Escape))
-        {
-            SceneManager.Load("Menu-zq");
+            confirm?.Ask("RESTART THE TOURNAMENT?", "A new draw replaces this bracket; the rounds won are lost.", "RESTART", Restart);
         }
         if (GameInput.GetKeyDown(Key.P))
         {
             printTeams();
         }
-        taps.Touches.ReadInput();
     }
 
     /// <summary>Developer keys: W counts the stage as won, L as lost, and the screen opens again on the next level.</summary>
@@ -145,10 +171,27 @@ public sealed class TournamentManager : Component, IUiActionOwner
 
     private void ExitPressed()
     {
-        if (taps.LeaveBy(btnExit, LeaveDelay, () => SceneManager.Load("Menu-zq")))
+        if (btnExit != null && taps.Press(btnExit))
         {
-            resetTournamentSettings();
+            confirm?.Ask("QUIT THE TOURNAMENT?", "The bracket and the rounds won are lost, and no prize is paid.", "QUIT", Quit);
         }
+    }
+
+    private static void Quit()
+    {
+        resetTournamentSettings();
+        SceneManager.Load("Menu-zq");
+    }
+
+    /// <summary>The same team in a new draw of its group: the old bracket goes, and the screen opens on the new one.</summary>
+    private void Restart()
+    {
+        int team = SavedKeys.TournamentTeams[0].HasValue ? SavedKeys.TournamentTeams[0].GetInt() : SavedKeys.PlayerFlag.GetInt();
+        int type = TeamType;
+        resetTournamentSettings();
+        SavedKeys.PlayerFlag.SetInt(team);
+        SavedKeys.TeamType.SetInt(type);
+        SceneManager.Load(Scene.Name);
     }
 
     /// <summary>Deletes every key of the tournament: its progress and the whole bracket.</summary>
@@ -228,6 +271,10 @@ public sealed class TournamentManager : Component, IUiActionOwner
         SetStartText(won ? "Finish" : "Oh No!!");
         EnableStart(true);
         btnExit?.SetActive(false);
+        if (!won)
+        {
+            ShowKnockedOut();
+        }
     }
 
     private void ShowDraw() => ShowLevel(LevelATeams, SavedKeys.TournamentTeams);
@@ -273,8 +320,21 @@ public sealed class TournamentManager : Component, IUiActionOwner
         {
             SetStartText("Exit");
             btnExit?.SetActive(false);
+            ShowKnockedOut();
         }
         EnableStart(true);
+    }
+
+    /// <summary>The rounds by the level a loss in them leads to: 1 the quarter-final, 2 the semi-final, 3 the final.</summary>
+    public static readonly IReadOnlyList<string> Rounds = ["quarter-final", "semi-final", "final"];
+
+    private void ShowKnockedOut()
+    {
+        if (knockedOutText != null && torunamentLevel is >= 1 and <= 3)
+        {
+            knockedOutText.Text = "Knocked out in the " + Rounds[torunamentLevel - 1];
+            knockedOutText.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>Shows team <paramref name="team"/>'s flag in slot <paramref name="i"/>; a team the type does not have leaves the slot as it is.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
@@ -18,7 +19,9 @@ public static class TournamentSceneBuilder
     private const float Slot = 2.2f;
     private const float Line = 0.12f;
     private static readonly Color LineColour = new(1, 1, 1, 0.35f);
-    private static readonly Color SocketColour = new(0, 0, 0, 0.5f);
+    // opaque, so the lines that meet under an empty slot do not show through it
+    private static readonly Color SocketColour = new(0.03f, 0.04f, 0.055f);
+    private static readonly Color RimColour = new(0.82f, 0.83f, 0.85f);
     private static readonly Texture Trophy = Texture.Get("textures/ui/trophy.png");
 
     // x of each stage's column from the middle out, and the rows of the quarter-finals
@@ -75,7 +78,33 @@ public static class TournamentSceneBuilder
         m.btnExit = buttons.At(new Vector2(7.4f, 2.2f), UiAnchor.BottomLeft, 0.45f)
             .Button(new ButtonDef("BtnExit") { Picture = GameStyle.RedFace, Text = "Quit tournament", TextSize = 0.7f });
 
+        // under the trophy, just above the main button that reads Exit
+        m.knockedOutText = ScreenKit.Text(bracket.At(new Vector2(13f, 1.1f), UiAnchor.Bottom, 0.2f)
+            .Label(new LabelDef("knockedOutText", "") { TextSize = 0.8f, Colour = GameStyle.Side2 }));
+        m.knockedOutText.GameObject.SetActive(false);
+        m.confirm = Confirmation(ui);
+
         scene.CreateObject("TournamentManager").AddComponent(m);
+    }
+
+    /// <summary>The question before the tournament is given up or drawn again; its words are the manager's.</summary>
+    private static ConfirmPanel Confirmation(UiBuilder ui)
+    {
+        var box = ui.Panel(new PanelDef("ConfirmPanel", 100) { Size = new Vector2(16, 8.5f) });
+        ScreenKit.Solid(box);
+        var title = box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("ConfirmTitle", "") { TextSize = 1f, Colour = GameStyle.Gold });
+        var text = box.At(new Vector2(14, 2f), UiAnchor.Top, 1.8f).Label(new LabelDef("ConfirmText", "") { TextSize = 0.7f, Outline = false });
+        var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);
+        var yes = answers[0].Button(new ButtonDef(ConfirmPanel.YesButton) { Picture = GameStyle.RedFace, Text = " " });
+        answers[1].Button(new ButtonDef(ConfirmPanel.NoButton) { Picture = GameStyle.GreenFace, Text = "KEEP PLAYING" });
+        box.Parent.AddComponent<AudioSource>();
+        return box.Parent.AddComponent(new ConfirmPanel
+        {
+            title = ScreenKit.Text(title),
+            text = ScreenKit.Text(text),
+            yesText = yes.Transform.Find(ConfirmPanel.YesButton + "Label")!.GameObject.GetComponent<TextMesh>(),
+            tapSfx = ScreenKit.TapSound,
+        });
     }
 
     private static void Headings(UiBox bracket)
@@ -100,7 +129,7 @@ public static class TournamentSceneBuilder
         box.Picture(new PictureDef(name + "Socket") { Mesh = MeshKind.Disc, Tint = SocketColour });
         var slot = box.Picture(new PictureDef(name) { Mesh = MeshKind.Disc });
         slot.GetComponent<MeshRenderer>()!.Enabled = shown;
-        box.At(new Vector2(size, size), UiAnchor.Centre).Picture(new PictureDef(name + "Rim") { Mesh = MeshKind.Ring, Tint = new Color(1, 1, 1, 0.8f) });
+        box.At(new Vector2(size, size), UiAnchor.Centre).Picture(new PictureDef(name + "Rim") { Mesh = MeshKind.Ring, Tint = RimColour });
         return slot;
     }
 

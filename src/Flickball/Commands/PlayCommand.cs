@@ -34,6 +34,7 @@ public sealed class PlayCommand
     private readonly Option<float?> frameTime = new("--frame-time") { Description = "headless seconds per frame (default 1/60)", HelpName = "S" };
     private readonly Option<bool> fps = new("--fps") { Description = "window only: print the measured frames per second at the end" };
     private readonly Option<bool> noAds = new("--no-ads") { Description = "show no advertisements in this run (the saved NoAds 1 does it for good)" };
+    private readonly Option<bool> dev = new("--dev") { Description = "for testing: the tournament screen's keys W, L, R and P work" };
     private readonly Option<string> relay = new("--relay")
     {
         Description = $"the relay of online play (default {RelayAddress.Default}; on this machine, started inside the game when none answers)",
@@ -57,7 +58,7 @@ public sealed class PlayCommand
     /// <summary>Gives <paramref name="command"/> the play options and plays when it is chosen.</summary>
     public void AddTo(Command command)
     {
-        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds, relay })
+        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds, dev, relay })
         {
             command.Add(option);
         }
@@ -78,6 +79,7 @@ public sealed class PlayCommand
         FrameTime = result.GetValue(frameTime) ?? new HostOptions().FrameTime,
         ReportFps = result.GetValue(fps),
         NoAds = result.GetValue(noAds),
+        Dev = result.GetValue(dev),
         Relay = result.GetValue(relay) is { } address && RelayAddress.TryParse(address, out var parsed, out _) ? parsed : RelayAddress.Default,
     };
 

@@ -37,7 +37,7 @@ public static class GameSession
         RelayAddress.Current = options.Relay;
         try
         {
-            GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount, adsSwitchedOff: options.NoAds);
+            GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount, adsSwitchedOff: options.NoAds, developer: options.Dev);
         }
         catch (SettingsStoreException e)
         {

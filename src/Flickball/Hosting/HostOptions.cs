@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>No advertisement shows in this run.</summary>
     public bool NoAds { get; set; }
 
+    /// <summary>The testing keys work in this run.</summary>
+    public bool Dev { get; set; }
+
     /// <summary>The relay of online play.</summary>
     public RelayAddress Relay { get; set; } = RelayAddress.Default;
 }

@@ -1,6 +1,8 @@
 using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.match;
@@ -20,14 +22,14 @@ public class TournamentTests
 
     private static WorldTeam Catalogue => GameCatalogue.Current;
 
-    private static HeadlessGame Open(Dictionary<string, int> settings, int seed = 1, string scene = "Tournament-zq")
+    private static HeadlessGame Open(Dictionary<string, int> settings, int seed = 1, string scene = "Tournament-zq", bool dev = false)
     {
         var all = new Dictionary<string, int> { ["IsTournament"] = 1, ["GameMode"] = 0 };
         foreach (var (k, v) in settings)
         {
             all[k] = v;
         }
-        var game = new HeadlessGame(scene, seed, all);
+        var game = new HeadlessGame(scene, seed, all, dev: dev);
         game.StandIns("Menu-zq");
         game.Frames(2);
         return game;
@@ -36,6 +38,30 @@ public class TournamentTests
     private static int Saved(string key) => SavedSettings.GetInt(key, -1);
 
     private static int[] Draw() => Enumerable.Range(0, 8).Select(i => Saved("TournamentTeams" + i)).ToArray();
+
+    /// <summary>A key pressed and let go.</summary>
+    private static void Press(HeadlessGame game, Key key)
+    {
+        game.Input.Keys(key);
+        game.Frames(1);
+        game.Input.Keys();
+        game.Frames(1);
+    }
+
+    /// <summary>Every tournament key as saved now (-1 for one that is absent).</summary>
+    private static int[] Bracket() => tournamentKeys.Select(Saved).ToArray();
+
+    /// <summary>A bracket drawn for team 1 of the first group, back from a won quarter-final as the match leaves it, its other matches settled.</summary>
+    private static HeadlessGame AfterQuarterFinal(bool dev = false)
+    {
+        var game = Open(new() { ["PlayerFlag"] = 1 }, dev: dev);
+        SavedSettings.SetInt("TorunamentMatchResult", 1);
+        SavedSettings.SetInt("TorunamentLevel", 1);
+        SceneManager.Load("Tournament-zq");
+        game.Frames(2);
+        Assert.True(SavedSettings.HasKey("WinnersLevelA3"));
+        return game;
+    }
 
     private static Texture? Flag(HeadlessGame game, string slot)
     {
@@ -162,7 +188,7 @@ public class TournamentTests
                 for (int seed = 11; seed < 15; seed++)
                 {
                     GameRandom.Seed(seed);
-                    game.Play("key R");
+                    SceneManager.Load("Tournament-zq");
                     game.Frames(2);
                     Assert.Equal(draw, Draw());
                     Assert.Equal(quarterWinners, Enumerable.Range(0, 4).Select(i => Saved("WinnersLevelA" + i)));
@@ -179,6 +205,7 @@ public class TournamentTests
             .Step("win the final 1 : 0", () => FinishMatch(game, 1, 0))
             .ExpectText("BtnStart", "Finish")
             .ExpectShown("BtnExit", false)
+            .ExpectShown("knockedOutText", false)
             .Expect("the player's team is the champion", () => Flag(game, "LevelDTeams0") == Icon(player))
             .ExpectSetting("PlayerMoney", 100 + 3 * Catalogue.TournamentMatchWinnerReward)
             .Step("press Finish twice", () =>
@@ -194,11 +221,11 @@ public class TournamentTests
     }
 
     [Theory]
-    [InlineData(0, 0, 2, "Exit")]
-    [InlineData(0, 1, 1, "Exit")]
-    [InlineData(1, 1, 4, "Exit")]
-    [InlineData(2, 0, 1, "Oh No!!")]
-    public void A_lost_or_drawn_match_ends_the_tournament_without_the_prize(int wonBefore, int playerGoals, int opponentGoals, string button)
+    [InlineData(0, 0, 2, "Exit", "quarter-final")]
+    [InlineData(0, 1, 1, "Exit", "quarter-final")]
+    [InlineData(1, 1, 4, "Exit", "semi-final")]
+    [InlineData(2, 0, 1, "Oh No!!", "final")]
+    public void A_lost_or_drawn_match_ends_the_tournament_without_the_prize(int wonBefore, int playerGoals, int opponentGoals, string button, string round)
     {
         using var game = Open(new() { ["PlayerMoney"] = 0, ["PlayerFlag"] = 2 });
         for (int stage = 0; stage < wonBefore; stage++)
@@ -211,6 +238,8 @@ public class TournamentTests
         Assert.Equal(0, Saved("TorunamentMatchResult"));
         Assert.Equal(button, game.TextOf("BtnStartLabel"));
         Assert.False(game.Shown("BtnExit"));
+        Assert.True(game.Shown("knockedOutText"));
+        Assert.Equal("Knocked out in the " + round, game.TextOf("knockedOutText"));
         if (wonBefore == 2)
         {
             Assert.Equal(Icon(Saved("WinnersLevelB1")), Flag(game, "LevelDTeams0"));
@@ -237,14 +266,109 @@ public class TournamentTests
             Assert.Equal(1, Saved("TorunamentLevel"));
             Assert.True(SavedSettings.HasKey("WinnersLevelA3"));
         }
-        using (var game = Open(new() { ["PlayerFlag"] = 1, ["TorunamentLevel"] = 1, ["TorunamentMatchResult"] = 1 }))
+        using (var game = AfterQuarterFinal())
         {
-            game.Tap("BtnExit");
-            // the tournament is given up at once; the menu follows when the press has played out
-            Assert.All(tournamentKeys, k => Assert.False(SavedSettings.HasKey(k), k + " is kept"));
-            game.Seconds(1);
+            game.Choose("BtnExit");
+            Assert.True(game.Shown("ConfirmPanel"));
+            Assert.Equal("QUIT", game.TextOf(ConfirmPanel.YesButton + "Label"));
+            game.Choose(ConfirmPanel.YesButton, 1);
             Assert.Equal("Menu-zq", game.Scene.Name);
+            Assert.All(tournamentKeys, k => Assert.False(SavedSettings.HasKey(k), k + " is kept"));
         }
+    }
+
+    [Theory]
+    [InlineData("keep playing")]
+    [InlineData("Escape")]
+    public void Quit_tournament_asks_first_and_no_answer_keeps_the_bracket(string answer)
+    {
+        using var game = AfterQuarterFinal();
+        var bracket = Bracket();
+        game.Choose("BtnExit");
+        Assert.True(game.Shown("ConfirmPanel"));
+        // nothing below the question answers while it is up
+        game.Choose("BtnStart", 1);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        if (answer == "Escape")
+        {
+            Press(game, Key.Escape);
+        }
+        else
+        {
+            game.Choose(ConfirmPanel.NoButton, 1);
+        }
+        Assert.False(game.Shown("ConfirmPanel"));
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(bracket, Bracket());
+        // the screen takes its buttons again
+        game.Choose("BtnStart", 1);
+        Assert.Equal("Game-zq", game.Scene.Name);
+    }
+
+    [Theory]
+    [InlineData(Key.W, false)]
+    [InlineData(Key.L, false)]
+    [InlineData(Key.R, false)]
+    [InlineData(Key.P, false)]
+    [InlineData(Key.W, true)]
+    [InlineData(Key.L, true)]
+    [InlineData(Key.R, true)]
+    [InlineData(Key.P, true)]
+    public void The_testing_keys_work_only_in_a_run_started_for_testing(Key key, bool dev)
+    {
+        using var game = AfterQuarterFinal(dev);
+        var bracket = Bracket();
+        Press(game, key);
+        game.Frames(1);
+
+        bool asked = game.Shown("ConfirmPanel");
+        bool printed = Log.Contains("Team 0 Flag Index = ");
+        if (!dev)
+        {
+            Assert.Equal(bracket, Bracket());
+            Assert.False(asked);
+            Assert.False(printed);
+            return;
+        }
+        switch (key)
+        {
+            case Key.W or Key.L:
+                Assert.Equal(2, Saved("TorunamentLevel"));
+                Assert.Equal(key == Key.W ? 1 : 0, Saved("TorunamentMatchResult"));
+                break;
+            case Key.R:
+                Assert.True(asked);
+                Assert.Equal(bracket, Bracket());
+                break;
+            default:
+                Assert.True(printed);
+                break;
+        }
+    }
+
+    [Fact]
+    public void R_draws_the_tournament_again_once_confirmed_and_its_no_keeps_the_bracket()
+    {
+        using var game = AfterQuarterFinal(dev: true);
+        var bracket = Bracket();
+        Press(game, Key.R);
+        Assert.Equal("RESTART", game.TextOf(ConfirmPanel.YesButton + "Label"));
+        game.Choose(ConfirmPanel.NoButton, 1);
+        Assert.False(game.Shown("ConfirmPanel"));
+        Assert.Equal(bracket, Bracket());
+
+        // a match of another group since: the new draw is the tournament's own team and group
+        SavedSettings.SetInt("PlayerFlag", 6);
+        SavedSettings.SetInt("TeamType", 2);
+        Press(game, Key.R);
+        game.Choose(ConfirmPanel.YesButton, 1);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(1, Saved("TournamentTeams0"));
+        Assert.Equal(0, Saved("TeamType"));
+        Assert.False(SavedSettings.HasKey("TorunamentLevel"));
+        Assert.False(SavedSettings.HasKey("WinnersLevelA0"));
+        Assert.Null(Flag(game, "LevelBTeams0"));
+        Assert.Equal("Start", game.TextOf("BtnStartLabel"));
     }
 
     [Fact]
