@@ -192,6 +192,14 @@ public sealed class GlobalGameManager : Component
         ballStartingPosition = new Vector3(0, -0.81f, -0.7f);
 
         manageGameModes();
+        if (isPenaltyKick)
+        {
+            // the kick clock's bars say how long a kick may wait; the clock that never moves and
+            // formations a lone kicker has no use for are left off the HUD
+            timeText?.SetActive(false);
+            p1FormationButton?.SetActive(false);
+            p2FormationButton?.SetActive(false);
+        }
 
         pauseBtn = Find("PauseBtn");
         if (isOnline && pauseBtn != null)

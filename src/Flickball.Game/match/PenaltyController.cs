@@ -30,6 +30,9 @@ public sealed class PenaltyController : Component
     /// <summary>Counts goals for side 1; open on side 1's kicks only.</summary>
     public GameObject? opponentGoalTrigger;
 
+    /// <summary>Says on the HUD which of the ten kicks is to come, where a match shows its clock.</summary>
+    public GameObject? kickText;
+
     /// <summary>The first kick to come and no kick recorded.</summary>
     public static void ResetShared()
     {
@@ -45,6 +48,16 @@ public sealed class PenaltyController : Component
         foreach (var lamp in player1Lights.Concat(player2Lights))
         {
             Paint(lamp, 0);
+        }
+        ShowKick();
+    }
+
+    private void ShowKick()
+    {
+        var text = kickText?.GetComponent<TextMesh>();
+        if (text != null)
+        {
+            text.Text = "KICK " + Math.Min(penaltyRound, 10);
         }
     }
 
@@ -84,6 +97,7 @@ public sealed class PenaltyController : Component
         }
         Light(p1ResultArray, player1Lights);
         Light(p2ResultArray, player2Lights);
+        ShowKick();
         if (penaltyRound < 11)
         {
             yield break;

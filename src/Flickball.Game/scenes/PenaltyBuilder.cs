@@ -3,6 +3,7 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
 using Flickball.Game.match;
+using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
@@ -33,6 +34,9 @@ public static class PenaltyBuilder
         {
             return;
         }
+        // in the place of the match clock, which a shoot-out does not run
+        penalty.kickText = hudStrip.At(new Vector2(4.2f, 1.55f), UiAnchor.Centre)
+            .Label(new LabelDef("kickText", "KICK 1") { TextSize = 1f, Colour = GameStyle.Clock });
         // each side's first kick lights the lamp next to its name
         for (int i = 0; i < LampsPerSide; i++)
         {

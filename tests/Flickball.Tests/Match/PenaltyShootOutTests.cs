@@ -49,6 +49,37 @@ public class PenaltyShootOutTests
         Assert.Equal(0, GlobalGameManager.playerGoals + GlobalGameManager.opponentGoals);
     }
 
+    [Theory]
+    [InlineData("Penalty-zq", 0, 0, true)]
+    [InlineData("Game-zq", 0, 1, true)]
+    [InlineData("Game-zq", 1, 0, false)]
+    public void The_shoot_out_shows_the_kick_clock_but_neither_the_match_clock_nor_the_formation_buttons(string scene, int mode, int isPenalty, bool shootOut)
+    {
+        using var game = new HeadlessGame(scene, settings: new Dictionary<string, int> { ["GameMode"] = mode, ["IsPenalty"] = isPenalty });
+        game.Frames(1);
+        foreach (var name in new[] { "timeText", "P1-newFormationButton", "P2-newFormationButton" })
+        {
+            Assert.Equal(!shootOut, game.Object(name).ActiveInHierarchy);
+        }
+        var bar = game.Object("p1TimeBar");
+        Assert.True(bar.ActiveInHierarchy);
+        float before = bar.Transform.LocalScale.X;
+        game.Seconds(2);
+        Assert.True(GlobalGameManager.playersTurn);
+        Assert.InRange(bar.Transform.LocalScale.X, 0.05f, before - 0.1f);
+        if (!shootOut)
+        {
+            Assert.Null(game.Scene.FindIncludingInactive("kickText"));
+            return;
+        }
+        // the clock's place says which kick is to come
+        var kick = game.Object("kickText");
+        Assert.True(kick.ActiveInHierarchy);
+        Assert.Equal("KICK 1", kick.GetComponent<TextMesh>()!.Text);
+        Assert.True(game.RunUntil(() => PenaltyController.penaltyRound == 2, GlobalGameManager.PenaltyKickTime));
+        Assert.Equal("KICK 2", kick.GetComponent<TextMesh>()!.Text);
+    }
+
     [Fact]
     public void Both_goal_triggers_sit_in_the_goal_every_kick_aims_at()
     {
