@@ -122,9 +122,16 @@ public sealed class GlobalGameManager : Component
     private GoalSequence goals = null!;
     private MatchResult result = null!;
     private MatchOnline online = null!;
+    private ShotAuthority authority = null!;
 
     /// <summary>This match's side of the online link.</summary>
     public MatchOnline Online => online;
+
+    /// <summary>Online: which device owns the bodies during a shot, and what this one took from the other.</summary>
+    public ShotAuthority Authority => authority;
+
+    /// <summary>Seconds a device waits, once the other's shot is over, for its rest positions before its own turn begins.</summary>
+    public const float RestPatience = 3f;
 
     public override void OnCreated()
     {
@@ -133,7 +140,8 @@ public sealed class GlobalGameManager : Component
         shotClocks = new ShotClocks(this);
         goals = new GoalSequence(this);
         result = new MatchResult(this);
-        online = new MatchOnline(this);
+        authority = new ShotAuthority(this);
+        online = new MatchOnline(this, authority);
         isGameReady = true;
     }
 
@@ -293,6 +301,7 @@ public sealed class GlobalGameManager : Component
             return;
         }
         shootHappened = false;
+        authority.ShotEnded();
         fillTimeBar(1);
         fillTimeBar(2);
         bool on = round % 2 == 1;
@@ -416,6 +425,10 @@ public sealed class GlobalGameManager : Component
             Log.Write("kick not taken in time: " + _shootBy);
         }
         shootHappened = true;
+        if (flicked && isOnline)
+        {
+            authority.ShotStarted(own: _shootBy == "Player");
+        }
         float t = 0;
         while (flicked && t < timeStepToAdvanceRound)
         {
@@ -424,7 +437,15 @@ public sealed class GlobalGameManager : Component
             {
                 yield break;
             }
+            if (isOnline)
+            {
+                authority.Step();
+            }
             yield return null;
+        }
+        if (isOnline)
+        {
+            authority.ShotTimeUp();
         }
         if (_shootBy == "Player")
         {
@@ -451,6 +472,11 @@ public sealed class GlobalGameManager : Component
             ResetBall(penaltyKickBallPosition);
         }
         yield return Wait.Seconds(0.5f);
+        // the other device's shot: its rest positions come before this device's turn
+        for (float waited = 0; isOnline && authority.FollowsOther && waited < RestPatience; waited += Time.DeltaTime)
+        {
+            yield return null;
+        }
         if (isPenaltyKick)
         {
             // the ball has been put back: its trail shows the next kick

@@ -29,6 +29,8 @@ public sealed class GoalSequence
         }
         GlobalGameManager.goalHappened = true;
         GlobalGameManager.shootHappened = false;
+        // the goal ends the shot: both devices put everyone back in formation
+        m.Authority.ShotEnded();
         Count(goalBy);
         m.sounds.Goal();
 

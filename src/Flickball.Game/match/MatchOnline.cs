@@ -12,10 +12,11 @@ namespace Flickball.Game.match;
 public sealed class MatchOnline
 {
     private readonly GlobalGameManager m;
+    private readonly ShotAuthority authority;
     private readonly Dictionary<string, object> heard = new();
     private IOnlineLink? link;
 
-    public MatchOnline(GlobalGameManager manager) => m = manager;
+    public MatchOnline(GlobalGameManager manager, ShotAuthority authority) => (m, this.authority) = (manager, authority);
 
     private static IOnlineLink Link => OnlineSession.Link;
 
@@ -137,6 +138,10 @@ public sealed class MatchOnline
             {
                 m.setNewRound(2);
             }
+        }
+        else
+        {
+            authority.OnEvent(code, content);
         }
     }
 

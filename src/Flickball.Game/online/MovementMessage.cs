@@ -9,6 +9,8 @@ namespace Flickball.Game.online;
 /// </summary>
 public static class MovementMessage
 {
+    public const byte BallCode = 4, DiscCode = 5;
+
     /// <summary>Moving along the pitch: an x or y speed above 0.05; movement along z alone is not sent.</summary>
     public static bool IsMoving(Vector3 velocity) => MathF.Abs(velocity.X) > 0.05f || MathF.Abs(velocity.Y) > 0.05f;
 
@@ -40,15 +42,18 @@ public static class MovementMessage
         : null;
 
     /// <summary>
-    /// The disc a movement may move here: only one of the sender's own five discs, "PlayerUnit-1"
-    /// to "-5" there, which is "Player2Unit-1" to "-5" here. Any other name (the ball, a button,
-    /// this device's own discs) gives null, so the other device can move nothing else.
+    /// The disc a movement names, here: one of the match's ten, "PlayerUnit-1" to "-5" or
+    /// "Player2Unit-1" to "-5" there, with the sides swapped. Any other name (the ball, a button,
+    /// a sixth disc) gives null, so a movement can move nothing else.
     /// </summary>
-    public static string? SendersDisc(string sentName)
+    public static string? MatchDisc(string sentName)
     {
         string? local = LocalUnitName(sentName);
-        return local is { Length: 13 } && local.StartsWith("Player2Unit-", StringComparison.Ordinal) && local[12] is >= '1' and <= '5' ? local : null;
+        return local != null && (IsDisc(local, "PlayerUnit-") || IsDisc(local, "Player2Unit-")) ? local : null;
     }
+
+    private static bool IsDisc(string name, string prefix) =>
+        name.Length == prefix.Length + 1 && name.StartsWith(prefix, StringComparison.Ordinal) && name[^1] is >= '1' and <= '5';
 
     /// <summary>Reads a ball message: velocity, position, round-trip time; false for any other payload.</summary>
     public static bool TryReadBall(object?[] content, out Vector3 velocity, out Vector3 position, out int roundTrip)

@@ -20,7 +20,7 @@ namespace Flickball.Game.play;
 public sealed class BallManager : Component
 {
     public WorldTeam allGameData = GameCatalogue.Current;
-    public readonly byte fixBallCode = 4;
+    public readonly byte fixBallCode = MovementMessage.BallCode;
     public GlobalGameManager? gameController;
     public AudioClip? ballHitPost;
     public bool canCheck = true;
@@ -32,10 +32,8 @@ public sealed class BallManager : Component
     public float ballSpeed;
     public bool frFlag;
     public int rotationSpeed = 15;
-    public int fixedCounter;
 
     private Rigidbody? body;
-    private LinkListener? relay;
 
     // the shot whose shot to goal has been counted: a ball resting near a goal counts once per shot
     private int countedShot = -1;
@@ -56,13 +54,8 @@ public sealed class BallManager : Component
         body = GetComponent<Rigidbody>();
         source = GetComponent<AudioSource>();
         canCheck = true;
-        relay = new LinkListener(OnEvent);
         SelectBall();
     }
-
-    public override void OnEnabled() => relay?.Start();
-
-    public override void OnDisabled() => relay?.Stop();
 
     /// <summary>Paints the ball with the material of the ball chosen in the saved "GameBall".</summary>
     public void SelectBall()
@@ -228,22 +221,6 @@ public sealed class BallManager : Component
             ? new Dictionary<string, object> { ["serverShootToGate"] = GlobalGameManager.playerShootToGate }
             : new Dictionary<string, object> { ["clientShootToGate"] = GlobalGameManager.opponentShootToGate };
         OnlineSession.Link.SetRoomProperties(change);
-    }
-
-    /// <summary>Follows the ball's movement sent by the device on turn.</summary>
-    public void OnEvent(byte eventCode, object?[] content)
-    {
-        if (eventCode != fixBallCode || !MovementMessage.TryReadBall(content, out var velocity, out var position, out int roundTrip))
-        {
-            return;
-        }
-        bool myTurn = gameController?.myShootTurn ?? false;
-        if (MovementMessage.Follow(ref fixedCounter, myTurn) && !myTurn && body != null)
-        {
-            int lead = MovementMessage.LeadSeconds(OnlineSession.Link.RoundTripTime, roundTrip);
-            body.Velocity = velocity;
-            Transform.Position = position + lead * velocity;
-        }
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -6,8 +6,8 @@ namespace Flickball.Game.play;
 
 /// <summary>
 /// A human side's disc in an online match: it streams its movement while its device is on turn,
-/// shows and hides its aim on the other device, publishes the pass and shot counts after a
-/// release, and follows the movement of the other device's discs.
+/// shows and hides its aim on the other device and publishes the pass and shot counts after a
+/// release. The match's <see cref="ShotAuthority"/> follows what the other device streams.
 /// </summary>
 public sealed class DiscOnline
 {
@@ -22,7 +22,7 @@ public sealed class DiscOnline
     public void SendMovement()
     {
         var body = disc.GetComponent<Rigidbody>();
-        if (body == null || Manager is not { myShootTurn: true } || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
+        if (body == null || Manager is not { myShootTurn: true } || GlobalGameManager.goalHappened || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
         {
             return;
         }
@@ -65,33 +65,6 @@ public sealed class DiscOnline
             [side + "PassCount"] = GlobalGameManager.playerPasses,
             [side + "ShootCount"] = GlobalGameManager.playerShoots,
         });
-    }
-
-    /// <summary>
-    /// A disc movement from the other device: every disc counts it, and the one message in eleven
-    /// that is applied moves the disc it names (with the sides swapped), not the receiving disc,
-    /// and only when that is one of the sender's own discs.
-    /// </summary>
-    public void Follow(byte code, object?[] content)
-    {
-        if (code != disc.unit_pos_code || !MovementMessage.TryReadUnit(content, out var velocity, out var position, out var name, out int roundTrip))
-        {
-            return;
-        }
-        if (!MovementMessage.Follow(ref disc.fixedCounter, Manager?.myShootTurn ?? false))
-        {
-            return;
-        }
-        string? local = MovementMessage.SendersDisc(name);
-        var target = local == null ? null : disc.Scene.Find(local);
-        var body = target?.GetComponent<Rigidbody>();
-        if (target == null || body == null)
-        {
-            return;
-        }
-        int lead = MovementMessage.LeadSeconds(Link.RoundTripTime, roundTrip);
-        body.Velocity = velocity;
-        target.Transform.Position = position + lead * velocity;
     }
 
     private PlayerAI? PlayerSetUp => disc.Scene.FindWithTag("playerAI")?.GetComponent<PlayerAI>();

@@ -4,6 +4,7 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
+using Flickball.Game.match;
 using Flickball.Game.scenes;
 
 namespace Flickball.Game.play;
@@ -21,6 +22,7 @@ public sealed class GoalMouthRescue
     // set when a search found no free spot; cleared once the disc is no longer resting in the mouth,
     // so a disc hemmed in there keeps its collider instead of searching again at once
     private bool strandedInGate;
+    private GlobalGameManager? manager;
 
     public GoalMouthRescue(Component disc, IGoalMouthDisc state)
     {
@@ -38,6 +40,12 @@ public sealed class GoalMouthRescue
     /// <summary>After every frame: starts a search for a disc at rest in a mouth, unless one runs or has just failed.</summary>
     public void Check()
     {
+        // during the other device's shot its rest positions say where this disc ends up
+        manager ??= disc.Scene.FindWithTagIncludingInactive("GameController")?.GetComponent<GlobalGameManager>();
+        if (manager is { Authority.FollowsOther: true })
+        {
+            return;
+        }
         var body = disc.GetComponent<Rigidbody>();
         if (!InGoalMouth(disc.Transform.Position, body?.Velocity.Length() ?? 0))
         {

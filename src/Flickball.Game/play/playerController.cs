@@ -41,22 +41,19 @@ public sealed class playerController : Component, IGoalMouthDisc
     public float shootTime;
     public int timeAllowedToShoot = 10000;
     public bool is_online;
-    public byte unit_pos_code = 5;
+    public byte unit_pos_code = MovementMessage.DiscCode;
     public RaycastHit? hitInfo;
     public (Vector3 origin, Vector3 direction) ray;
-    public int fixedCounter;
 
     private MatchSetup? setup;
     private GoalMouthRescue? rescue;
     private DiscOnline? online;
-    private LinkListener? relay;
 
     public override void OnCreated()
     {
         aim = AimDisplay.Find(Scene);
         rescue = new GoalMouthRescue(this, this);
         online = new DiscOnline(this);
-        relay = new LinkListener(OnEvent);
         gameController = Scene.FindWithTagIncludingInactive("GameController");
         setup = MatchSetup.Of(gameController, allGameData);
 
@@ -75,10 +72,6 @@ public sealed class playerController : Component, IGoalMouthDisc
     public static void ResetShared() => canShoot = true;
 
     public override void OnSceneStart() => is_online = setup?.GameMode == 3;
-
-    public override void OnEnabled() => relay?.Start();
-
-    public override void OnDisabled() => relay?.Stop();
 
     public override void OnFrame()
     {
@@ -272,9 +265,6 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     /// <summary>Online: sends this disc's movement to the other device while this one is on turn.</summary>
     public void sendUnitVelocity() => online?.SendMovement();
-
-    /// <summary>Online: follows a disc movement sent by the other device.</summary>
-    public void OnEvent(byte eventCode, object?[] content) => online?.Follow(eventCode, content);
 
     /// <summary>Online: shows this aim on the other device.</summary>
     public void raiseShowArrowEvent() => online?.ShowAim();

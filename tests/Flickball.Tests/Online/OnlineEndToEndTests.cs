@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Net;
 using Flickball.Game.data;
 using Flickball.Game.online;
 using Flickball.Relay.Server;
 using Flickball.Relay.Tests;
+using Xunit.Abstractions;
 
 namespace Flickball.Tests.Online;
 
@@ -15,8 +17,9 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
     private const int Coins = 200;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
     private readonly ShortMatchGame game;
+    private readonly ITestOutputHelper output;
 
-    public OnlineEndToEndTests(ShortMatchGame game) => this.game = game;
+    public OnlineEndToEndTests(ShortMatchGame game, ITestOutputHelper output) => (this.game, this.output) = (game, output);
 
     private static string Setup(string name, int tier) => $"""
         set PlayerName {name}
@@ -144,6 +147,97 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         await Task.WhenAll(
             Task.Run(() => MatchWith(relay.Port, "direct", masterTier: 1, guestTier: 4)),
             Task.Run(() => MatchWith(lossy.Port, "lossy", masterTier: 2, guestTier: 3)));
+        Assert.True(lossy.Dropped > 0);
+    }
+
+    // the master's striker runs along y = -1 into two of the guest's discs standing either side of its line, and
+    // one of them on into the ball; everyone else stands aside at the top
+    private const string Knock = """
+        place PlayerUnit-1 -4 6.5
+        place PlayerUnit-2 -2 6.5
+        place PlayerUnit-3 0 6.5
+        place PlayerUnit-5 2 6.5
+        place Player2Unit-3 8 6.5
+        place Player2Unit-4 10 6.5
+        place Player2Unit-5 12 6.5
+        place PlayerUnit-4 -3 -1
+        place Player2Unit-1 0.5 -0.02
+        place Player2Unit-2 0.5 -1.98
+        place Ball 4.5 2.05
+        """;
+
+    /// <summary>Every "bodies at rest: " line of a device, each body's x and y by the master's name.</summary>
+    private static List<Dictionary<string, (double X, double Y)>> RestLines(OnlineDevice device) =>
+        device.LogLines.Where(l => l.StartsWith("bodies at rest: ", StringComparison.Ordinal))
+            .Select(l => l["bodies at rest: ".Length..].Split(", ").Select(b => b.Split(' '))
+                .ToDictionary(b => b[0], b => (double.Parse(b[1], CultureInfo.InvariantCulture), double.Parse(b[2], CultureInfo.InvariantCulture))))
+            .ToList();
+
+    /// <summary>The largest difference of any body between the two devices' rest lines, which must pair up.</summary>
+    private double KnockedAlike(int port, string label)
+    {
+        string masterPlay = $"""
+            wait-log "sending round changed" 20
+            wait 2.8
+            {Knock}
+            drag PlayerUnit-4 -3 0
+            wait-log "bodies at rest: " 10
+            wait-log "GAME IS FINISHED." 20
+            """;
+        string guestPlay = $"""
+            wait-log "sending round changed" 20
+            wait 2.2
+            {Swapped(Knock)}
+            wait-log "bodies at rest: " 15
+            wait-log "GAME IS FINISHED." 20
+            """;
+        var (master, guest) = Pair(port, label, 1, 1, masterPlay, guestPlay);
+        using (master)
+        using (guest)
+        {
+            var masterEnd = master.Finish(Patience);
+            var guestEnd = guest.Finish(Patience);
+            Assert.True(masterEnd.Code == 0 && guestEnd.Code == 0,
+                $"{label} master: {masterEnd.Error} | {string.Join(" | ", master.LogLines.TakeLast(12))}\n"
+                + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
+            var ours = RestLines(master);
+            var theirs = RestLines(guest);
+            Assert.NotEmpty(ours);
+            Assert.Equal(ours.Count, theirs.Count);
+            // the flick reached both discs and the ball
+            var first = ours[0];
+            Assert.True(Moved(first["Player2Unit-1"], (0.5, -0.02)) && Moved(first["Player2Unit-2"], (0.5, -1.98)) && Moved(first["Ball"], (4.5, 2.05)),
+                $"{label}: the flick missed: {string.Join(", ", first.Select(b => $"{b.Key} {b.Value}"))}");
+            double largest = 0;
+            for (int n = 0; n < ours.Count; n++)
+            {
+                Assert.Equal(ours[n].Keys.Order(), theirs[n].Keys.Order());
+                Assert.Equal(11, ours[n].Count);
+                foreach (var (name, (x, y)) in ours[n])
+                {
+                    largest = Math.Max(largest, Math.Max(Math.Abs(x - theirs[n][name].X), Math.Abs(y - theirs[n][name].Y)));
+                }
+            }
+            foreach (var line in master.LogLines.Concat(guest.LogLines).Where(l => l.StartsWith("rest positions placed", StringComparison.Ordinal)))
+            {
+                output.WriteLine($"{label}: {line}");
+            }
+            Assert.True(largest <= 0.001, $"{label}: the devices' rest positions differ by {largest}");
+            Assert.DoesNotContain(master.LogLines.Concat(guest.LogLines), l => l.StartsWith("dropped from the other device", StringComparison.Ordinal));
+            return largest;
+        }
+    }
+
+    private static bool Moved((double X, double Y) at, (double X, double Y) placed) => Math.Abs(at.X - placed.X) + Math.Abs(at.Y - placed.Y) > 0.5;
+
+    [Fact]
+    public async Task A_flick_that_knocks_the_other_sides_discs_and_the_ball_comes_to_rest_alike_on_both_devices_directly_and_through_a_lossy_slow_link()
+    {
+        using var relay = Relay();
+        using var farRelay = Relay();
+        using var lossy = new LossyUdpProxy(farRelay.Port, dropChance: 0.05, delay: TimeSpan.FromMilliseconds(100), seed: 5);
+        var figures = await Task.WhenAll(Task.Run(() => KnockedAlike(relay.Port, "direct")), Task.Run(() => KnockedAlike(lossy.Port, "lossy")));
+        output.WriteLine($"largest difference after rest: directly {figures[0]:0.######}, through the lossy link {figures[1]:0.######}");
         Assert.True(lossy.Dropped > 0);
     }
 

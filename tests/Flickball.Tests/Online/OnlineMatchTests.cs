@@ -71,9 +71,13 @@ public class OnlineMatchTests
         link.Deliver(6, "Player_2");
         Assert.True(GlobalGameManager.shootHappened);
         Assert.Contains("received post shoot event by : Player_2", Log.Lines);
+        // the other device never says where its shot came to rest: the turn passes all the same, a moment later
         game.Seconds(5.2f);
+        Assert.False(manager.myShootTurn);
+        game.Seconds(GlobalGameManager.RestPatience);
         Assert.Equal(1, GlobalGameManager.round);
         Assert.True(manager.myShootTurn);
+        Assert.Contains(Log.Lines, l => l.StartsWith("no rest positions came from the other device", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -168,6 +172,7 @@ public class OnlineMatchTests
         var body = ball.GetComponent<Rigidbody>()!;
         var velocity = new Vector3(2, -1, 0);
         var applied = new List<int>();
+        link.Deliver(6, "Player_2");
         for (int message = 1; message <= 24; message++)
         {
             var at = new Vector3(message * 0.1f, 1, -0.5f);
@@ -194,16 +199,19 @@ public class OnlineMatchTests
     [Theory]
     [InlineData("PlayerUnit-3", "Player2Unit-3")]
     [InlineData("PlayerUnit-5", "Player2Unit-5")]
-    // the other device may move only its own discs: never this device's, the ball or anything else by name
-    [InlineData("Player2Unit-1", null)]
+    // during its shot the other device moves this device's discs too, as its shot knocks them
+    [InlineData("Player2Unit-3", "PlayerUnit-3")]
+    // nothing else by name: not the ball, not a sixth disc, not a name with more in it
     [InlineData("Ball", null)]
     [InlineData("PlayerUnit-3 PlayerUnit", null)]
     [InlineData("PlayerUnit-0", null)]
-    public void A_disc_movement_moves_only_the_senders_disc_it_names_with_the_sides_swapped(string sent, string? moved)
+    [InlineData("PlayerUnit-6", null)]
+    public void A_disc_movement_moves_only_the_match_disc_it_names_with_the_sides_swapped(string sent, string? moved)
     {
         var link = TestLink.Install(master: false);
         using var game = Online(link);
         game.Frames(2);
+        link.Deliver(6, "Player_2");
         var watched = new[] { "Ball", "PlayerUnit-1", "PlayerUnit-3", "Player2Unit-3", "Player2Unit-5" }.Select(game.Object).ToArray();
         var before = watched.Select(o => o.Transform.Position).ToArray();
         var spot = new Vector3(3, 2, -0.5f);
