@@ -15,9 +15,10 @@ namespace Flickball.Game.online;
 
 /// <summary>
 /// The tier screen "Online Field Config-zq": four online tiers, each with its entry fee, its
-/// winner's reward and its pitch's lock, and the balance. A tier opens when its pitch is
-/// unlocked and the coins cover its fee; otherwise the lock sounds, a fee too high turns red
-/// and the rewarded-advertisement offer opens.
+/// winner's reward and its pitch's lock, and the balance. A tier opens when its pitch may be
+/// played (free or bought) and the coins cover its fee; otherwise the lock sounds and a fee too
+/// high turns red. A pitch not yet bought is named with its price in the shop, where a press
+/// leads; with the pitch there and the coins short, the rewarded-advertisement offer opens.
 /// </summary>
 public sealed class OnlineGameManager : Component, IUiActionOwner
 {
@@ -43,6 +44,13 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
     public AdsService? ads;
     public GameObject? adsPanel;
 
+    /// <summary>The panel that names a tier's pitch still to be bought, and its line.</summary>
+    public GameObject? pitchPanel;
+    public TextMesh? pitchPanelText;
+
+    public const string PitchShopButton = "PitchShopBtn";
+    public const string PitchCloseButton = "PitchCloseBtn";
+
     public bool canTap => taps?.canTap ?? false;
 
     public UiActions Actions { get; } = new();
@@ -55,6 +63,8 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             Actions.OnRelease("Game " + n, () => ChooseTier(tier));
         }
         Actions.OnRelease("Btn-Back", Back);
+        Actions.OnRelease(PitchShopButton, () => taps?.LeaveBy(Scene.Find(PitchShopButton), ActionDelay, () => SceneManager.Load("ShopFileds-zq")));
+        Actions.OnRelease(PitchCloseButton, () => taps?.PressThen(Scene.Find(PitchCloseButton), 0.3f, () => pitchPanel?.SetActive(false)));
         Actions.Bind(Scene);
     }
 
@@ -74,7 +84,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             SetText(onlineGameRewardValue, n, tier.Reward);
             if (n - 1 < GameLockState.Count)
             {
-                GameLockState[n - 1].SetActive(!tier.PitchUnlocked(allGameData));
+                GameLockState[n - 1].SetActive(!tier.PitchUsable(allGameData));
             }
         }
     }
@@ -101,6 +111,8 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         {
             return;
         }
+        // a rewarded advertisement watched here since the screen opened counts
+        totalCoin = Wallet.Balance;
         bool locked = n - 1 < GameLockState.Count && GameLockState[n - 1].ActiveSelf;
         var fee = n - 1 < onlineGameRequireValue.Count ? onlineGameRequireValue[n - 1] : null;
         if (!locked && totalCoin >= tier.Fee)
@@ -115,6 +127,13 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         if (totalCoin < tier.Fee)
         {
             fee?.Color = Short;
+        }
+        if (locked)
+        {
+            // coins cannot open a pitch that is still in the shop
+            pitchPanelText?.Text = tier.PitchLine(allGameData);
+            pitchPanel?.SetActive(true);
+            return;
         }
         adsPanel?.SetActive(true);
     }

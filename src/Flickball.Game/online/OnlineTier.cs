@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flickball.Game.data;
 
 namespace Flickball.Game.online;
@@ -19,6 +20,21 @@ public sealed record OnlineTier(int Number, int Fee, int Reward, int Pitch)
         _ => null,
     };
 
-    /// <summary>Whether the catalogue has this tier's pitch open (a pitch it does not have counts as locked).</summary>
-    public bool PitchUnlocked(WorldTeam catalogue) => Pitch < catalogue.availableFields.Count && catalogue.availableFields[Pitch].Unlocked;
+    /// <summary>
+    /// Whether the player may play on this tier's pitch: as everywhere in the game, when the
+    /// catalogue gives it free or the shop has sold it (a pitch the catalogue does not have counts as locked).
+    /// </summary>
+    public bool PitchUsable(WorldTeam catalogue) =>
+        Pitch < catalogue.availableFields.Count && (catalogue.availableFields[Pitch].Unlocked || SavedKeys.shopField[Pitch].GetInt() == 1);
+
+    /// <summary>What a tier closed for its pitch says: the pitch and its price in the shop.</summary>
+    public string PitchLine(WorldTeam catalogue)
+    {
+        if (Pitch >= catalogue.availableFields.Count)
+        {
+            return $"Tier {Number} has no pitch in this copy of the game.";
+        }
+        var field = catalogue.availableFields[Pitch];
+        return $"Tier {Number} is played on {field.fieldName}: buy this pitch in the SHOP for {field.filedPrice.ToString(CultureInfo.InvariantCulture)} coins.";
+    }
 }

@@ -30,13 +30,16 @@ public static class OnlineTierSceneBuilder
             Colour = GameStyle.Muted,
             Outline = false,
         });
+        var balance = ScreenKit.Balance(hud, "totalCoinText");
+        // a watched advertisement pays here as on the menu and in the shops, onto this balance
+        var (_, ads) = ServicesSceneBuilder.RewardedCoins(scene, null, balance, ServicesSceneBuilder.RewardPop(hud));
         var manager = new OnlineGameManager
         {
             allGameData = catalogue,
-            totalCoinText = ScreenKit.Balance(hud, "totalCoinText"),
+            totalCoinText = balance,
             tapSfx = ScreenKit.TapSound,
             Locksfx = AudioClip.Get("sounds/lock.wav"),
-            ads = ScreenKit.Ads(scene),
+            ads = ads,
         };
         var cards = hud.Row(OnlineTier.Count, new Vector2(6.6f, 11f), 0.8f, UiAnchor.Centre, 0, new Vector2(0, -1.2f));
         for (int n = 1; n <= OnlineTier.Count; n++)
@@ -47,6 +50,7 @@ public static class OnlineTierSceneBuilder
         offer.ads = manager.ads;
         manager.adsPanel = offer.GameObject;
         offer.GameObject.SetActive(false);
+        PitchPanel(ui, manager);
 
         var holder = scene.CreateObject("OnlineGameManager");
         holder.AddComponent<AudioSource>();
@@ -64,10 +68,28 @@ public static class OnlineTierSceneBuilder
         var preview = inside.At(Pitch, UiAnchor.Top, 1.9f);
         preview.Picture(new PictureDef(name + " Pitch") { Picture = pitch });
         manager.GameLockState.Add(ScreenKit.Lock(preview, "GameLockState-" + tier.Number, Pitch));
+        string pitchName = tier.Pitch < catalogue.availableFields.Count ? catalogue.availableFields[tier.Pitch].fieldName : "";
+        inside.At(new Vector2(6, 0.9f), UiAnchor.Top, 5.25f)
+            .Label(new LabelDef(name + " PitchName", pitchName) { TextSize = 0.55f, Colour = GameStyle.Muted, Outline = false });
 
         var rows = inside.Column(2, new Vector2(6, 1.9f), 0.3f, UiAnchor.Bottom, 0.5f);
         manager.onlineGameRequireValue.Add(Amount(rows[0], "ENTRY", "onlineGameRequireValue-" + tier.Number, Color.White));
         manager.onlineGameRewardValue.Add(Amount(rows[1], "WINNER", "onlineGameRewardValue-" + tier.Number, GameStyle.Gold));
+    }
+
+    /// <summary>What a tier closed for its pitch shows: the pitch and its price, and the way to the pitch shop.</summary>
+    private static void PitchPanel(UiBuilder ui, OnlineGameManager manager)
+    {
+        var box = ui.Panel(new PanelDef("PitchPanel", 100) { Size = new Vector2(16, 8.5f) });
+        ScreenKit.Solid(box);
+        box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("PitchPanelTitle", "LOCKED PITCH") { TextSize = 1f, Colour = GameStyle.Gold });
+        manager.pitchPanelText = box.At(new Vector2(14, 2.4f), UiAnchor.Top, 1.7f)
+            .Label(new LabelDef("PitchPanelText", "") { TextSize = 0.7f, Outline = false })
+            .GetComponent<TextMesh>()!;
+        var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);
+        answers[0].Button(new ButtonDef(OnlineGameManager.PitchShopButton) { Picture = GameStyle.GreenFace, Text = "SHOP" });
+        answers[1].Button(new ButtonDef(OnlineGameManager.PitchCloseButton) { Picture = GameStyle.BlueFace, Text = "CLOSE" });
+        manager.pitchPanel = box.Parent;
     }
 
     private static TextMesh Amount(UiBox row, string caption, string name, Color colour)
