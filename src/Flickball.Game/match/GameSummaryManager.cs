@@ -46,24 +46,33 @@ public sealed class GameSummaryManager : Component
         }
 
         // online both devices show the room's published counts, the master's side first
-        SetFromRoom("serverPassCount", uiP1Pass);
-        SetFromRoom("serverShootCount", uiP1Shoots);
-        SetFromRoom("serverShootToGate", uiP1ShootsToGate);
-        SetFromRoom("clientPassCount", uiP2Pass);
-        SetFromRoom("clientShootCount", uiP2Shoots);
-        SetFromRoom("clientShootToGate", uiP2ShootsToGate);
         bool master = gameController!.isServer;
+        // this device's own counts as it published them (a shot to goal by the guest is counted on its opponent's side)
+        int ownPasses = GlobalGameManager.playerPasses, ownShots = GlobalGameManager.playerShoots;
+        int ownToGoal = master ? GlobalGameManager.playerShootToGate : GlobalGameManager.opponentShootToGate;
+        SetFromRoom("serverPassCount", uiP1Pass, master ? ownPasses : 0);
+        SetFromRoom("serverShootCount", uiP1Shoots, master ? ownShots : 0);
+        SetFromRoom("serverShootToGate", uiP1ShootsToGate, master ? ownToGoal : 0);
+        SetFromRoom("clientPassCount", uiP2Pass, master ? 0 : ownPasses);
+        SetFromRoom("clientShootCount", uiP2Shoots, master ? 0 : ownShots);
+        SetFromRoom("clientShootToGate", uiP2ShootsToGate, master ? 0 : ownToGoal);
         SetText(uiP1Goals, master ? GlobalGameManager.playerGoals : GlobalGameManager.opponentGoals);
         SetText(uiP2Goals, master ? GlobalGameManager.opponentGoals : GlobalGameManager.playerGoals);
     }
 
-    private void SetFromRoom(string key, GameObject? field)
+    /// <summary>
+    /// The room's count, or the one this device has: each side publishes a count as it changes
+    /// and the summary opens once the match is over, so a count never heard by then is one that
+    /// never left 0 (or this device's own, not yet echoed back), never one to show as unknown.
+    /// </summary>
+    private void SetFromRoom(string key, GameObject? field, int known)
     {
-        // a count the other device has not published yet keeps the panel's placeholder
         if (gameController?.Online.TryGetRoomText(key, out var text) == true)
         {
             SetText(field, text);
+            return;
         }
+        SetText(field, known);
     }
 
     private static void SetFlag(GameObject? flag, MeshRenderer? source)

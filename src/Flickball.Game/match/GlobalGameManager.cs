@@ -97,10 +97,8 @@ public sealed class GlobalGameManager : Component
     /// <summary>Shows the interstitial advertisement when the match has finished.</summary>
     public AdsService? ads;
 
-    /// <summary>The result panel's final score and coins won, and its row of buttons (restart, menu, summary).</summary>
-    public GameObject? resultScore;
-    public GameObject? resultCoins;
-    public List<GameObject> resultRow = new();
+    /// <summary>The result panel's lines (final score, why it ended early, coins won) and its layout.</summary>
+    public ResultPanel? resultPanel;
 
     /// <summary>Says whose turn has started.</summary>
     public TurnCue? turnCue;
@@ -358,11 +356,15 @@ public sealed class GlobalGameManager : Component
         else if (!Finished)
         {
             // once per match, a moment after the result panel opened, so the result is seen before the
-            // advertisement covers it; with none loaded nothing shows
+            // advertisement covers it; with none loaded nothing shows. A lost connection is no result
+            // to follow with an advertisement: its panel stays in view.
             sinceFinished += Time.DeltaTime;
             if (sinceFinished >= ResultBeforeAd)
             {
-                ads?.ShowInterstitialAd();
+                if (disconnectedPlane?.ActiveSelf != true)
+                {
+                    ads?.ShowInterstitialAd();
+                }
                 Finished = true;
             }
         }

@@ -1,5 +1,6 @@
-using Flickball.Engine.Core;
 using System.Collections;
+using System.Globalization;
+using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
@@ -44,58 +45,32 @@ public sealed class MatchResult
             m.Find("RestartBtn")?.SetActive(false);
             Log.Write("player goals : " + GlobalGameManager.playerGoals);
             Log.Write("opponent goals: " + GlobalGameManager.opponentGoals);
-            m.menuBtn?.SetActive(false);
             m.StartSequence(LeaveRoomSoon());
         }
-        // offline the result panel opens the statistics too
+        // the menu button stays online too: the summary is a look at the figures, not the only way out
         m.summaryBtn?.SetActive(true);
 
-        int coins = 0;
+        string score = $"{TextOf(m.playerOneName)}   {TextOf(m.playerGoalsText)} : {TextOf(m.opponentGoalsText)}   {TextOf(m.playerTwoName)}";
         if (GlobalGameManager.gameMode == 1 && !m.isOnline)
         {
+            // nothing is won between two players on one device: no coins line
             ShowTwoPlayerOutcome();
-        }
-        else
-        {
-            bool won = ShowPlayerOutcome(out coins);
-            if (m.setup.IsTournament)
-            {
-                tournament.Record(won);
-            }
-        }
-        FillPanel(coins);
-    }
-
-    /// <summary>The final score as the HUD shows it, the coins won, and the shown buttons side by side.</summary>
-    private void FillPanel(int coins)
-    {
-        SetText(m.resultScore, $"{TextOf(m.playerOneName)}   {TextOf(m.playerGoalsText)} : {TextOf(m.opponentGoalsText)}   {TextOf(m.playerTwoName)}");
-        SetText(m.resultCoins, coins > 0 ? $"+{coins} COINS" : "");
-        var slots = m.resultRow.Select(b => b.Transform.Position.X).Order().ToList();
-        var shown = m.resultRow.Where(b => b.ActiveSelf).OrderBy(b => b.Transform.Position.X).ToList();
-        if (slots.Count < 2)
-        {
+            m.resultPanel?.Show(score, "", "");
             return;
         }
-        float pitch = slots[1] - slots[0];
-        float first = (slots[0] + slots[^1]) / 2 - pitch * (shown.Count - 1) / 2;
-        for (int i = 0; i < shown.Count; i++)
+        bool won = ShowPlayerOutcome(out int coins);
+        if (m.setup.IsTournament)
         {
-            var p = shown[i].Transform.Position;
-            shown[i].Transform.Position = p with { X = first + i * pitch };
+            tournament.Record(won);
         }
+        string note = won && m.isOnline && m.opponentDisconnected ? OpponentLeft : "";
+        m.resultPanel?.Show(score, note, $"+{coins.ToString(CultureInfo.InvariantCulture)} COINS");
     }
+
+    /// <summary>The result panel's line for a match won because the other player left it.</summary>
+    public const string OpponentLeft = "Your opponent left";
 
     private static string TextOf(GameObject? label) => label?.GetComponent<TextMesh>()?.Text ?? "";
-
-    private static void SetText(GameObject? label, string text)
-    {
-        var mesh = label?.GetComponent<TextMesh>();
-        if (mesh != null)
-        {
-            mesh.Text = text;
-        }
-    }
 
     /// <summary>
     /// Leaves the room a moment after the end rather than at once: the other device's clock may

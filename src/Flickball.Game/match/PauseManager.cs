@@ -107,16 +107,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         BackToMenu();
     }
 
-    // online the summary is the match's last screen: the result panel has no menu button, so closing it leaves the match
-    private void OnSummaryClosed()
-    {
-        if (IsOnline)
-        {
-            BackToMenu();
-            return;
-        }
-        ShowSummary(false);
-    }
+    private void OnSummaryClosed() => ShowSummary(false);
 
     private void BackToMenu()
     {

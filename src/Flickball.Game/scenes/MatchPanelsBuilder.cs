@@ -58,18 +58,20 @@ public static class MatchPanelsBuilder
     private static readonly Vector2 ResultButton = new(6.2f, 2.3f);
 
     /// <summary>
-    /// The result panel: the outcome's picture, the final score and the coins won under it, the
-    /// tournament's Continue over one row of the other buttons; the row closes up around the
-    /// buttons a match hides.
+    /// The result panel: the outcome's picture, the final score, why the match ended early and
+    /// the coins won under it, the tournament's Continue over one row of the other buttons. It is
+    /// built with every line in place; <see cref="ResultPanel"/> closes up what a match leaves out.
     /// </summary>
     private static void BuildResultPanel(UiBuilder ui, GlobalGameManager manager)
     {
-        var panel = Panel(ui, "gameStatusPlane", MatchLayers.Result, new Vector2(22, 16), 0.8f);
+        var panel = Panel(ui, "gameStatusPlane", MatchLayers.Result, new Vector2(22, 17.6f), 0.8f);
         var status = panel.At(new Vector2(12, 5.2f), UiAnchor.Top)
             .Picture(new PictureDef("statusTextureObject") { Picture = StatusModes[4] });
-        manager.resultScore = panel.At(new Vector2(19, 1.6f), UiAnchor.Top, 5.5f)
+        var score = panel.At(new Vector2(19, 1.6f), UiAnchor.Top, 5.5f)
             .Label(new LabelDef("resultScore", "0 : 0") { TextSize = 1.2f });
-        manager.resultCoins = panel.At(new Vector2(12, 1.2f), UiAnchor.Top, 7.2f)
+        var note = panel.At(new Vector2(16, 1f), UiAnchor.Top, 7.2f)
+            .Label(new LabelDef("resultNote", "") { TextSize = 0.75f, Colour = ui.Style.Muted });
+        var coins = panel.At(new Vector2(12, 1.2f), UiAnchor.Top, 8.3f)
             .Label(new LabelDef("resultCoins", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
         var next = panel.At(ResultButton, UiAnchor.Bottom, 3.6f)
             .Button(new ButtonDef("ContinueTournamentBtn") { Picture = GameStyle.GreenFace, Text = "CONTINUE" });
@@ -78,13 +80,32 @@ public static class MatchPanelsBuilder
         var menu = PictureButton(cells[1], "MenuBtn", "button-menu");
         var summary = PictureButton(cells[2], "SummaryBtn", "button-summary");
 
+        var layout = panel.Parent.AddComponent(new ResultPanel
+        {
+            score = score,
+            note = note,
+            coins = coins,
+            padding = ui.Style.PanelPadding,
+            bottom = 0.7f,
+        });
+        layout.row.AddRange(new[] { restart, menu, summary });
+        layout.stack.AddRange(new ResultPanel.Slot[]
+        {
+            new([status], 5.2f, 0),
+            new([score], 1.6f, 0.3f),
+            new([note], 1f, 0.1f),
+            new([coins], 1.2f, 0.1f),
+            new([next], ResultButton.Y, 0.3f),
+            new([restart, menu, summary], ResultButton.Y, 0.6f),
+        });
+        layout.backs.AddRange(panel.Parent.Transform.Children.Select(c => c.GameObject).Where(o => o.Name is "gameStatusPlaneBacking" or "gameStatusPlaneBack"));
+
         manager.gameStatusPlane = panel.Parent;
         manager.statusTextureObject = status;
         manager.menuBtn = menu;
         manager.summaryBtn = summary;
         manager.continueTournamentBtn = next;
-        manager.resultRow.Clear();
-        manager.resultRow.AddRange(new[] { restart, menu, summary });
+        manager.resultPanel = layout;
         manager.statusModes.Clear();
         manager.statusModes.AddRange(StatusModes);
     }

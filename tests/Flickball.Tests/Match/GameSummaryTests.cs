@@ -63,28 +63,32 @@ public class GameSummaryTests
     }
 
     [Theory]
-    [InlineData(true, 3, 1, "3", "1")]
-    [InlineData(false, 3, 1, "1", "3")]
-    public void Online_the_master_side_comes_first_and_unpublished_counts_keep_their_placeholders(bool master, int own, int other, string first, string second)
+    [InlineData(true, 3, 1, "3", "1", "8", "5")]
+    [InlineData(false, 3, 1, "1", "3", "5", "8")]
+    public void Online_the_master_side_comes_first_and_a_count_the_room_lacks_is_the_devices_own_or_none(
+        bool master, int own, int other, string firstGoals, string secondGoals, string firstPasses, string secondPasses)
     {
-        Online.TestLink.Install(master);
+        var link = Online.TestLink.Install(master);
         try
         {
             using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3 });
             game.Frames(2);
             GlobalGameManager.playerGoals = own;
             GlobalGameManager.opponentGoals = other;
+            // this device's own passes it never published; the other side published its passes, and nothing else
             GlobalGameManager.playerPasses = 8;
-            // online the result panel's summary button leaves for the menu; the panel is shown directly here
+            link.ChangeRoom(new Dictionary<string, object> { [master ? "clientPassCount" : "serverPassCount"] = 5 });
             game.Object("summaryPlane").SetActive(true);
             game.Play($"""
                 wait 0.05
-                expect-text uiP1Goals {first}
-                expect-text uiP2Goals {second}
-                expect-text uiP1Pass -
-                expect-text uiP2Pass -
-                expect-text uiP1Shoots -
-                expect-text uiP2ShootsToGate -
+                expect-text uiP1Goals {firstGoals}
+                expect-text uiP2Goals {secondGoals}
+                expect-text uiP1Pass {firstPasses}
+                expect-text uiP2Pass {secondPasses}
+                expect-text uiP1Shoots 0
+                expect-text uiP2Shoots 0
+                expect-text uiP1ShootsToGate 0
+                expect-text uiP2ShootsToGate 0
                 """);
         }
         finally

@@ -117,7 +117,8 @@ public class PauseTests
     [InlineData(1, false, "tap PauseBtn\ntap MenuBtn", "Menu-zq")]
     [InlineData(1, true, "tap MenuBtn", "Menu-zq")]
     [InlineData(0, true, "tap ContinueTournamentBtn", "Tournament-zq")]
-    [InlineData(3, true, "tap SummaryBtn\nexpect-active summaryPlane yes\ntap SummaryCloseBtn", "Menu-zq")]
+    [InlineData(3, true, "tap MenuBtn", "Menu-zq")]
+    [InlineData(3, true, "tap SummaryBtn\nexpect-active summaryPlane yes\ntap SummaryCloseBtn\nexpect-active gameStatusPlane yes\ntap MenuBtn", "Menu-zq")]
     public void Menu_tournament_and_online_summary_buttons_resume_and_leave_the_match(int mode, bool finished, string script, string scene)
     {
         using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = mode, ["IsTournament"] = finished && mode == 0 ? 1 : 0 });

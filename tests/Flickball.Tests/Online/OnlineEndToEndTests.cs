@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Flickball.Game.data;
+using Flickball.Game.match;
 using Flickball.Game.online;
 using Flickball.Relay.Server;
 using Flickball.Relay.Tests;
@@ -261,6 +262,51 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             Assert.Contains("other player disconnected", master.LogLines);
             Assert.Contains("Player 1 is the winner!!", master.LogLines);
             var tier = OnlineTier.Of(3, CatalogueOf())!;
+            Assert.Equal(Coins - tier.Fee + tier.Reward, master.Setting("PlayerMoney"));
+        }
+    }
+
+    [Fact]
+    public void A_player_who_leaves_after_the_first_flick_leaves_the_other_a_win_its_panel_explains()
+    {
+        using var relay = Relay();
+        var tier = OnlineTier.Of(2, CatalogueOf())!;
+        // the master flicks once; then the guest is gone. Its result says why it won, every count of the summary
+        // is a figure, and the panel leads back to the menu
+        string masterPlay = $"""
+            wait-log "sending round changed" 20
+            wait 2.8
+            drag PlayerUnit-4 -3 0
+            wait-log "other player disconnected" 30
+            wait-log "GAME IS FINISHED." 5
+            wait 0.5
+            expect-active gameStatusPlane yes
+            expect-text resultNote "{MatchResult.OpponentLeft}"
+            expect-text resultCoins "+{tier.Reward} COINS"
+            expect-active MenuBtn yes
+            tap SummaryBtn
+            wait 0.5
+            expect-text uiP1Shoots 1
+            expect-text uiP1Pass 0
+            expect-text uiP1ShootsToGate 0
+            expect-text uiP2Shoots 0
+            expect-text uiP2Pass 0
+            expect-text uiP2ShootsToGate 0
+            tap SummaryCloseBtn
+            wait 0.5
+            tap MenuBtn
+            wait 1
+            expect-active gameMode_5 yes
+            """;
+        var (master, guest) = Pair(relay.Port, "left", masterTier: 2, guestTier: 2, masterPlay, "wait 60");
+        using (master)
+        using (guest)
+        {
+            master.WaitForLog("sending post shoot event by", Patience);
+            guest.Kill();
+            var end = master.Finish(Patience);
+            Assert.True(end.Code == 0, $"left master: {end.Error} | {string.Join(" | ", master.LogLines.TakeLast(10))}");
+            Assert.Contains("Player 1 is the winner!!", master.LogLines);
             Assert.Equal(Coins - tier.Fee + tier.Reward, master.Setting("PlayerMoney"));
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
 using Flickball.Engine.Storage;
 using Flickball.Game.match;
 using Flickball.Game.online;
@@ -121,8 +122,68 @@ public class OnlineMatchTests
         Assert.True(GlobalGameManager.gameIsFinished);
         Assert.Contains("Player 1 is the winner!!", Log.Lines);
         Assert.Equal(Flickball.Game.data.GameCatalogue.Current.TwoPlayerOnlineWinnerRewardGame3, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(MatchResult.OpponentLeft, game.Object("resultNote").GetComponent<TextMesh>()!.Text);
+        Assert.Equal("+140 COINS", game.Object("resultCoins").GetComponent<TextMesh>()!.Text);
         game.Seconds(MatchResult.LeaveDelay);
         Assert.False(link.IsOnline);
+    }
+
+    [Theory]
+    // the match's own end: the result, then the advertisement
+    [InlineData("clock", "gameStatusPlane", 1)]
+    [InlineData("left", "gameStatusPlane", 1)]
+    // the connection lost: its panel stays in view, with no advertisement over it
+    [InlineData("lost", "disconnectedPlane", 0)]
+    public void An_online_match_ends_on_its_panel_and_only_a_result_is_followed_by_an_advertisement(string end, string panel, int ads)
+    {
+        var link = TestLink.Install(master: true);
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = 1, ["OnlineModeGame"] = 1 }, ads: true);
+        // the advertisement has loaded by the end
+        game.Seconds(2.2f);
+        GlobalGameManager.opponentGoals = 1;
+        switch (end)
+        {
+            case "clock":
+                GlobalGameManager.gameTimer = 0.01f;
+                break;
+            case "left":
+                link.Leave();
+                break;
+            default:
+                link.Drop("timeout");
+                break;
+        }
+        game.Frames(2);
+        Assert.True(GlobalGameManager.gameIsFinished);
+        game.Seconds(GlobalGameManager.ResultBeforeAd + 1);
+        Assert.Equal(ads, Log.Count("Advertisement shown: Interstitial Ads"));
+        Assert.Equal(ads == 1, game.Scene.Objects.Any(o => o.Name == "Advertisement" && o.ActiveInHierarchy));
+        Assert.True(game.Object(panel).ActiveSelf);
+        // the match's lines say how it ended
+        string note = game.Object("resultNote").GetComponent<TextMesh>()!.Text;
+        Assert.Equal(end == "left" ? MatchResult.OpponentLeft : "", note);
+    }
+
+    [Fact]
+    public void The_online_result_panel_leads_back_to_the_menu_and_its_summary_back_to_it()
+    {
+        var link = TestLink.Install(master: true);
+        using var game = Online(link, tier: 1);
+        game.Frames(2);
+        GlobalGameManager.gameTimer = 0.01f;
+        game.Play("""
+            wait 0.5
+            expect-active MenuBtn yes
+            expect-active RestartBtn no
+            tap SummaryBtn
+            expect-active summaryPlane yes
+            tap SummaryCloseBtn
+            expect-active summaryPlane no
+            expect-active gameStatusPlane yes
+            tap MenuBtn
+            wait 0.1
+            """);
+        Assert.Equal("Menu-zq", game.Scene.Name);
     }
 
     [Fact]
