@@ -19,6 +19,9 @@ public static class MatchHudBuilder
     private const float BarLength = 11f;
     private static readonly Vector2 ScoreBack = new(2.6f, 1.55f);
 
+    // the glass of the HUD, dark enough that the boards' lettering does not show through the cue
+    private static readonly Color OverBoards = GameStyle.Glass.WithAlpha(0.94f);
+
     /// <summary>Builds the HUD; returns the top strip, where the shoot-out puts its lamps.</summary>
     public static UiBox Build(Scene scene, GlobalGameManager manager)
     {
@@ -67,20 +70,24 @@ public static class MatchHudBuilder
         return strip;
     }
 
-    /// <summary>The turn's cue over the top of the pitch and the flick hint over its bottom, both hidden at first.</summary>
+    /// <summary>
+    /// The turn's cue under the clock, between the two shot-clock bars, and the flick hint under
+    /// the pitch, both hidden at first: each lies over the boards round the pitch, never over the
+    /// play, so neither hides a disc or the ball wherever they stand.
+    /// </summary>
     private static void BuildTurnCue(UiBox hud, GlobalGameManager manager)
     {
         var cue = manager.turnCue = manager.GameObject.AddComponent<TurnCue>();
-        var cueRoom = hud.At(new Vector2(11, 1.7f), UiAnchor.Top, 3.4f);
+        var cueRoom = hud.At(new Vector2(11, 1.3f), UiAnchor.Top, 2.3f);
         cue.cue = cueRoom.Object("TurnCue");
         var plate = cueRoom.Under(cue.cue);
-        plate.Picture(new PictureDef("TurnCueBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
-        cue.cueText = plate.Label(new LabelDef("TurnCueText", "YOUR TURN") { TextSize = 1.1f, Colour = GameStyle.Gold });
+        plate.Picture(new PictureDef("TurnCueBack") { Mesh = MeshKind.RoundedQuad, Tint = OverBoards });
+        cue.cueText = plate.Label(new LabelDef("TurnCueText", "YOUR TURN") { TextSize = 1f, Colour = GameStyle.Gold });
 
-        var hintRoom = hud.At(new Vector2(17, 1.3f), UiAnchor.Bottom, 2.2f);
+        var hintRoom = hud.At(new Vector2(17, 1.2f), UiAnchor.Bottom, 0.65f);
         cue.hint = hintRoom.Object("FlickHint");
         var hintPlate = hintRoom.Under(cue.hint);
-        hintPlate.Picture(new PictureDef("FlickHintBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        hintPlate.Picture(new PictureDef("FlickHintBack") { Mesh = MeshKind.RoundedQuad, Tint = OverBoards });
         hintPlate.Label(new LabelDef("FlickHintText", TurnCue.FlickHint) { TextSize = 0.75f });
         cue.cue.SetActive(false);
         cue.hint.SetActive(false);
