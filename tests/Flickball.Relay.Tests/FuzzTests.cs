@@ -15,7 +15,8 @@ public class FuzzTests
         // no rate limit here, so that every broken message reaches the parser (the limit has its own test)
         using var relay = new RelayHarness(new RelayServerOptions { Limits = RelayLimits.Default with { MessagesPerSecond = 1_000_000, MessageBurst = 1_000_000 } });
         var (ann, bob) = relay.Pair();
-        using var raw = new RawPeer(relay.Port);
+        // from a host of its own: its room requests spend its address's rate, not the players'
+        using var raw = new RawPeer(relay.Port, from: IPAddress.Parse("127.0.0.66"));
         relay.AlsoPoll(raw.Poll);
         raw.Send(Messages.CreateRoom());
         // datagrams straight at the port, beneath the network library's own checks

@@ -25,10 +25,11 @@ internal sealed class RelayHarness : IDisposable
     public int Port => Server.Port;
 
     /// <summary>A client with its callbacks recorded, connected to <paramref name="port"/> (default: the relay).</summary>
+    /// <remarks>A client sent <paramref name="from"/> another loopback address (127.0.0.2 and on) stands for another host.</remarks>
     public (RelayClient Client, ClientLog Log) Connect(string nickname, IReadOnlyDictionary<string, PropertyValue>? properties = null,
-        int? port = null, string gameVersion = "1")
+        int? port = null, string gameVersion = "1", IPAddress? from = null)
     {
-        var client = new RelayClient { NickName = nickname, GameVersion = gameVersion };
+        var client = new RelayClient(new RelayClientOptions { LocalAddress = from }) { NickName = nickname, GameVersion = gameVersion };
         var log = new ClientLog(client);
         if (properties != null)
         {
@@ -40,9 +41,10 @@ internal sealed class RelayHarness : IDisposable
     }
 
     /// <summary>Connects a player and puts it in a room the way the lobby does: join a random one, else create one.</summary>
-    public (RelayClient Client, ClientLog Log) Enter(string nickname, IReadOnlyDictionary<string, PropertyValue>? properties = null, int? port = null)
+    public (RelayClient Client, ClientLog Log) Enter(string nickname, IReadOnlyDictionary<string, PropertyValue>? properties = null, int? port = null,
+        IPAddress? from = null)
     {
-        var (client, log) = Connect(nickname, properties, port);
+        var (client, log) = Connect(nickname, properties, port, from: from);
         client.Connected += () => client.JoinRandomRoom();
         client.JoinRandomFailed += () => client.CreateRoom(2);
         PollUntil(() => client.InRoom, $"{nickname} in a room");

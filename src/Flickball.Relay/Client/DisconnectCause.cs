@@ -21,6 +21,9 @@ public enum DisconnectCause
     /// <summary>The relay closed the connection (it was stopped).</summary>
     ServerClosed,
 
+    /// <summary>The relay ended the connection for breaking one of its limits (<see cref="RelayClient.DisconnectMessage"/> says which).</summary>
+    Dropped,
+
     /// <summary>The network failed under the connection.</summary>
     NetworkError,
 }

@@ -133,7 +133,9 @@ public sealed class RelayClient : IDisposable
             PingInterval = 1000,
             AutoRecycle = false,
         };
-        bool started = options.ManualMode ? manager.StartInManualMode(0) : manager.Start();
+        var local = options.LocalAddress ?? System.Net.IPAddress.Any;
+        bool started = options.ManualMode ? manager.StartInManualMode(local, System.Net.IPAddress.IPv6Any, 0)
+            : manager.Start(local, System.Net.IPAddress.IPv6Any, 0);
         State = RelayClientState.Connecting;
         LastDisconnectCause = null;
         DisconnectMessage = "";
@@ -345,14 +347,15 @@ public sealed class RelayClient : IDisposable
             _ => DisconnectCause.NetworkError,
         };
         string message = "";
-        if (cause == DisconnectCause.Refused && info.AdditionalData != null)
+        bool closedWithWord = cause == DisconnectCause.ServerClosed && info.AdditionalData is { AvailableBytes: > 0 };
+        if ((cause == DisconnectCause.Refused || closedWithWord) && info.AdditionalData != null)
         {
             var (reason, text) = Hello.ReadRefusal(info.AdditionalData.GetRemainingBytesSpan());
             message = text;
-            if (reason == Refusal.OtherVersion)
-            {
-                cause = DisconnectCause.VersionRefused;
-            }
+            cause = reason == Refusal.OtherVersion ? DisconnectCause.VersionRefused
+                : closedWithWord && reason == Refusal.Guard ? DisconnectCause.Dropped
+                : closedWithWord ? DisconnectCause.ServerClosed
+                : cause;
         }
         Lose(cause, message);
     }

@@ -1,7 +1,7 @@
 namespace Flickball.Relay.Server;
 
 /// <summary>A token bucket: <c>rate</c> messages a second on average, <c>burst</c> at once.</summary>
-internal sealed class RateGate(int rate, int burst)
+internal sealed class RateGate(double rate, int burst)
 {
     private double tokens = burst;
     private double lastSeconds = double.NaN;

@@ -10,12 +10,19 @@ namespace Flickball.Relay.Server;
 /// <summary>
 /// The room relay. One thread of its own receives, handles and sends, so the rooms need no locks.
 /// Every message is checked against the limits and the sender's room before anything happens;
-/// a bad one is dropped and counted and the server carries on with every other peer.
+/// a bad one is dropped and counted and the server carries on with every other peer. A peer
+/// that would make the relay hold more than its guards allow (half-sent messages, messages it
+/// does not acknowledge, slots, waiting rooms) is dropped and told why.
 /// </summary>
 public sealed class RelayServer : IDisposable
 {
     private readonly RelayServerOptions options;
     private readonly RelayLimits limits;
+    private readonly PeerGuards guards;
+    private readonly FragmentGuard fragmentGuard;
+    private readonly AddressBook addresses;
+    private readonly Dictionary<(IPAddress, int), Session> sessions = [];
+    private readonly List<(Session Session, Expulsion Why)> expelling = [];
     private readonly EventBasedNetListener listener = new();
     private readonly NetManager manager;
     private readonly Dictionary<string, Room> rooms = [];
@@ -29,18 +36,28 @@ public sealed class RelayServer : IDisposable
     {
         this.options = options ?? new RelayServerOptions();
         limits = this.options.Limits;
+        guards = this.options.Guards;
+        if (guards.Problem() is { } problem)
+        {
+            throw new ArgumentException($"relay guards: {problem}", nameof(options));
+        }
+        fragmentGuard = new FragmentGuard(guards);
+        addresses = new AddressBook(guards);
         QuietNetLogger.Install();
-        manager = new NetManager(listener)
+        manager = new NetManager(listener, fragmentGuard)
         {
             DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
             PingInterval = 1000,
             AutoRecycle = false,
             // a movement burst arrives as many small messages; take them all before answering
             MaxPacketPerManualReceive = 0,
+            // what the relay itself sends; what a peer may send is held tighter by the fragment guard
+            MaxFragmentsCount = (ushort)FragmentsFor(LargestServerMessage(limits)),
         };
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
+        listener.DeliveryEvent += OnDelivered;
     }
 
     public RelayServerStats Stats { get; } = new();
@@ -100,6 +117,7 @@ public sealed class RelayServer : IDisposable
     private void Serve()
     {
         double last = clock.Elapsed.TotalMilliseconds;
+        double lastSweep = last;
         // receive passes whose relayed events wait for the next send: when each began, how many
         var waiting = new List<(double Began, int Events)>();
         while (!stopping)
@@ -108,6 +126,7 @@ public sealed class RelayServer : IDisposable
             long relayedBefore = Stats.EventsRelayed;
             double began = clock.Elapsed.TotalMilliseconds;
             manager.PollEvents();
+            DropOffenders();
             bool idle = Stats.Received == before;
             if (Stats.EventsRelayed > relayedBefore)
             {
@@ -128,6 +147,11 @@ public sealed class RelayServer : IDisposable
                 Stats.SetPeers(manager.ConnectedPeersCount);
                 Stats.SetRooms(rooms.Count);
             }
+            if (now - lastSweep >= 100)
+            {
+                Sweep();
+                lastSweep = now;
+            }
             if (idle)
             {
                 // the library's manual mode does not wait on the socket; a short sleep keeps an idle relay off the processor
@@ -138,6 +162,17 @@ public sealed class RelayServer : IDisposable
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
+        var address = addresses.Get(request.RemoteEndPoint.Address, Now);
+        var refusal = !address.Connects.TryPass(Now) ? Expulsion.ConnectRate
+            : address.Sessions.Count >= guards.PeersPerAddress ? Expulsion.PeersFromAddress
+            : (Expulsion?)null;
+        if (refusal is { } why)
+        {
+            // one datagram and no peer: a host that floods connects costs the relay little
+            Stats.CountExpelled(why);
+            request.RejectForce(Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
+            return;
+        }
         var hello = Hello.Read(request.Data.GetRemainingBytesSpan(), limits);
         if (hello is not { } h)
         {
@@ -161,7 +196,11 @@ public sealed class RelayServer : IDisposable
             return;
         }
         var peer = request.Accept();
-        peer.Tag = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst));
+        var session = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst), address, Now);
+        peer.Tag = session;
+        address.Sessions.Add(session);
+        sessions[(peer.Address, peer.Port)] = session;
+        fragmentGuard.Admit(peer);
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -170,14 +209,89 @@ public sealed class RelayServer : IDisposable
         {
             Leave(session);
             peer.Tag = null;
+            session.Address.Sessions.Remove(session);
+            sessions.Remove((peer.Address, peer.Port));
+            fragmentGuard.Forget(peer);
         }
     }
+
+    private void OnDelivered(NetPeer peer, object userData)
+    {
+        if (peer.Tag is Session session)
+        {
+            session.Outbox.Acknowledged(userData);
+        }
+    }
+
+    /// <summary>Marks <paramref name="session"/> for dropping; it is told why once this pass is over.</summary>
+    private void Expel(Session session, Expulsion why)
+    {
+        if (session.Expelled)
+        {
+            return;
+        }
+        session.Expelled = true;
+        Stats.CountExpelled(why);
+        expelling.Add((session, why));
+    }
+
+    /// <summary>Drops the peers that broke a guard since the last pass; their rooms are told they left.</summary>
+    private void DropOffenders()
+    {
+        foreach (var endPoint in fragmentGuard.Offenders)
+        {
+            if (sessions.TryGetValue((endPoint.Address, endPoint.Port), out var session))
+            {
+                Expel(session, Expulsion.Fragments);
+            }
+        }
+        fragmentGuard.Offenders.Clear();
+        foreach (var (session, why) in expelling)
+        {
+            manager.DisconnectPeer(session.Peer, Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
+        }
+        expelling.Clear();
+    }
+
+    /// <summary>A few times a second: drops a peer that stays out of rooms or leaves its messages unacknowledged.</summary>
+    private void Sweep()
+    {
+        double now = Now;
+        foreach (var session in sessions.Values)
+        {
+            if (session.Room != null)
+            {
+                session.LastInRoom = now;
+            }
+            else if (now - session.LastInRoom > guards.JoinDeadline.TotalSeconds)
+            {
+                Expel(session, Expulsion.NoRoomJoined);
+            }
+            if (session.Outbox.OldestAge(now) > guards.MaxUnacknowledgedAge.TotalSeconds)
+            {
+                Expel(session, Expulsion.Unacknowledged);
+            }
+        }
+        addresses.Sweep(now);
+        DropOffenders();
+    }
+
+    private string Sentence(Expulsion why) => why switch
+    {
+        Expulsion.PeersFromAddress => $"this relay serves at most {guards.PeersPerAddress} connections from one address",
+        Expulsion.ConnectRate => "too many connections from your address in a short time; try again in a moment",
+        Expulsion.Fragments => "a message in more pieces than the relay takes",
+        Expulsion.QueueFull => "too many messages waiting for your acknowledgement",
+        Expulsion.Unacknowledged => $"nothing acknowledged for {guards.MaxUnacknowledgedAge.TotalSeconds:0.#} s",
+        Expulsion.NoRoomJoined => $"no room joined within {guards.JoinDeadline.TotalSeconds:0.#} s",
+        _ => $"your address already has {guards.OpenRoomsPerAddress} rooms waiting for a player",
+    };
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         try
         {
-            if (peer.Tag is Session session)
+            if (peer.Tag is Session { Expelled: false } session)
             {
                 Stats.CountReceived();
                 var outcome = Handle(session, reader.GetRemainingBytesSpan());
@@ -208,6 +322,10 @@ public sealed class RelayServer : IDisposable
         {
             return DropReason.RateLimited;
         }
+        if (GuardRoomRequest(session, message) is var guarded and not DropReason.None)
+        {
+            return guarded;
+        }
         var reader = new WireReader(message[1..]);
         return (MessageKind)message[0] switch
         {
@@ -221,6 +339,27 @@ public sealed class RelayServer : IDisposable
             MessageKind.TimeRequest => TimeRequest(session, ref reader),
             _ => DropReason.UnknownKind,
         };
+    }
+
+    /// <summary>Holds an address to its rate of room requests and its number of waiting rooms.</summary>
+    private DropReason GuardRoomRequest(Session session, ReadOnlySpan<byte> message)
+    {
+        var kind = (MessageKind)message[0];
+        if (kind is not (MessageKind.CreateRoom or MessageKind.JoinRandom) || session.Room != null)
+        {
+            return DropReason.None;
+        }
+        if (!session.Address.RoomOps.TryPass(Now))
+        {
+            return DropReason.RateLimited;
+        }
+        bool waits = kind == MessageKind.CreateRoom && message.Length == 2 && message[1] > 1;
+        if (waits && session.Address.WaitingRooms() >= guards.OpenRoomsPerAddress)
+        {
+            Expel(session, Expulsion.OpenRooms);
+            return DropReason.OverLimit;
+        }
+        return DropReason.None;
     }
 
     private DropReason JoinRandom(Session session)
@@ -442,9 +581,37 @@ public sealed class RelayServer : IDisposable
         return writer;
     }
 
-    private static void Send(Session member, NetDataWriter w) => member.Peer.Send(w, DeliveryMethod.ReliableOrdered);
+    /// <summary>Sends reliably, keeping count of what waits for the member's acknowledgement; past the caps it is dropped.</summary>
+    private void Send(Session member, NetDataWriter w)
+    {
+        if (member.Expelled)
+        {
+            return;
+        }
+        var outbox = member.Outbox;
+        member.Peer.SendWithDeliveryEvent(w, 0, DeliveryMethod.ReliableOrdered, outbox.Add(Now, w.Length));
+        if (outbox.Messages > guards.MaxQueuedMessages || outbox.Bytes > guards.MaxQueuedBytes)
+        {
+            Expel(member, Expulsion.QueueFull);
+        }
+    }
 
-    private static int SendToRoom(Room room, NetDataWriter w, Session? except = null)
+    /// <summary>The longest message the relay sends: a room joined, with every property of the room and its two members at their limits.</summary>
+    private static int LargestServerMessage(RelayLimits limits)
+    {
+        int text = 1 + byte.MaxValue;
+        int properties = 1 + limits.MaxProperties * (1 + limits.MaxStringBytes + 1 + sizeof(double));
+        int member = sizeof(int) + text + properties;
+        return 1 + text + 1 + 2 * sizeof(int) + text + properties + 1 + 2 * member;
+    }
+
+    private static int FragmentsFor(int bytes)
+    {
+        int piece = NetConstants.InitialMtu - NetConstants.FragmentedHeaderTotalSize;
+        return Math.Clamp((bytes + piece - 1) / piece, 1, ushort.MaxValue);
+    }
+
+    private int SendToRoom(Room room, NetDataWriter w, Session? except = null)
     {
         int sent = 0;
         foreach (var member in room.Members)

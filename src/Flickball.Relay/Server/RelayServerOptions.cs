@@ -8,6 +8,9 @@ public sealed record RelayServerOptions
 
     public RelayLimits Limits { get; init; } = RelayLimits.Default;
 
+    /// <summary>What one peer and one source address may hold at the relay.</summary>
+    public PeerGuards Guards { get; init; } = new();
+
     /// <summary>Where open rooms are listed; shared when several relays serve one address.</summary>
     public IRoomDirectory Directory { get; init; } = new MemoryRoomDirectory();
 
@@ -17,7 +20,7 @@ public sealed record RelayServerOptions
     /// <summary>A peer silent for this long is dropped, and its room is told it left.</summary>
     public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(4);
 
-    /// <summary>Peers served at once; further connections are refused.</summary>
+    /// <summary>Peers served at once; further connections are refused. One address holds at most <see cref="PeerGuards.PeersPerAddress"/>.</summary>
     public int MaxPeers { get; init; } = 4000;
 
     /// <summary>Receives the server's own lines (started, stopped); none by default.</summary>

@@ -4,6 +4,7 @@ namespace Flickball.Relay.Server;
 public sealed class RelayServerStats
 {
     private readonly long[] dropped = new long[Enum.GetValues<DropReason>().Length];
+    private readonly long[] expelled = new long[Enum.GetValues<Expulsion>().Length];
     private long received;
     private long eventsRelayed;
     private long peers;
@@ -26,11 +27,18 @@ public sealed class RelayServerStats
 
     public long DroppedTotal => Counters.Sum(dropped);
 
+    /// <summary>Connections refused, or ended, for breaking <paramref name="why"/>'s guard.</summary>
+    public long Expelled(Expulsion why) => Interlocked.Read(ref expelled[(int)why]);
+
+    public long ExpelledTotal => Counters.Sum(expelled);
+
     internal void CountReceived() => Interlocked.Increment(ref received);
 
     internal void CountRelayed(int count) => Interlocked.Add(ref eventsRelayed, count);
 
     internal void CountDropped(DropReason reason) => Interlocked.Increment(ref dropped[(int)reason]);
+
+    internal void CountExpelled(Expulsion why) => Interlocked.Increment(ref expelled[(int)why]);
 
     internal void SetPeers(int count) => Interlocked.Exchange(ref peers, count);
 
@@ -38,5 +46,7 @@ public sealed class RelayServerStats
 
     public override string ToString() =>
         $"peers {Peers}, rooms {Rooms}, received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"
-        + string.Concat(Enum.GetValues<DropReason>().Where(r => Dropped(r) > 0).Select(r => $" ({r} {Dropped(r)})"));
+        + string.Concat(Enum.GetValues<DropReason>().Where(r => Dropped(r) > 0).Select(r => $" ({r} {Dropped(r)})"))
+        + $", peers refused or dropped {ExpelledTotal}"
+        + string.Concat(Enum.GetValues<Expulsion>().Where(r => Expelled(r) > 0).Select(r => $" ({r} {Expelled(r)})"));
 }

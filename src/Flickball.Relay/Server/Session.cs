@@ -2,14 +2,19 @@ using LiteNetLib;
 
 namespace Flickball.Relay.Server;
 
-/// <summary>One connected peer as the server knows it: its name, its properties and its room.</summary>
-internal sealed class Session(NetPeer peer, string nickname, RateGate rate)
+/// <summary>One connected peer as the server knows it: its name, its properties, its room and what it holds.</summary>
+internal sealed class Session(NetPeer peer, string nickname, RateGate rate, AddressEntry address, double nowSeconds)
 {
     public NetPeer Peer { get; } = peer;
 
     public string Nickname { get; } = nickname;
 
     public RateGate Rate { get; } = rate;
+
+    /// <summary>The entry of the address it connected from.</summary>
+    public AddressEntry Address { get; } = address;
+
+    public Outbox Outbox { get; } = new();
 
     public Dictionary<string, PropertyValue> Properties { get; } = [];
 
@@ -20,4 +25,10 @@ internal sealed class Session(NetPeer peer, string nickname, RateGate rate)
 
     /// <summary>The scene this member was last told to load.</summary>
     public string? SceneTold { get; set; }
+
+    /// <summary>When it was last seen in a room (or connected), in the server's seconds.</summary>
+    public double LastInRoom { get; set; } = nowSeconds;
+
+    /// <summary>Being dropped: nothing more is taken from it or sent to it.</summary>
+    public bool Expelled { get; set; }
 }

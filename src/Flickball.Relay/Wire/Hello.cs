@@ -2,13 +2,16 @@ using LiteNetLib.Utils;
 
 namespace Flickball.Relay.Wire;
 
-/// <summary>Why the server turned a connection down; the first byte of its refusal.</summary>
+/// <summary>Why the server turned a connection down, or ended one; the first byte of its refusal.</summary>
 internal enum Refusal : byte
 {
     NotARelayClient = 1,
     OtherVersion = 2,
     BadNickname = 3,
     Full = 4,
+
+    /// <summary>The peer or its address broke one of the relay's guards; the sentence says which.</summary>
+    Guard = 5,
 }
 
 /// <summary>

@@ -7,7 +7,7 @@ using Flickball.Relay.Server;
 namespace Flickball.Commands;
 
 /// <summary>
-/// <c>flickball relay [--bind ADDRESS] [--port PORT]</c>: the online room relay, serving until
+/// <c>flickball relay [--bind ADDRESS] [--port PORT] [per-address guards]</c>: the online room relay, serving until
 /// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
 /// 2 for a usage error (an IPv6 address other than "::" and "::1" among them).
 /// </summary>
@@ -33,16 +33,39 @@ public static class RelayCommand
             DefaultValueFactory = _ => DefaultPort,
         };
         CommandLine.Accept(port, p => p is >= 0 and <= 65535);
-        var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)") { bind, port };
+        var defaults = new PeerGuards();
+        var peers = Count("--peers-per-address", "connections served at once from one address (an IPv6 /64)", defaults.PeersPerAddress);
+        var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
+        var rooms = Count("--open-rooms-per-address", "rooms waiting for a second player that one address may hold", defaults.OpenRoomsPerAddress);
+        var deadline = Count("--join-deadline", "seconds a connection may stay in no room before it is dropped", (int)defaults.JoinDeadline.TotalSeconds);
+        var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)")
+        {
+            bind, port, peers, connects, rooms, deadline,
+        };
         command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port),
-            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop));
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop,
+            defaults with
+            {
+                PeersPerAddress = r.GetValue(peers),
+                ConnectsPerSecond = r.GetValue(connects),
+                ConnectBurst = Math.Max(defaults.ConnectBurst, r.GetValue(connects)),
+                OpenRoomsPerAddress = r.GetValue(rooms),
+                JoinDeadline = TimeSpan.FromSeconds(r.GetValue(deadline)),
+            }));
         return command;
     }
 
-    public static async Task<int> Run(IPAddress bind, int port, TextWriter output, TextWriter error, CancellationToken stop)
+    private static Option<int> Count(string name, string description, int value)
+    {
+        var option = new Option<int>(name) { Description = $"{description} (default {value})", HelpName = "N", DefaultValueFactory = _ => value };
+        CommandLine.Accept(option, n => n is >= 1 and <= 100_000);
+        return option;
+    }
+
+    public static async Task<int> Run(IPAddress bind, int port, TextWriter output, TextWriter error, CancellationToken stop, PeerGuards? guards = null)
     {
         var log = TextWriter.Synchronized(output);
-        using var server = new RelayServer(new RelayServerOptions { Log = log.WriteLine });
+        using var server = new RelayServer(new RelayServerOptions { Log = log.WriteLine, Guards = guards ?? new PeerGuards() });
         try
         {
             server.Start(bind, port);
