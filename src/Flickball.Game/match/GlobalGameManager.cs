@@ -88,6 +88,7 @@ public sealed class GlobalGameManager : Component
     public bool myShootTurn;
     public byte postShoot_evCode = 6;
     public byte turnChange_evCode = 7;
+    public byte matchStart_evCode = 9;
     public bool opponentDisconnected;
     public bool disconnectedRelay;
     public List<GameObject> player2Team = new();
@@ -121,6 +122,7 @@ public sealed class GlobalGameManager : Component
     private MatchResult result = null!;
     private MatchOnline online = null!;
     private ShotAuthority authority = null!;
+    private MatchHandshake handshake = null!;
 
     /// <summary>This match's side of the online link.</summary>
     public MatchOnline Online => online;
@@ -131,6 +133,9 @@ public sealed class GlobalGameManager : Component
     /// <summary>Seconds a device waits, once the other's shot is over, for its rest positions before its own turn begins.</summary>
     public const float RestPatience = 3f;
 
+    /// <summary>Online: whether both devices have started this match, and what a departure before it was played undoes.</summary>
+    public MatchHandshake Handshake => handshake;
+
     public override void OnCreated()
     {
         sounds = new MatchSounds(this, GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>());
@@ -140,13 +145,22 @@ public sealed class GlobalGameManager : Component
         result = new MatchResult(this);
         authority = new ShotAuthority(this);
         online = new MatchOnline(this, authority);
+        handshake = new MatchHandshake(this);
         isGameReady = true;
     }
 
     // the relay's room callbacks and events reach the match while it is enabled
-    public override void OnEnabled() => online.Listen();
+    public override void OnEnabled()
+    {
+        online.Listen();
+        handshake.Listen();
+    }
 
-    public override void OnDisabled() => online.Stop();
+    public override void OnDisabled()
+    {
+        online.Stop();
+        handshake.Stop();
+    }
 
     public override void OnSceneStart()
     {
@@ -227,6 +241,7 @@ public sealed class GlobalGameManager : Component
         {
             myShootTurn = isServer;
             online.TakeNames();
+            handshake.Begin();
         }
         else
         {

@@ -192,6 +192,11 @@ public sealed class MatchOnline
 
     private void OnOtherPlayerLeft()
     {
+        // a match not yet played is undone rather than won
+        if (!GlobalGameManager.gameIsFinished && !m.Handshake.DepartureWins())
+        {
+            return;
+        }
         Log.Write("other player disconnected");
         m.opponentDisconnected = true;
         if (!GlobalGameManager.gameIsFinished)

@@ -52,6 +52,9 @@ public interface IOnlineLink
     /// <summary>This device lost the relay, with the cause.</summary>
     event Action<string>? Disconnected;
 
+    /// <summary>Leaves the room and stays on the relay, to wait in another room.</summary>
+    void LeaveRoom();
+
     /// <summary>Leaves the room and the relay.</summary>
     void Disconnect();
 }

@@ -104,9 +104,13 @@ public sealed class LoginManager : Component, IUiActionOwner
     private void OnJoinedRoom()
     {
         var relay = OnlineSession.Relay;
-        Log.Write($"joined a room of {relay.PlayerCount} as {(relay.IsMaster ? "its master" : "the second player")}");
+        LogJoined(relay);
         relay.LoadScene("MatchMaking-zq");
     }
+
+    /// <summary>The log line of a room entered: how many are in it and this device's part.</summary>
+    public static void LogJoined(RelayOnlineLink relay) =>
+        Log.Write($"joined a room of {relay.PlayerCount} as {(relay.IsMaster ? "its master" : "the second player")}");
 
     // the indicator stays, as it did while connecting; its words say why nothing follows
     private void OnDisconnected(string cause) => ShowUnreachable();

@@ -6,14 +6,15 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.effects;
-using Flickball.Game.shop;
 
 namespace Flickball.Game.online;
 
 /// <summary>
 /// The matchmaking screen "MatchMaking-zq": the master waits for a second player; once the two
 /// are in the room each device shows the other's name, keeps the other's team and formation,
-/// pays its own tier's entry fee 3 s later, and both load the match.
+/// and 3 s later both load the match, where the entry fee falls due. A partner that leaves
+/// first, or a match undone before it was played, leaves the room behind: this device looks
+/// for an opponent afresh, in an open room or a new one of its own.
 /// </summary>
 public sealed class MatchMakingManager : Component
 {
@@ -30,15 +31,14 @@ public sealed class MatchMakingManager : Component
 
     private RelayOnlineLink? link;
     private bool paired;
-    private bool feePaid;
+    private bool waited;
     private bool matchAsked;
-
-    /// <summary>Whether this device has paid its entry fee and may load the match.</summary>
-    public bool FeePaid => feePaid;
 
     public override void OnEnabled()
     {
         link = OnlineSession.Relay;
+        link.JoinRandomFailed += OnJoinRandomFailed;
+        link.JoinedRoom += OnJoinedRoom;
         link.OtherPlayerEntered += OnOtherPlayerEntered;
         link.OtherPlayerLeft += OnOtherPlayerLeft;
         link.Disconnected += OnDisconnected;
@@ -51,6 +51,8 @@ public sealed class MatchMakingManager : Component
         {
             return;
         }
+        link.JoinRandomFailed -= OnJoinRandomFailed;
+        link.JoinedRoom -= OnJoinedRoom;
         link.OtherPlayerEntered -= OnOtherPlayerEntered;
         link.OtherPlayerLeft -= OnOtherPlayerLeft;
         link.Disconnected -= OnDisconnected;
@@ -71,13 +73,21 @@ public sealed class MatchMakingManager : Component
             // the joiner finds the master here; a master whose second player came while this screen loaded does too
             Pair(relay);
         }
+        else if (relay.IsOnline && relay.PlayerCount == 0)
+        {
+            // back from a match undone before it was played: out of its room already
+            relay.JoinRandomRoom();
+        }
     }
 
     /// <summary>The room property of the match's first formations: "serverFormation" when <paramref name="is_server"/>, else "clientFormation".</summary>
     public void updateRoomProp(bool is_server, int formation) =>
         OnlineSession.Link.SetRoomProperties(new Dictionary<string, object> { [is_server ? "serverFormation" : "clientFormation"] = formation });
 
-    /// <summary>Shows the opponent, keeps its team, and after 3 s pays this device's fee and loads the match on both.</summary>
+    /// <summary>
+    /// Shows the opponent, keeps its team, and after 3 s loads the match on both, unless this
+    /// device's coins no longer cover its fee: then it goes back to the tier screen.
+    /// </summary>
     public IEnumerator loadGame(string player, int flag, int formation)
     {
         if (opponentName != null)
@@ -97,7 +107,14 @@ public sealed class MatchMakingManager : Component
         }
         AvatarRandomizer.matchIsFound = true;
         yield return Wait.Seconds(3f);
-        PayEntry();
+        var fee = new EntryFee(allGameData);
+        if (!fee.Covered)
+        {
+            Log.Write("entry fee not covered: " + fee.Shortfall);
+            OnlineGameManager.ComeBack(fee.Shortfall);
+            yield break;
+        }
+        waited = true;
         OnlineSession.Relay.LoadScene(GameScene);
         if (matchAsked)
         {
@@ -120,20 +137,38 @@ public sealed class MatchMakingManager : Component
         StartSequence(loadGame(relay.OtherPlayerName, flag, formation));
     }
 
-    private void PayEntry()
+    /// <summary>Leaves the room and looks for an opponent again: an open room if there is one, else a new one to wait in.</summary>
+    private void LookAgain(string why)
     {
-        if (feePaid)
+        Log.Write(why);
+        StopAllSequences();
+        paired = waited = matchAsked = false;
+        AvatarRandomizer.matchIsFound = false;
+        opponentName?.SetActive(false);
+        progress?.SetActive(true);
+        if (title != null)
         {
-            return;
+            title.Text = MatchMakingTitle;
         }
-        feePaid = true;
-        int tier = SavedKeys.OnlineModeGame.GetInt();
-        if (OnlineTier.Of(tier, allGameData) is not { } entry)
+        var relay = OnlineSession.Relay;
+        relay.LeaveRoom();
+        relay.JoinRandomRoom();
+    }
+
+    private void OnJoinRandomFailed()
+    {
+        Log.Write("join random room failed");
+        OnlineSession.Relay.CreateRoom(2);
+    }
+
+    private void OnJoinedRoom()
+    {
+        var relay = OnlineSession.Relay;
+        LoginManager.LogJoined(relay);
+        if (relay.PlayerCount == 2)
         {
-            return;
+            Pair(relay);
         }
-        bool paid = Wallet.TrySpend(entry.Fee);
-        Log.Write(paid ? $"entry fee paid: {entry.Fee} for tier {tier}" : $"entry fee of tier {tier} not covered: {entry.Fee} asked, {Wallet.Balance} held");
     }
 
     private void OnOtherPlayerEntered()
@@ -144,35 +179,32 @@ public sealed class MatchMakingManager : Component
         }
     }
 
-    // the match loads on this device only once its own wait is over and its fee paid
+    // the match loads on this device only once its own wait is over; a newcomer's call for this
+    // screen is already answered, and a call of a room this device has left is not for it
     private void OnSceneLoadRequested(string scene)
     {
-        if (scene != GameScene || feePaid)
+        if (scene == Scene.Name)
         {
-            SceneManager.Load(scene);
             return;
         }
-        matchAsked = true;
+        if (scene != GameScene || waited)
+        {
+            SceneManager.Load(scene);
+        }
+        else if (paired)
+        {
+            matchAsked = true;
+        }
     }
 
     private void OnOtherPlayerLeft()
     {
-        if (feePaid)
+        if (waited && SceneManager.PendingScene == GameScene)
         {
-            // the match is loading: it sees the empty room and gives this device the win
+            // the match is loading: it finds the room empty and sends this device back here
             return;
         }
-        Log.Write("the other player left before the match");
-        StopAllSequences();
-        paired = false;
-        matchAsked = false;
-        AvatarRandomizer.matchIsFound = false;
-        opponentName?.SetActive(false);
-        progress?.SetActive(true);
-        if (title != null)
-        {
-            title.Text = MatchMakingTitle;
-        }
+        LookAgain("the other player left before the match");
     }
 
     private void OnDisconnected(string cause)

@@ -63,6 +63,10 @@ public sealed class OfflineLink : IOnlineLink
     {
     }
 
+    public void LeaveRoom()
+    {
+    }
+
     public void Disconnect()
     {
     }

@@ -25,8 +25,13 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
     /// <summary>Seconds between an accepted press and the next screen.</summary>
     public const float ActionDelay = 0.8f;
 
+    public const string SceneName = "Online Field Config-zq";
+
     public static readonly Color Open = new(0, 1, 0, 1);
     public static readonly Color Short = new(1, 0, 0, 1);
+
+    /// <summary>Why the lobby or the match sent the player back here, shown on the next visit; "" for none.</summary>
+    public static string returnNotice = "";
 
     private ScreenTaps? taps;
 
@@ -50,6 +55,9 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
 
     public const string PitchShopButton = "PitchShopBtn";
     public const string PitchCloseButton = "PitchCloseBtn";
+
+    /// <summary>The screen's line under its title, which says why the player was sent back.</summary>
+    public TextMesh? notice;
 
     public bool canTap => taps?.canTap ?? false;
 
@@ -77,6 +85,13 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         {
             totalCoinText.Text = totalCoin.ToString(CultureInfo.InvariantCulture);
         }
+        if (returnNotice.Length > 0 && notice != null)
+        {
+            Log.Write("back on the tier screen: " + returnNotice);
+            notice.Text = returnNotice;
+            notice.Color = GameStyle.Gold;
+        }
+        returnNotice = "";
         for (int n = 1; n <= OnlineTier.Count; n++)
         {
             var tier = OnlineTier.Of(n, allGameData)!;
@@ -97,6 +112,14 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         }
         taps.Touches.ReadInput();
         touchCount = taps.Touches.touchCount;
+    }
+
+    /// <summary>Leaves the relay and goes back to this screen, which says <paramref name="why"/>.</summary>
+    public static void ComeBack(string why)
+    {
+        returnNotice = why;
+        OnlineSession.Disconnect();
+        SceneManager.Load(SceneName);
     }
 
     /// <summary>Puts the clip on the screen's own audio source and plays it unless that source is already playing.</summary>

@@ -172,6 +172,8 @@ public sealed class RelayOnlineLink : IOnlineLink, IDisposable
         client.RaiseEvent(code, values);
     }
 
+    public void LeaveRoom() => client.LeaveRoom();
+
     /// <summary>Leaves the room and the relay; a disconnection asked for here is not reported as lost.</summary>
     public void Disconnect() => client.Disconnect();
 

@@ -13,7 +13,7 @@ namespace Flickball.Game.scenes;
 /// <summary>The tier screen "Online Field Config-zq": a card per online tier with its pitch, fee, reward and lock, and the balance.</summary>
 public static class OnlineTierSceneBuilder
 {
-    public const string Name = "Online Field Config-zq";
+    public const string Name = OnlineGameManager.SceneName;
 
     private static readonly Color[] Faces =
         [new(0.13f, 0.5f, 0.3f), new(0.14f, 0.4f, 0.68f), new(0.45f, 0.28f, 0.7f), new(0.72f, 0.42f, 0.1f)];
@@ -24,7 +24,7 @@ public static class OnlineTierSceneBuilder
     {
         var catalogue = GameCatalogue.Current;
         var ui = ScreenKit.Open(scene, "PLAY ONLINE", "Btn-Back", out var hud);
-        hud.At(new Vector2(24, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("OnlineSubtitle", "Pick a tier: the winner takes its reward")
+        var subtitle = hud.At(new Vector2(24, 1f), UiAnchor.Top, 2.2f).Label(new LabelDef("OnlineSubtitle", "Pick a tier: the winner takes its reward")
         {
             TextSize = 0.6f,
             Colour = GameStyle.Muted,
@@ -35,6 +35,7 @@ public static class OnlineTierSceneBuilder
         var (_, ads) = ServicesSceneBuilder.RewardedCoins(scene, null, balance, ServicesSceneBuilder.RewardPop(hud));
         var manager = new OnlineGameManager
         {
+            notice = subtitle.GetComponent<TextMesh>(),
             allGameData = catalogue,
             totalCoinText = balance,
             tapSfx = ScreenKit.TapSound,

@@ -15,6 +15,7 @@ public sealed class LobbyTests : IDisposable
     private readonly RelayServer relay = new();
     private readonly RelayOnlineLink other;
     private readonly List<string> otherAsked = new();
+    private readonly List<(byte Code, object?[] Payload)> otherHeard = new();
 
     public LobbyTests()
     {
@@ -24,6 +25,15 @@ public sealed class LobbyTests : IDisposable
         other.SetNickName("Rival");
         other.SetPlayerProperties(new Dictionary<string, object> { ["Flag"] = 7, ["Formation"] = 3, ["teamType"] = 0 });
         other.SceneLoadRequested += otherAsked.Add;
+        other.EventReceived += (code, payload) => otherHeard.Add((code, payload));
+    }
+
+    /// <summary>The other device's match starts: it answers the game's word that its match has started.</summary>
+    private void OtherMatchStarts(HeadlessGame game)
+    {
+        Until(game, () => otherHeard.Any(e => e.Code == TestLink.MatchStartCode), "the game's match start");
+        other.RaiseEvent(TestLink.MatchStartCode, [true]);
+        Until(game, () => otherHeard.Count(e => e.Code == TestLink.MatchStartCode) == 2, "the game's answer");
     }
 
     public void Dispose()
@@ -71,7 +81,7 @@ public sealed class LobbyTests : IDisposable
     [InlineData(4, 130)]
     [InlineData(0, 0)]
     [InlineData(5, 0)]
-    public void The_joiner_keeps_the_masters_team_and_pays_its_own_tiers_fee_once_3_s_after_pairing(int tier, int fee)
+    public void The_joiner_keeps_the_masters_team_loads_the_match_3_s_after_pairing_and_pays_its_tiers_fee_once_both_matches_started(int tier, int fee)
     {
         OtherCreatesARoom();
         using var game = Lobby(tier, coins: 200);
@@ -86,14 +96,14 @@ public sealed class LobbyTests : IDisposable
         Assert.False(other.TryGetRoomProperty("clientFormation", out _));
 
         game.Seconds(2.8f);
-        Assert.Equal(200, SavedSettings.GetInt("PlayerMoney"));
         Assert.Equal("MatchMaking-zq", game.Scene.Name);
-        game.Seconds(0.3f);
-        Assert.Equal(200 - fee, SavedSettings.GetInt("PlayerMoney"));
 
         // asked once through the room, both devices load the match; this one with the master's team as side 2
         Until(game, () => game.Scene.Name == "Game-zq" && otherAsked.Contains("Game-zq"), "the match on both");
         Assert.Single(otherAsked, "Game-zq");
+        Assert.Equal(200, SavedSettings.GetInt("PlayerMoney"));
+        OtherMatchStarts(game);
+        Assert.Equal(200 - fee, SavedSettings.GetInt("PlayerMoney"));
         game.Seconds(1);
         Assert.Equal(200 - fee, SavedSettings.GetInt("PlayerMoney"));
         Assert.Equal(fee > 0 ? 1 : 0, Log.Count("entry fee paid"));
@@ -122,12 +132,14 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("MatchMaking-zq", game.Scene.Name);
         Assert.Equal(130, SavedSettings.GetInt("PlayerMoney"));
         Until(game, () => game.Scene.Name == "Game-zq", "the match");
+        Assert.Equal(130, SavedSettings.GetInt("PlayerMoney"));
+        OtherMatchStarts(game);
         Assert.Equal(0, SavedSettings.GetInt("PlayerMoney"));
         Assert.True(OnlineSession.IsMasterClient);
     }
 
     [Fact]
-    public void A_second_player_who_leaves_before_the_fee_costs_nothing_and_the_master_waits_again()
+    public void A_second_player_who_leaves_before_the_match_costs_nothing_and_the_next_one_meets_the_master()
     {
         using var game = Lobby(tier: 1, coins: 100);
         Until(game, () => game.Scene.Name == "MatchMaking-zq", "the matchmaking screen");
@@ -141,6 +153,38 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(100, SavedSettings.GetInt("PlayerMoney"));
         Assert.True(game.Object("progress").ActiveSelf);
         Assert.Equal(MatchMakingManager.MatchMakingTitle, Text(game, "title"));
+        // the room it was left in is given up for one the next player finds
+        Assert.Equal(2, Log.Count("joined a room of 1 as its master"));
+
+        using var next = new RelayOnlineLink(RelayAddress.Current);
+        next.SetNickName("Next");
+        next.Connected += next.JoinRandomRoom;
+        next.Connect("1");
+        Until(game, () =>
+        {
+            next.Poll();
+            return Log.Count("paired with") == 2 && next.PlayerCount == 2;
+        }, "the next player");
+        Assert.Equal("Next", Text(game, "opponentName"));
+        Assert.Equal(Text(game, "player_1_Name"), next.OtherPlayerName);
+        Assert.Equal(100, SavedSettings.GetInt("PlayerMoney"));
+    }
+
+    [Fact]
+    public void Coins_spent_elsewhere_during_the_wait_send_the_player_back_to_the_tier_screen_with_nothing_paid()
+    {
+        OtherCreatesARoom();
+        using var game = Lobby(tier: 2, coins: 50);
+        Until(game, () => Log.Contains("paired with"), "pairing");
+        // another copy on this profile spends the coins behind this one's back
+        SavedSettings.SetInt("PlayerMoney", 45);
+        game.Seconds(3.2f);
+        Assert.Equal("Online Field Config-zq", game.Scene.Name);
+        Assert.Equal("Tier 2 needs 50 coins to enter; you hold 45.", game.Object("OnlineSubtitle").GetComponent<TextMesh>()!.Text);
+        Assert.Equal(45, SavedSettings.GetInt("PlayerMoney"));
+        Assert.False(OnlineSession.IsConnected);
+        Until(game, () => other.PlayerCount == 1, "the other device told of the departure");
+        Assert.DoesNotContain("Game-zq", otherAsked);
     }
 
     [Fact]

@@ -71,16 +71,19 @@ public sealed class OnlineDevice : IDisposable
         }
     }
 
-    public void WaitForLog(string text, TimeSpan patience)
+    public void WaitForLog(string text, TimeSpan patience) => WaitForLog(text, 1, patience);
+
+    /// <summary>Waits until the log has <paramref name="times"/> lines with <paramref name="text"/>.</summary>
+    public void WaitForLog(string text, int times, TimeSpan patience)
     {
         var watch = Stopwatch.StartNew();
-        while (!Logged(text))
+        while (FullLog.Count(l => l.Contains(text, StringComparison.Ordinal)) < times)
         {
             if (process.HasExited)
             {
                 Assert.Fail($"{Name} ended before logging \"{text}\": {error.Result}");
             }
-            Assert.True(watch.Elapsed < patience, $"{Name} did not log \"{text}\" in time");
+            Assert.True(watch.Elapsed < patience, $"{Name} did not log \"{text}\" {times} times in time; its log ends: {string.Join(" | ", LogLines.TakeLast(8))}");
             Thread.Sleep(20);
         }
     }
@@ -99,6 +102,16 @@ public sealed class OnlineDevice : IDisposable
     }
 
     /// <summary>Ends the process at once, as a crash or a pulled plug would: no goodbye reaches the relay.</summary>
+    /// <summary>Changes a saved setting behind the game's back, as another copy on the same profile would.</summary>
+    public void SetSetting(string key, int value)
+    {
+        using var store = SqliteSettingsStore.Open(Profile);
+        store.SetInt(key, value);
+    }
+
+    /// <summary>How many lines of the log start with <paramref name="text"/>.</summary>
+    public int Count(string text) => LogLines.Count(l => l.StartsWith(text, StringComparison.Ordinal));
+
     public void Kill()
     {
         process.Kill(entireProcessTree: true);

@@ -244,8 +244,11 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
 
     private void KilledGuest(int port)
     {
+        // the match is played from its first flick: a departure after it wins
         string masterPlay = """
             wait-log "sending round changed" 20
+            wait 2.8
+            drag PlayerUnit-3 -2.5 0.3
             wait-log "GAME IS FINISHED." 20
             wait 0.5
             expect-active gameStatusPlane yes
@@ -254,8 +257,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         using (master)
         using (guest)
         {
-            guest.WaitForLog("sending round changed", Patience);
-            master.WaitForLog("sending round changed", Patience);
+            guest.WaitForLog("received post shoot event by", Patience);
             guest.Kill();
             var end = master.Finish(Patience);
             Assert.True(end.Code == 0, $"killed master: {end.Error} | {string.Join(" | ", master.LogLines.TakeLast(10))}");
@@ -324,8 +326,8 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         using (master)
         using (guest)
         {
-            guest.WaitForLog("sending round changed", Patience);
-            master.WaitForLog("sending round changed", Patience);
+            guest.WaitForLog("entry fee paid", Patience);
+            master.WaitForLog("entry fee paid", Patience);
             relay.Stop();
             var catalogue = CatalogueOf();
             foreach (var (device, tier) in new[] { (master, 1), (guest, 2) })

@@ -13,8 +13,18 @@ public class OnlineMatchTests
     private static GlobalGameManager Manager(HeadlessGame game) =>
         game.Object("_GameController").GetComponent<GlobalGameManager>()!;
 
-    private static HeadlessGame Online(TestLink link, int tier = 0) =>
-        new(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = tier > 0 ? 1 : 0, ["OnlineModeGame"] = tier, ["GameTime"] = 0 });
+    private static HeadlessGame Online(TestLink link, int tier = 0, int coins = 0) =>
+        new(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = tier > 0 ? 1 : 0, ["OnlineModeGame"] = tier, ["GameTime"] = 0, ["PlayerMoney"] = coins });
+
+    private static OnlineTier Tier(int n)
+    {
+        // asked before a game has loaded the catalogue too
+        if (!Flickball.Game.data.GameCatalogue.IsLoaded)
+        {
+            Flickball.Game.data.GameCatalogue.Load();
+        }
+        return OnlineTier.Of(n, Flickball.Game.data.GameCatalogue.Current)!;
+    }
 
     [Fact]
     public void An_offline_match_sends_nothing_even_with_a_relay_connected()
@@ -111,19 +121,29 @@ public class OnlineMatchTests
     }
 
     [Fact]
-    public void When_the_other_player_leaves_the_one_who_stays_wins_and_is_paid_even_when_behind()
+    public void The_fee_is_taken_once_when_both_matches_have_started_and_a_departure_after_the_first_flick_wins_even_when_behind()
     {
         var link = TestLink.Install(master: true);
-        using var game = Online(link, tier: 3);
+        var tier = Tier(3);
+        using var game = Online(link, tier: 3, coins: 100);
         game.Frames(2);
+        var manager = Manager(game);
+        // this device said it started, heard the other's answer and said it heard it
+        Assert.Equal(new[] { false, true }, link.Sent(manager.matchStart_evCode).Select(p => (bool)p[0]!));
+        Assert.True(manager.Handshake.Agreed);
+        Assert.Equal(100 - tier.Fee, SavedSettings.GetInt("PlayerMoney"));
+        link.Deliver(manager.matchStart_evCode, true);
+        Assert.Equal(100 - tier.Fee, SavedSettings.GetInt("PlayerMoney"));
+
+        link.Deliver(manager.postShoot_evCode, "Player_2");
         GlobalGameManager.opponentGoals = 2;
         link.Leave();
         game.Frames(2);
         Assert.True(GlobalGameManager.gameIsFinished);
         Assert.Contains("Player 1 is the winner!!", Log.Lines);
-        Assert.Equal(Flickball.Game.data.GameCatalogue.Current.TwoPlayerOnlineWinnerRewardGame3, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(100 - tier.Fee + tier.Reward, SavedSettings.GetInt("PlayerMoney"));
         Assert.Equal(MatchResult.OpponentLeft, game.Object("resultNote").GetComponent<TextMesh>()!.Text);
-        Assert.Equal("+140 COINS", game.Object("resultCoins").GetComponent<TextMesh>()!.Text);
+        Assert.Equal($"+{tier.Reward} COINS", game.Object("resultCoins").GetComponent<TextMesh>()!.Text);
         game.Seconds(MatchResult.LeaveDelay);
         Assert.False(link.IsOnline);
     }
@@ -137,7 +157,7 @@ public class OnlineMatchTests
     public void An_online_match_ends_on_its_panel_and_only_a_result_is_followed_by_an_advertisement(string end, string panel, int ads)
     {
         var link = TestLink.Install(master: true);
-        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = 1, ["OnlineModeGame"] = 1 }, ads: true);
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3, ["IsOnline"] = 1, ["OnlineModeGame"] = 1, ["PlayerMoney"] = Tier(1).Fee }, ads: true);
         // the advertisement has loaded by the end
         game.Seconds(2.2f);
         GlobalGameManager.opponentGoals = 1;
@@ -147,6 +167,8 @@ public class OnlineMatchTests
                 GlobalGameManager.gameTimer = 0.01f;
                 break;
             case "left":
+                // a match played from its first flick
+                link.Deliver(Manager(game).postShoot_evCode, "Player_2");
                 link.Leave();
                 break;
             default:
@@ -168,7 +190,7 @@ public class OnlineMatchTests
     public void The_online_result_panel_leads_back_to_the_menu_and_its_summary_back_to_it()
     {
         var link = TestLink.Install(master: true);
-        using var game = Online(link, tier: 1);
+        using var game = Online(link, tier: 1, coins: Tier(1).Fee);
         game.Frames(2);
         GlobalGameManager.gameTimer = 0.01f;
         game.Play("""
@@ -186,11 +208,73 @@ public class OnlineMatchTests
         Assert.Equal("Menu-zq", game.Scene.Name);
     }
 
+    [Theory]
+    // the other device answered, so the fee was taken, but nobody flicked: it comes back
+    [InlineData(true, "the other player left before the first flick")]
+    // the other device never answered: nothing was taken
+    [InlineData(false, "the other player left before the match")]
+    public void A_departure_before_the_first_flick_undoes_the_match_and_the_player_waits_for_another(bool answered, string said)
+    {
+        var link = TestLink.Install(master: true);
+        link.OtherStarts = answered;
+        using var game = Online(link, tier: 2, coins: 80);
+        game.Play("wait 1.5");
+        Assert.Equal(answered, Manager(game).Handshake.Agreed);
+        link.Leave();
+        game.Frames(2);
+        Assert.Contains(said, Log.Lines);
+        Assert.Equal(answered ? 1 : 0, Log.Count("entry fee refunded: " + Tier(2).Fee));
+        Assert.Equal(80, SavedSettings.GetInt("PlayerMoney"));
+        Assert.DoesNotContain("Player 1 is the winner!!", Log.Lines);
+        Assert.DoesNotContain("other player disconnected", Log.Lines);
+        Assert.Equal(0, SavedSettings.GetInt("PlayerWins"));
+        Assert.True(link.LeftRoom);
+        Assert.Equal("MatchMaking-zq", game.Scene.Name);
+    }
+
+    [Fact]
+    public void A_partner_whose_match_never_answers_is_given_up_after_a_few_seconds_without_a_fee()
+    {
+        var link = TestLink.Install(master: false);
+        link.OtherStarts = false;
+        using var game = Online(link, tier: 1, coins: 30);
+        game.Frames(2);
+        // a word that is not one bool is dropped and counts for nothing
+        link.Deliver(Manager(game).matchStart_evCode, "started");
+        Assert.Contains("match start dropped: not one bool", Log.Lines);
+        game.Seconds(MatchHandshake.ArrivalSeconds - 0.5f);
+        Assert.Equal("Game-zq", game.Scene.Name);
+        Assert.False(Manager(game).Handshake.Agreed);
+        game.Seconds(1);
+        Assert.Contains("the other player did not arrive", Log.Lines);
+        Assert.Equal("MatchMaking-zq", game.Scene.Name);
+        Assert.True(link.LeftRoom);
+        Assert.Equal(30, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(0, Log.Count("entry fee paid"));
+    }
+
+    [Fact]
+    public void A_fee_no_longer_covered_when_due_stops_the_match_and_the_tier_screen_says_why()
+    {
+        // the coins were spent elsewhere (another copy on this profile) after the tier was chosen
+        var link = TestLink.Install(master: true);
+        using var game = Online(link, tier: 1, coins: Tier(1).Fee - 1);
+        game.Frames(2);
+        Assert.Contains($"entry fee of tier 1 not covered: {Tier(1).Fee} asked, {Tier(1).Fee - 1} held", Log.Lines);
+        Assert.Equal("Online Field Config-zq", game.Scene.Name);
+        Assert.False(link.IsOnline);
+        string why = game.Object("OnlineSubtitle").GetComponent<Flickball.Engine.Rendering.TextMesh>()!.Text;
+        Assert.Equal($"Tier 1 needs {Tier(1).Fee} coins to enter; you hold {Tier(1).Fee - 1}.", why);
+        Assert.Contains("back on the tier screen: " + why, Log.Lines);
+        Assert.Equal(Tier(1).Fee - 1, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(0, SavedSettings.GetInt("PlayerWins"));
+    }
+
     [Fact]
     public void A_match_that_ends_by_its_clock_stays_in_the_room_a_moment_so_the_other_device_ends_by_its_own()
     {
         var link = TestLink.Install(master: true);
-        using var game = Online(link, tier: 1);
+        using var game = Online(link, tier: 1, coins: Tier(1).Fee);
         game.Frames(2);
         GlobalGameManager.opponentGoals = 1;
         GlobalGameManager.gameTimer = 0.01f;
@@ -211,7 +295,7 @@ public class OnlineMatchTests
     public void A_lost_relay_ends_the_match_on_the_connection_lost_panel_without_a_result()
     {
         var link = TestLink.Install(master: true);
-        using var game = Online(link, tier: 3);
+        using var game = Online(link, tier: 3, coins: Tier(3).Fee);
         game.Frames(2);
         link.Drop("timeout");
         game.Frames(2);

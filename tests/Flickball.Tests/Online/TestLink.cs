@@ -25,6 +25,12 @@ public sealed class TestLink : IOnlineLink
 
     public List<string> RoomWrites { get; } = new();
 
+    /// <summary>The other device's match starts too: it answers this one's word that its match has started, as a device would.</summary>
+    public bool OtherStarts { get; set; } = true;
+
+    /// <summary>The game left the room to wait in another.</summary>
+    public bool LeftRoom { get; private set; }
+
     public event Action<byte, object?[]>? EventReceived;
 
     public event Action<IReadOnlyDictionary<string, object>>? RoomPropertiesChanged;
@@ -60,7 +66,24 @@ public sealed class TestLink : IOnlineLink
 
     public bool TryGetOtherPlayerProperty(string key, out object? value) => OtherPlayer.TryGetValue(key, out value);
 
-    public void RaiseEvent(byte code, object?[] payload) => Raised.Add((code, payload));
+    public void RaiseEvent(byte code, object?[] payload)
+    {
+        Raised.Add((code, payload));
+        if (code == MatchStartCode && OtherStarts && payload is [false])
+        {
+            Deliver(MatchStartCode, true);
+        }
+    }
+
+    /// <summary>The code of the word each device's match sends when it starts.</summary>
+    public const byte MatchStartCode = 9;
+
+    public void LeaveRoom()
+    {
+        LeftRoom = true;
+        IsMaster = false;
+        OtherPlayerName = "";
+    }
 
     public void Disconnect() => IsOnline = IsMaster = false;
 
