@@ -196,7 +196,34 @@ public static class MatchPanelsBuilder
         formation.tickGo = Tick(cells[0]);
 
         panel.At(new Vector2(6, 2.2f), UiAnchor.Bottom).Button(new ButtonDef("BtnDone") { Picture = GameStyle.GreenFace, Text = "DONE" });
+        BuildPanelClocks(panel);
         return panel.Parent;
+    }
+
+    private const float PanelBarLength = 9.6f;
+
+    /// <summary>Either side of DONE: the turn's shot clock as a bar with its seconds, and the match time.</summary>
+    private static void BuildPanelClocks(UiBox panel)
+    {
+        var clocks = panel.Parent.AddComponent(new PanelClocks { side1Colour = GameStyle.Side1, side2Colour = GameStyle.Side2 });
+        var shot = panel.At(new Vector2(10, 2.2f), UiAnchor.BottomLeft, 0.8f);
+        clocks.turnText = shot.At(new Vector2(7.4f, 1f), UiAnchor.TopLeft)
+            .Label(new LabelDef("panelTurnText", "YOUR TURN") { TextSize = 0.7f, Colour = GameStyle.Gold, Align = TextAnchor.Left });
+        clocks.shotSeconds = shot.At(new Vector2(2.6f, 1f), UiAnchor.TopRight)
+            .Label(new LabelDef("panelShotSeconds", "") { TextSize = 0.7f, Align = TextAnchor.Right });
+        var track = shot.At(new Vector2(PanelBarLength + 0.2f, 0.55f), UiAnchor.BottomLeft, 0.2f);
+        track.Picture(new PictureDef("panelShotTrack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.55f) });
+        var leftEnd = track.At(new Vector2(0.2f, 0.4f), UiAnchor.Left);
+        var bar = clocks.shotBar = leftEnd.Object("panelShotBar");
+        var face = clocks.shotBarFace = leftEnd.Under(bar).Picture(new PictureDef("panelShotBarFace") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Side1 });
+        face.Transform.LocalPosition = new Vector3(PanelBarLength / 2, 0, 0);
+        face.Transform.LocalScale = new Vector3(PanelBarLength, 0.4f, 1);
+
+        var time = panel.At(new Vector2(8, 2.2f), UiAnchor.BottomRight, 0.8f);
+        time.At(new Vector2(8, 1f), UiAnchor.Top)
+            .Label(new LabelDef("panelMatchTimeCaption", "MATCH TIME") { TextSize = 0.6f, Colour = GameStyle.Muted });
+        clocks.matchTime = time.At(new Vector2(8, 1.2f), UiAnchor.Bottom)
+            .Label(new LabelDef("panelMatchTime", "00 : 00") { TextSize = 1f, Colour = GameStyle.Clock });
     }
 
     /// <summary>

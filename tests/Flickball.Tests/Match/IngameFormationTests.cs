@@ -187,4 +187,35 @@ public sealed class IngameFormationTests : IDisposable
             Assert.Equal(new Vector3(-f2.X, f2.Y, f2.Z), game.Object("Player2Unit-" + (i + 1)).Transform.Position);
         }
     }
+
+    private static string Text(HeadlessGame game, string name) => game.Object(name).GetComponent<TextMesh>()!.Text;
+
+    [Theory]
+    [InlineData("P1-newFormationButton")]
+    [InlineData("P2-newFormationButton")]
+    public void The_open_panel_shows_the_turn_draining_its_shot_clock_and_the_match_time_running(string button)
+    {
+        using var game = Match(1, ("TeamType", 0), ("PlayerFlag", 0), ("Player2Flag", 1));
+        var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
+        game.Play($"wait 0.2\ntap {button}\nexpect-active formationPlane yes");
+        Assert.Equal("PLAYER 1'S TURN", Text(game, "panelTurnText"));
+        string time = Text(game, "panelMatchTime"), seconds = Text(game, "panelShotSeconds");
+        float bar = game.Object("panelShotBar").Transform.LocalScale.X;
+        Assert.Equal(manager.remainingTime, time);
+        Assert.Equal((int)MathF.Ceiling(manager.p1TimeBarCurrentScale * manager.p1ShootTime) + " s", seconds);
+
+        game.Seconds(1.05f);
+        Assert.NotEqual(time, Text(game, "panelMatchTime"));
+        Assert.NotEqual(seconds, Text(game, "panelShotSeconds"));
+        Assert.True(game.Object("panelShotBar").Transform.LocalScale.X < bar - 0.05f);
+        Assert.Equal(manager.p1TimeBarCurrentScale, game.Object("panelShotBar").Transform.LocalScale.X, 3);
+
+        // the turn runs out behind the panel, and the panel says so, with the other side's full clock
+        Assert.True(game.RunUntil(() => GlobalGameManager.opponentsTurn, manager.p1ShootInitTime + 1));
+        game.Frames(1);
+        Assert.True(game.Object("formationPlane").ActiveInHierarchy);
+        Assert.Equal("PLAYER 2'S TURN", Text(game, "panelTurnText"));
+        Assert.InRange(game.Object("panelShotBar").Transform.LocalScale.X, 0.95f, 1f);
+        Assert.Equal((int)MathF.Ceiling(manager.p2TimeBarCurrentScale * manager.p2ShootTime) + " s", Text(game, "panelShotSeconds"));
+    }
 }
