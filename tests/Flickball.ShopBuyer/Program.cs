@@ -1,8 +1,14 @@
 // A copy of the game for the purchase tests: opens a profile and buys in the real shop scenes,
-// headless, until it is killed or everything is bought.
-//   PROFILE cut    buys pitch 2 and kills itself between the balance and the purchase key
-//   PROFILE split  the same, with the purchase's writes not held together
-//   PROFILE all    buys every item, printing each purchase after it returned
+// headless, until it is killed or everything is bought. It takes no profile lock, so that two of
+// them can play one profile at once, as two copies of the game could before the lock.
+//   PROFILE cut      buys pitch 2 and kills itself between the balance and the purchase key
+//   PROFILE split    the same, with the purchase's writes not held together
+//   PROFILE all      buys every item, printing each purchase after it returned
+//   PROFILE packs N  takes the first coin pack N times on the coin pack screen
+//   PROFILE free     takes the free-coin prize on the main menu
+//   PROFILE earn N   adds one coin to the balance N times
+// packs, free and earn print "ready" once their screen is open and wait for a line on their
+// standard input before they start, so that two copies start their changes at the same moment.
 using Flickball.Engine;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
@@ -10,20 +16,63 @@ using Flickball.Engine.UI;
 using Flickball.Game;
 using Flickball.Game.shop;
 
-if (args.Length != 2 || args[1] is not ("cut" or "split" or "all"))
+string[] modes = ["cut", "split", "all", "packs", "free", "earn"];
+int count = 0;
+if (args.Length is < 2 or > 3 || !modes.Contains(args[1]) || (args[1] is "packs" or "earn") != (args.Length == 3 && int.TryParse(args[2], out count)))
 {
-    Console.Error.WriteLine("usage: Flickball.ShopBuyer PROFILE_DIR cut|split|all");
+    Console.Error.WriteLine("usage: Flickball.ShopBuyer PROFILE_DIR cut|split|all|free|packs N|earn N");
     return 2;
 }
 
 ISettingsStore store = SqliteSettingsStore.Open(args[0]);
-if (args[1] != "all")
+if (args[1] is "cut" or "split")
 {
     store = new PurchaseCut(store, split: args[1] == "split");
 }
 GameBootstrap.Start(store, 1, adsSwitchedOff: true);
 Runtime.Input = null;
 Runtime.Renderer = null;
+
+if (args[1] == "packs")
+{
+    Open(MoneyController.SceneName);
+    AwaitGo();
+    int taken = 0;
+    Wallet.Changed += _ => taken++;
+    while (taken < count)
+    {
+        Touch(MoneyController.Packs[0].Name);
+        // the screen opens again on the new balance 1.5 s later
+        Frames(20);
+    }
+    Console.Out.WriteLine($"packs {count}");
+    return 0;
+}
+if (args[1] == "free")
+{
+    Open("Menu-zq");
+    // the prize takes touches one second after the menu opens
+    Frames(70);
+    AwaitGo();
+    bool shown = SceneManager.ActiveScene!.Find(FreeCoinController.ButtonName)?.ActiveInHierarchy ?? false;
+    if (shown)
+    {
+        Touch(FreeCoinController.ButtonName);
+    }
+    Frames(10);
+    Console.Out.WriteLine(shown ? "touched" : "not shown");
+    return 0;
+}
+if (args[1] == "earn")
+{
+    AwaitGo();
+    for (int i = 0; i < count; i++)
+    {
+        Wallet.Earn(1);
+    }
+    Console.Out.WriteLine($"earned {count}");
+    return 0;
+}
 
 if (args[1] != "all")
 {
@@ -56,6 +105,13 @@ foreach (string shop in new[] { ShopFormationController.SceneName, ShopFiledsCon
 }
 Console.Out.WriteLine("all bought");
 return 0;
+
+static void AwaitGo()
+{
+    Console.Out.WriteLine("ready");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+}
 
 static void Open(string scene)
 {

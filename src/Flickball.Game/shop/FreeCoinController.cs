@@ -110,14 +110,28 @@ public sealed class FreeCoinController : Component
         tapFlag = true;
         var saved = SavedKeys.lastPlayTime;
         bool first = !saved.HasValue;
-        // the prize and the start of the next wait are kept together
+        bool paid = false;
+        // the prize and the start of the next wait are kept together, and the wait is read again
+        // inside the same change: another copy of the game may have taken the prize since this menu opened
         SavedSettings.InTransaction(() =>
         {
-            Wallet.Earn(prizeAmount);
             int taken = Now();
+            if (saved.HasValue && (long)taken - Math.Min(saved.GetInt(), taken) < (long)prizeTimeInterval * 3600)
+            {
+                lastTaken = saved.GetInt();
+                return;
+            }
+            Wallet.Earn(prizeAmount);
             saved.SetInt(taken);
             lastTaken = taken;
+            paid = true;
         });
+        if (!paid)
+        {
+            Log.Write("No prize available. come back later!");
+            GameObject.SetActive(false);
+            return;
+        }
         if (first)
         {
             Log.Write("Initial Timestamp saved...");

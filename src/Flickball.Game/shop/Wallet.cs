@@ -6,7 +6,10 @@ namespace Flickball.Game.shop;
 /// <summary>
 /// The coin balance, kept in "PlayerMoney". Every change of coins goes through here, so a
 /// balance at the edge of what the key holds stops there instead of wrapping to its other end,
-/// and a screen that shows the balance hears of every change, wherever it was made.
+/// and a screen that shows the balance hears of every change, wherever it was made. Each change
+/// reads, checks and writes the balance inside one write transaction of the saved settings, so
+/// another process writing the profile at the same moment (the settings command) never has its
+/// change lost, nor makes one here.
 /// </summary>
 public static class Wallet
 {
@@ -21,19 +24,27 @@ public static class Wallet
     /// </summary>
     public static bool Open(int coins)
     {
-        if (SavedKeys.PlayerMoney.HasValue)
+        bool made = false;
+        SavedSettings.InTransaction(() =>
         {
-            return false;
-        }
-        SavedKeys.PlayerMoney.SetInt(coins);
-        return true;
+            if (!SavedKeys.PlayerMoney.HasValue)
+            {
+                SavedKeys.PlayerMoney.SetInt(coins);
+                made = true;
+            }
+        });
+        return made;
     }
 
     /// <summary>Adds <paramref name="coins"/> (a negative amount takes them away), held within the 32-bit range; returns the new balance.</summary>
     public static int Earn(int coins)
     {
-        int balance = Saturate((long)Balance + coins);
-        SavedKeys.PlayerMoney.SetInt(balance);
+        int balance = 0;
+        SavedSettings.InTransaction(() =>
+        {
+            balance = Saturate((long)Balance + coins);
+            SavedKeys.PlayerMoney.SetInt(balance);
+        });
         Changed?.Invoke(balance);
         return balance;
     }
@@ -41,11 +52,13 @@ public static class Wallet
     /// <summary>Takes <paramref name="coins"/> when the balance covers them; otherwise changes nothing and says so.</summary>
     public static bool TrySpend(int coins)
     {
-        if (!Spend(coins))
+        int? left = null;
+        SavedSettings.InTransaction(() => left = Spend(coins));
+        if (left is not { } balance)
         {
             return false;
         }
-        Changed?.Invoke(Balance);
+        Changed?.Invoke(balance);
         return true;
     }
 
@@ -57,34 +70,36 @@ public static class Wallet
     /// </summary>
     public static bool TryBuy(int price, SavedKey purchase, Action? alongside = null)
     {
-        bool bought = false;
+        int? left = null;
         SavedSettings.InTransaction(() =>
         {
-            if (Spend(price))
+            left = Spend(price);
+            if (left != null)
             {
                 purchase.SetInt(1);
                 alongside?.Invoke();
-                bought = true;
             }
         });
-        if (bought)
+        if (left is not { } balance)
         {
-            // told only once the change is kept
-            Changed?.Invoke(Balance);
+            return false;
         }
-        return bought;
+        // told only once the change is kept
+        Changed?.Invoke(balance);
+        return true;
     }
 
-    private static bool Spend(int coins)
+    /// <summary>The balance left, or null when it does not cover <paramref name="coins"/>; call inside a transaction.</summary>
+    private static int? Spend(int coins)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(coins);
         int balance = Balance;
         if (balance < coins)
         {
-            return false;
+            return null;
         }
         SavedKeys.PlayerMoney.SetInt(balance - coins);
-        return true;
+        return balance - coins;
     }
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

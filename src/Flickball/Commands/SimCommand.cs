@@ -55,6 +55,18 @@ public static class SimCommand
             error.WriteLine("flickball sim: the shoot-out is played against the computer (--mode 0)");
             return 2;
         }
+        // a sim in a profile plays in it as the game does, so it is the one running game there too
+        ProfileLock? profileLock = null;
+        if (profile != null)
+        {
+            profileLock = ProfileLock.TryTake(profile, out string? inUse);
+            if (inUse != null)
+            {
+                error.WriteLine($"flickball sim: {inUse}");
+                return 1;
+            }
+        }
+        using var held = profileLock;
         // without --profile the sim keeps its settings in memory, so the player's own choices stay as they were
         try
         {

@@ -9,6 +9,8 @@ namespace Flickball.Hosting;
 /// <summary>What a run of the game sets up before its first scene: the log, then the game itself.</summary>
 public static class GameSession
 {
+    private static ProfileLock? profileLock;
+
     /// <summary>Prepares a run; returns an error message for the player, or null when all is ready.</summary>
     public static string? Open(HostOptions options)
     {
@@ -16,6 +18,12 @@ public static class GameSession
         if (SqliteSettingsStore.ProfileFolderProblem(profile) is { } profileProblem)
         {
             return $"flickball: {profileProblem}";
+        }
+        // before the log: a second copy must not write into the log of the one playing
+        profileLock = ProfileLock.TryTake(profile, out string? inUse);
+        if (inUse != null)
+        {
+            return $"flickball: {inUse}";
         }
         string log = options.LogFile ?? Path.Combine(profile, "flickball.log");
         string? problem = OutputPath.Prepare(log);
@@ -56,5 +64,7 @@ public static class GameSession
         EmbeddedRelay.Stop();
         SavedSettings.Use(new MemorySettingsStore());
         Log.CloseFile();
+        profileLock?.Dispose();
+        profileLock = null;
     }
 }

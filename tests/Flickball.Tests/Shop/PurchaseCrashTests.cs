@@ -49,7 +49,7 @@ public sealed class PurchaseCrashTests
                 kills += killed ? 1 : 0;
             }
             using var store = SqliteSettingsStore.Open(profile.Dir);
-            var (spent, owned) = Spent(store);
+            var (spent, owned) = ShopBuyer.Spent(store);
             bought = owned;
             Assert.True(store.TryGetInt("PlayerMoney", out int balance));
             Assert.True(start - spent == balance, $"after kill {kills}: {owned} items worth {spent} owned, but the balance is {balance}");
@@ -62,34 +62,5 @@ public sealed class PurchaseCrashTests
     {
         using var store = SqliteSettingsStore.Open(profile);
         store.SetInt("PlayerMoney", money);
-    }
-
-    /// <summary>What the purchase keys in <paramref name="store"/> have cost, by the catalogue's prices, and how many there are.</summary>
-    private static (int Spent, int Owned) Spent(ISettingsStore store)
-    {
-        var c = CatalogueLoader.Load(Flickball.Engine.Core.Assets.PathOf("catalogue.json"));
-        var shops = new List<(SavedKeyFamily Keys, int[] Prices)>
-        {
-            (SavedKeys.shopFormation, c.availableFormations.Select(f => f.formationPrice).ToArray()),
-            (SavedKeys.shopField, c.availableFields.Select(f => f.filedPrice).ToArray()),
-            (SavedKeys.shopBall, c.availableBalls.Select(b => b.ballPrice).ToArray()),
-        };
-        for (int type = 0; type < 3; type++)
-        {
-            shops.Add((SavedKeys.TeamPurchases(type)!, c.TeamList(type)!.Select(t => t.Price).ToArray()));
-        }
-        int spent = 0, owned = 0;
-        foreach (var (keys, prices) in shops)
-        {
-            for (int i = 0; i < prices.Length; i++)
-            {
-                if (store.TryGetInt(keys.NameOf(i), out int v) && v == 1)
-                {
-                    spent += prices[i];
-                    owned++;
-                }
-            }
-        }
-        return (spent, owned);
     }
 }
