@@ -17,4 +17,7 @@ public sealed class SettingsStoreException : IOException
     public string FilePath { get; }
 
     public string Cause { get; }
+
+    /// <summary>The disk holding the file has no room left: what the player can mend by freeing some.</summary>
+    public bool DiskFull { get; init; }
 }

@@ -266,12 +266,26 @@ public sealed class SqliteSettingsStore : ISettingsStore
             work();
             return;
         }
-        beginCommand.ExecuteNonQuery();
+        try
+        {
+            beginCommand.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw Unwritable(e);
+        }
         transactionDepth++;
         try
         {
             work();
-            commitCommand.ExecuteNonQuery();
+            try
+            {
+                commitCommand.ExecuteNonQuery();
+            }
+            catch (SqliteException e)
+            {
+                throw Unwritable(e);
+            }
         }
         catch
         {
@@ -328,7 +342,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     // a full disk or a file gone read-only after opening: one line naming the file and the cause
-    private SettingsStoreException Unwritable(SqliteException e) => new(FilePath, Diagnose(FilePath, e), e);
+    private SettingsStoreException Unwritable(SqliteException e) => new(FilePath, Diagnose(FilePath, e), e) { DiskFull = DiskIsFull(FilePath) };
+
+    private static bool DiskIsFull(string path) => new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < MinimumFreeBytes;
 
     private static string PathIn(string profileDir) => Path.Combine(Path.GetFullPath(profileDir), FileName);
 
@@ -459,7 +475,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             return io.Message;
         }
         // SQLite reports a full disk as a plain I/O error when it is its index file that cannot grow
-        if (new DriveInfo(Path.GetDirectoryName(path)!).AvailableFreeSpace < MinimumFreeBytes)
+        if (DiskIsFull(path))
         {
             return $"the disk is full ({e.Message.ReplaceLineEndings(" ")})";
         }

@@ -33,7 +33,7 @@ public sealed class UiButton : UiElement
         Hold(true);
         if (Trigger == UiTrigger.Press)
         {
-            Action?.Invoke();
+            Run();
         }
     }
 
@@ -45,7 +45,16 @@ public sealed class UiButton : UiElement
         Hold(false);
         if (over && Trigger == UiTrigger.Release && IsActiveAndEnabled)
         {
-            Action?.Invoke();
+            Run();
+        }
+    }
+
+    // an action that throws is a fault like a frame's: logged and counted, and the game goes on
+    private void Run()
+    {
+        if (Action is { } action)
+        {
+            Scene.Guard(this, _ => action());
         }
     }
 

@@ -18,7 +18,7 @@ public static class CoinPackSceneBuilder
     public static void Build(Scene scene)
     {
         ScreenKit.Open(scene, "COIN PACKS", "Btn-Back", out var hud);
-        ScreenKit.Subtitle(hud, "CoinPackSubtitle", "Touch a pack to add its coins to your wallet");
+        var subtitle = ScreenKit.Subtitle(hud, "CoinPackSubtitle", "Touch a pack to add its coins to your wallet");
         var balance = ScreenKit.Balance(hud, "playerMoney");
 
         var cards = hud.Row(MoneyController.Packs.Count, new Vector2(7.6f, 9.6f), 1.2f, UiAnchor.Centre, 0, new Vector2(0, -1.4f));
@@ -32,6 +32,7 @@ public static class CoinPackSceneBuilder
         controller.AddComponent(new MoneyController
         {
             playerMoney = balance,
+            notice = subtitle.GetComponent<TextMesh>(),
             coinsCheckout = ScreenKit.CoinsSound,
             tapSfx = ScreenKit.TapSound,
         });

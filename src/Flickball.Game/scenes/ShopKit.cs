@@ -32,7 +32,7 @@ public static class ShopKit
     {
         var ui = ScreenKit.Open(scene, title, ShopScreen.BackButton, out hud, centre);
         ui.Scene.Find(ShopScreen.BackButton)!.Tag = ShopScreen.BackButton;
-        ScreenKit.Subtitle(hud, title + "Hint", hint);
+        ScreenKit.Subtitle(hud, ShopScreen.HintName, hint);
         return (ui, ScreenKit.Balance(hud, "playerMoney"));
     }
 
@@ -73,6 +73,7 @@ public static class ShopKit
     {
         shop.allGameData = GameCatalogue.Current;
         shop.playerMoney = balance;
+        shop.notice = scene.Find(ShopScreen.HintName)?.GetComponent<TextMesh>();
         shop.stripRoom = room;
         shop.buyButtonTemplate = template;
         shop.tapSfx = ScreenKit.TapSound;

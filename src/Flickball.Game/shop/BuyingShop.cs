@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Storage;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.effects;
@@ -128,7 +129,17 @@ public abstract class BuyingShop<T> : ShopScreen
         }
         int before = availableMoney;
         var key = PurchaseKey(item);
-        if (!Wallet.TryBuy(item.itemPrice, key, gameServices == null ? null : gameServices.Achievements))
+        bool bought;
+        try
+        {
+            bought = Wallet.TryBuy(item.itemPrice, key, gameServices == null ? null : gameServices.Achievements);
+        }
+        catch (SettingsStoreException e)
+        {
+            SaveProblem.Show(e, notice);
+            return;
+        }
+        if (!bought)
         {
             adsPanel?.SetActive(true);
             return;

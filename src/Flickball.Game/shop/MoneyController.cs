@@ -3,6 +3,7 @@ using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
 using Flickball.Engine.UI;
 using Flickball.Game.effects;
 using Flickball.Game.ui;
@@ -22,6 +23,7 @@ public sealed class MoneyController : Component, IUiActionOwner
     public AudioClip? coinsCheckout;
     public AudioClip? tapSfx;
     public TextMesh? playerMoney;
+    public TextMesh? notice;
     public int availableMoney;
 
     private readonly ScreenTaps taps;
@@ -54,12 +56,22 @@ public sealed class MoneyController : Component, IUiActionOwner
 
     private void Buy(string pack, int coins)
     {
-        if (!taps.PressThen(Scene.Find(pack), coinsCheckout, 1.5f, () => SceneManager.Load(Scene.Name)))
+        if (!taps.canTap || Scene.Find(pack) is not { } button)
         {
             return;
         }
         int before = availableMoney;
-        availableMoney = Wallet.Earn(coins);
+        try
+        {
+            availableMoney = Wallet.Earn(coins);
+        }
+        catch (SettingsStoreException e)
+        {
+            // the screen stays, with the line saying why
+            SaveProblem.Show(e, notice);
+            return;
+        }
+        taps.PressThen(button, coinsCheckout, 1.5f, () => SceneManager.Load(Scene.Name));
         if (playerMoney != null)
         {
             StartSequence(new CoinCounter(playerMoney).animateCoin(before, availableMoney));

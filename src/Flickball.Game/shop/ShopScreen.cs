@@ -25,8 +25,12 @@ public abstract class ShopScreen : Component, IUiActionOwner
     /// <summary>The tag of a shop's strip of cards.</summary>
     public const string StripTag = "ShopButtonHolder";
 
+    /// <summary>The line under a shop's title: what to do there, or why a purchase was not kept.</summary>
+    public const string HintName = "shopHint";
+
     public AudioClip? tapSfx;
     public TextMesh? playerMoney;
+    public TextMesh? notice;
 
     /// <summary>The screen's copy of "PlayerMoney", kept equal to it while the screen is open.</summary>
     public int availableMoney;
