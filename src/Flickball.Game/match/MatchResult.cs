@@ -58,11 +58,17 @@ public sealed class MatchResult
             m.resultPanel?.Show(score, "", "");
             return;
         }
-        bool won = ShowPlayerOutcome(out int coins);
-        if (m.setup.IsTournament)
+        bool won = false;
+        int coins = 0;
+        // the win's coins and the tournament's step are one change: a kill between them would pay the stage again when it is replayed
+        SavedSettings.InTransaction(() =>
         {
-            tournament.Record(won);
-        }
+            won = ShowPlayerOutcome(out coins);
+            if (m.setup.IsTournament)
+            {
+                tournament.Record(won);
+            }
+        });
         string note = won && m.isOnline && m.opponentDisconnected ? OpponentLeft : "";
         m.resultPanel?.Show(score, note, $"+{coins.ToString(CultureInfo.InvariantCulture)} COINS");
     }

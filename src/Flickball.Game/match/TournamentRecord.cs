@@ -1,3 +1,4 @@
+using Flickball.Engine.Storage;
 using Flickball.Game.data;
 
 namespace Flickball.Game.match;
@@ -11,8 +12,11 @@ public sealed class TournamentRecord
 
     public void Record(bool won)
     {
-        SavedKeys.TorunamentMatchResult.SetInt(won ? 1 : 0);
-        SavedKeys.TorunamentLevel.SetInt(SavedKeys.TorunamentLevel.GetInt() + 1);
+        SavedSettings.InTransaction(() =>
+        {
+            SavedKeys.TorunamentMatchResult.SetInt(won ? 1 : 0);
+            SavedKeys.TorunamentLevel.SetInt(SavedKeys.TorunamentLevel.GetInt() + 1);
+        });
         m.continueTournamentBtn?.SetActive(true);
     }
 }

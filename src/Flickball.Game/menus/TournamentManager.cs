@@ -5,6 +5,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
@@ -160,8 +161,11 @@ public sealed class TournamentManager : Component, IUiActionOwner
         int result = GameInput.GetKeyDown(Key.W) ? 1 : GameInput.GetKeyDown(Key.L) ? 0 : -1;
         if (result >= 0)
         {
-            SavedKeys.TorunamentMatchResult.SetInt(result);
-            SavedKeys.TorunamentLevel.SetInt(SavedKeys.TorunamentLevel.GetInt() + 1);
+            SavedSettings.InTransaction(() =>
+            {
+                SavedKeys.TorunamentMatchResult.SetInt(result);
+                SavedKeys.TorunamentLevel.SetInt(SavedKeys.TorunamentLevel.GetInt() + 1);
+            });
             SceneManager.Load(Scene.Name);
         }
     }
@@ -195,8 +199,9 @@ public sealed class TournamentManager : Component, IUiActionOwner
     }
 
     /// <summary>Deletes every key of the tournament: its progress and the whole bracket.</summary>
-    public static void resetTournamentSettings()
+    public static void resetTournamentSettings() => SavedSettings.InTransaction(() =>
     {
+        // all at once, so that a kill part way leaves no half bracket
         SavedKeys.TorunamentLevel.Delete();
         SavedKeys.TorunamentMatchResult.Delete();
         SavedKeys.TournamentTeamType.Delete();
@@ -207,7 +212,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
                 family[i].Delete();
             }
         }
-    }
+    });
 
     /// <summary>The draw: the player's team in slot 0, seven opponents from the type's first eight teams shuffled into the others.</summary>
     public void setLevelASettings()
@@ -382,8 +387,12 @@ public sealed class TournamentManager : Component, IUiActionOwner
         }
         else if (result == 1 && torunamentLevel == 3)
         {
-            Wallet.Earn(allGameData.TournamentCompleteWinnerReward);
-            resetTournamentSettings();
+            // one change: a game killed between the prize and the reset would pay the prize again at the next Finish
+            SavedSettings.InTransaction(() =>
+            {
+                Wallet.Earn(allGameData.TournamentCompleteWinnerReward);
+                resetTournamentSettings();
+            });
             SceneManager.Load("Menu-zq");
         }
         else if (torunamentLevel is >= 1 and <= 3)
