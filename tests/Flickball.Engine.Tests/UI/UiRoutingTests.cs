@@ -33,6 +33,21 @@ public sealed class UiRoutingTests
     }
 
     [Fact]
+    public void A_button_whose_action_throws_is_a_counted_fault_and_the_screen_goes_on()
+    {
+        using var ui = new UiWorld();
+        new UiActions().OnRelease("HudBtn", () => throw new IOException("the disk is full")).Bind(ui.Scene);
+        int before = Runtime.Faults.Count;
+
+        ui.Tap("HudBtn");
+        ui.Object("Lower").SetActive(true);
+        ui.Tap("LowerBtn");
+
+        Assert.IsType<IOException>(Assert.Single(Runtime.Faults.Skip(before)));
+        Assert.Equal(["LowerBtn"], Heard(ui));
+    }
+
+    [Fact]
     public void A_release_away_from_the_button_does_nothing_and_a_press_button_acts_as_it_goes_down()
     {
         using var ui = new UiWorld();

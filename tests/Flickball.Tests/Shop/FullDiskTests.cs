@@ -1,6 +1,7 @@
 using Flickball.Engine;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
+using Flickball.Game.ui;
 using Flickball.Tests.Menus;
 
 namespace Flickball.Tests.Shop;
@@ -62,19 +63,22 @@ public sealed class FullDiskTests
     }
 
     [Fact]
-    public void A_button_whose_action_throws_is_counted_as_a_fault_and_the_screen_plays_on()
+    public void Quitting_the_tournament_on_a_full_disk_is_a_counted_fault_and_keeps_the_bracket()
     {
         using var game = new HeadlessGame("Tournament-zq", settings: new Dictionary<string, int> { ["IsTournament"] = 1, ["TorunamentLevel"] = 1, ["TorunamentMatchResult"] = 1, ["PlayerMoney"] = 10 });
         game.Frames(30);
-        // quitting deletes the bracket at once, in the button's own action
+        // quitting deletes the bracket in the confirmation's own action
         Fill(game);
 
         game.Tap("BtnExit");
+        game.Seconds(1);
+        game.Tap(ConfirmPanel.YesButton);
         game.Seconds(1);
 
         var fault = Assert.Single(Runtime.Faults);
         Assert.IsType<SettingsStoreException>(fault);
         Assert.Equal(1, SavedSettings.GetInt("TorunamentLevel"));
-        Assert.Equal("Menu-zq", game.Scene.Name);
+        game.Frames(10);
+        Assert.Single(Runtime.Faults);
     }
 }
