@@ -160,7 +160,7 @@ public static class ConfigSceneBuilder
         c.fieldIcon = pitch.Picture(new PictureDef("fieldIcon") { Mesh = MeshKind.RoundedQuad });
         pitch.Under(c.fieldIcon).At(new Vector2(6, 0.8f), UiAnchor.Top, 0, new Vector2(0, 1.05f))
             .Label(new LabelDef("fieldTitle", "PITCH") { TextSize = 0.55f, Colour = GameStyle.Muted });
-        (c.fieldTBL, c.fieldTBR) = ScreenKit.Arrows(pitch, "Field-TBL", "Field-TBR", PitchPreview.X - 0.6f, 1.1f);
+        (c.fieldTBL, c.fieldTBR) = ScreenKit.Arrows(pitch, "Field-TBL", "Field-TBR", PitchPreview.X, 1.1f);
         c.fieldLock = ScreenKit.Lock(pitch.Under(c.fieldIcon), "fieldLock", PitchPreview);
 
         var ballsMenu = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, -2.6f)).Object("BallsMenu");

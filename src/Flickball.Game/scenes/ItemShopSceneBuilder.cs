@@ -38,7 +38,7 @@ public static class ItemShopSceneBuilder
         shop.allGameData = GameCatalogue.Current;
         float x = shop.TravelCentre;
         var (ui, balance) = ShopKit.Open(scene, new Vector2(x, shop.RowY + ShopKit.RowBelowCentre), title, hint, out var hud);
-        var room = ShopKit.Strip(hud, x, shop.RowY, template.Size.Y + 1);
+        var room = ShopKit.Strip(hud, x, shop.RowY, shop.startingX, template.Size);
         var built = ShopKit.Controller(scene, shop, balance, room, template);
         ShopKit.Services(ui, hud, balance, built);
     }

@@ -21,8 +21,11 @@ public static class ShopKit
     /// <summary>How far below the view's centre a shop's row of cards sits, clear of the header.</summary>
     public const float RowBelowCentre = 1.4f;
 
-    /// <summary>The strip's window: the view's width less a little room at either edge.</summary>
+    /// <summary>The widest window a strip may have: the view's width less a little room at either edge.</summary>
     public const float StripWidth = 31.2f;
+
+    /// <summary>Room between the window's edge and a card at either end of its travel.</summary>
+    public const float ClipGap = 0.4f;
 
     /// <summary>
     /// The screen's view centred at <paramref name="centre"/>, its title, back button, hint and
@@ -56,11 +59,18 @@ public static class ShopKit
         shop.gameServices = services.AddComponent<LeaderboardAndAchievement>();
     }
 
-    /// <summary>The strip of cards centred on the world point (<paramref name="x"/>, <paramref name="y"/>); returns the room its cards are built in.</summary>
-    public static UiBox Strip(UiBox hud, float x, float y, float height)
+    /// <summary>
+    /// The strip of cards centred on the world point (<paramref name="x"/>, <paramref name="y"/>),
+    /// the middle of the cards' travel; returns the room its cards are built in. The window cuts
+    /// the cards as far in from the view's right edge as the first card stands from its left, so
+    /// the row sits evenly in the view, and a card at either end of the travel shows whole.
+    /// </summary>
+    /// <param name="firstX">the first card's x with the strip at home</param>
+    public static UiBox Strip(UiBox hud, float x, float y, float firstX, Vector2 card)
     {
         var centre = new Vector2(x, y) - hud.Rect.Centre;
-        var window = hud.At(new Vector2(StripWidth, height), UiAnchor.Centre, 0, centre);
+        float width = MathF.Min(StripWidth, 2 * (x - firstX + card.X / 2 + ClipGap));
+        var window = hud.At(new Vector2(width, card.Y + 1), UiAnchor.Centre, 0, centre);
         window.Strip(new StripDef("Shop Button Holder", 0), out var strip);
         strip.GameObject.Tag = ShopScreen.StripTag;
         return window.Under(strip.Content!);
@@ -105,7 +115,7 @@ public static class ShopKit
             .Label(new LabelDef("Price", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
         var label = inside.At(new Vector2(width, 1.1f), UiAnchor.Bottom, 0.45f);
         label.Picture(new PictureDef("LabelBack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.3f) });
-        item.buyLabelUI = label.Label(new LabelDef("BuyLabel", "BUY") { TextSize = 0.7f });
+        item.buyLabelUI = label.Label(new LabelDef("BuyLabel", "Buy") { TextSize = 0.7f });
     }
 
     /// <summary>A line of text across a card.</summary>

@@ -28,7 +28,6 @@ public static class ShopSceneBuilder
             var (name, _) = ShopManager.Doors[i];
             var door = doors[i].Button(new ButtonDef(name) { Face = DoorFaces[i] });
             var inside = doors[i].Under(door);
-            inside.At(new Vector2(5.6f, 0.45f), UiAnchor.Top, 0.35f).Picture(new PictureDef(name + "Shine") { Mesh = MeshKind.RoundedQuad, Tint = new Color(1, 1, 1, 0.12f) });
             var size = mesh == MeshKind.Quad ? new Vector2(5.4f, 3.04f) : new Vector2(4.6f, 4.6f);
             inside.At(new Vector2(5.4f, 4.8f), UiAnchor.Top, 1f).At(size, UiAnchor.Centre)
                 .Picture(new PictureDef(name + "Picture") { Picture = picture, Mesh = mesh });

@@ -25,7 +25,7 @@ public static class ShopTeamSceneBuilder
         var row = new Vector2(shop.TravelCentre, ShopController.RowY);
         var (ui, balance) = ShopKit.Open(scene, row + new Vector2(0, ShopKit.RowBelowCentre), "TEAMS",
             "Choose a group, drag the cards sideways and touch a team to buy it", out var hud);
-        var room = ShopKit.Strip(hud, row.X, row.Y, CardSize.Y + 1);
+        var room = ShopKit.Strip(hud, row.X, row.Y, shop.startingX, CardSize);
         Groups(ui.Layer(ShopController.GroupPanel, 1), GameCatalogue.Current);
 
         ShopKit.Controller(scene, shop, balance, room, new BuyCardTemplate<ShopItemProperties>(CardSize, Card));

@@ -154,11 +154,16 @@ public static class ScreenKit
         return (l, r);
     }
 
-    /// <summary>A lock mark at the top right corner of a picture <paramref name="covered"/> big, built hidden.</summary>
+    /// <summary>
+    /// A lock mark in the top right corner of a picture <paramref name="covered"/> big, built
+    /// hidden: level with the picture's top, so it never reaches the heading above it, and out
+    /// past its right edge only a little, short of the arrow beside it.
+    /// </summary>
     public static GameObject Lock(UiBox box, string name, Vector2 covered)
     {
         var size = new Vector2(1.6f, 1.6f);
-        var mark = box.At(size, UiAnchor.Centre, 0, covered / 2 - size * 0.3f).Picture(new PictureDef(name) { Picture = LockMark });
+        var corner = new Vector2(covered.X / 2 - size.X * 0.35f, (covered.Y - size.Y) / 2);
+        var mark = box.At(size, UiAnchor.Centre, 0, corner).Picture(new PictureDef(name) { Picture = LockMark });
         mark.SetActive(false);
         return mark;
     }

@@ -323,4 +323,70 @@ public class ConfigScreenTests
         game.Frames(1);
         Assert.Equal("Menu-zq", game.Scene.Name);
     }
+
+    [Theory]
+    [InlineData("against the computer", 0, 0, 0)]
+    [InlineData("two players", 1, 0, 0)]
+    [InlineData("tournament", 0, 1, 0)]
+    [InlineData("online", 3, 0, 1)]
+    public void No_padlock_of_the_set_up_lies_over_a_heading_a_name_or_an_arrow(string mode, int gameMode, int tournament, int online)
+    {
+        using var game = OpenSpecs(settings: new() { ["GameMode"] = gameMode, ["IsTournament"] = tournament, ["IsOnline"] = online });
+        // the third team, formation, pitch and ball of a fresh profile are for sale
+        foreach (string arrow in new[] { "p1-TBR", "p1-FBR", "p2-TBR", "p2-FBR", "Field-TBR", "Ball-TBR" })
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                if (game.Shown(arrow))
+                {
+                    game.Choose(arrow);
+                }
+            }
+        }
+        var locks = new[] { "p1TeamLock", "p1FormationLock", "p2TeamLock", "p2FormationLock", "fieldLock", "ballLock" }
+            .Where(game.Shown).Select(name => (name, Rect(game.Object(name).Transform))).ToList();
+        Assert.True(locks.Count >= 2, $"{mode}: only {locks.Count} padlocks show");
+
+        var others = new List<(string Name, UiRect Area)>();
+        foreach (var o in game.Object("gameSepecsMenu").Transform.Children.Select(c => c.GameObject).SelectMany(Tree))
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (o.GetComponent<UiButton>() is { } button)
+            {
+                others.Add((o.Name, button.Area));
+            }
+            else if (o.GetComponent<UiLabel>() is { } label && o.GetComponent<TextMesh>() is { Text.Length: > 0 } text)
+            {
+                others.Add((o.Name, LabelRect(o.Transform, label.Box, text.Anchor)));
+            }
+        }
+        foreach (var (lockName, l) in locks)
+        {
+            foreach (var (name, a) in others)
+            {
+                bool apart = l.Right <= a.Left || a.Right <= l.Left || l.Top <= a.Bottom || a.Top <= l.Bottom;
+                Assert.True(apart, $"{mode}: {lockName} lies over {name}");
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> Tree(GameObject o) => o.Transform.Children.Select(c => c.GameObject).SelectMany(Tree).Prepend(o);
+
+    private static UiRect Rect(Transform t) =>
+        new(new System.Numerics.Vector2(t.Position.X, t.Position.Y), new System.Numerics.Vector2(t.LossyScale.X, t.LossyScale.Y));
+
+    /// <summary>The room of a label's text, which its object holds at the room's centre or at the edge the text is aligned to.</summary>
+    private static UiRect LabelRect(Transform t, System.Numerics.Vector2 box, TextAnchor align)
+    {
+        float x = t.Position.X + align switch
+        {
+            TextAnchor.Left => box.X / 2,
+            TextAnchor.Right => -box.X / 2,
+            _ => 0,
+        };
+        return new UiRect(new System.Numerics.Vector2(x, t.Position.Y), box);
+    }
 }

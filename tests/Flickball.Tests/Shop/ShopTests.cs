@@ -1,6 +1,7 @@
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Storage;
+using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.scenes;
 using Flickball.Game.services;
@@ -113,6 +114,31 @@ public class ShopTests
         Assert.Equal(firstX, card.Transform.Position.X, 3);
         Assert.Equal(0, game.Scene.FindComponent<ShopScreen>()!.availableMoney);
         Assert.False(game.Shown("AdsPanel"), "a drag that starts on a card does not touch it");
+    }
+
+    [Theory]
+    [InlineData("ShopTeam-zq", 0)]
+    [InlineData("ShopTeam-zq", 1)]
+    [InlineData("ShopTeam-zq", 2)]
+    [InlineData("ShopFormation-zq", 0)]
+    [InlineData("ShopFileds-zq", 0)]
+    [InlineData("ShopBalls-zq", 0)]
+    public void The_strip_cuts_its_cards_as_far_in_from_the_right_as_the_first_card_stands_from_the_left(string scene, int group)
+    {
+        using var game = ShopVisit.Open(scene, 0, group);
+        var strip = ShopVisit.Strip(game);
+        var view = game.Scene.Ui!.View;
+        var window = strip.Area;
+        Assert.Equal(window.Left - view.Left, view.Right - window.Right, 3);
+
+        // the cards' faces, the first and the last along the strip
+        var faces = game.Scene.FindGameObjectsWithTag(ShopItem.BuyButtonTag).Select(o => o.GetComponent<UiButton>()!).OrderBy(b => b.Area.Centre.X).ToList();
+        Assert.True(faces.Count >= 2);
+        var first = faces[0].Area;
+        strip.ScrollTo(float.NegativeInfinity);
+        var last = faces[^1].Area;
+        Assert.Equal(ShopKit.ClipGap, first.Left - window.Left, 3);
+        Assert.Equal(ShopKit.ClipGap, window.Right - last.Right, 3);
     }
 
     [Theory]
