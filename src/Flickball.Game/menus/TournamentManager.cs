@@ -192,9 +192,13 @@ public sealed class TournamentManager : Component, IUiActionOwner
     {
         int team = SavedKeys.TournamentTeams[0].HasValue ? SavedKeys.TournamentTeams[0].GetInt() : SavedKeys.PlayerFlag.GetInt();
         int type = TeamType;
-        resetTournamentSettings();
-        SavedKeys.PlayerFlag.SetInt(team);
-        SavedKeys.TeamType.SetInt(type);
+        // one change, so a game killed on the way keeps either the old bracket or the team for the new one
+        SavedSettings.InTransaction(() =>
+        {
+            resetTournamentSettings();
+            SavedKeys.PlayerFlag.SetInt(team);
+            SavedKeys.TeamType.SetInt(type);
+        });
         SceneManager.Load(Scene.Name);
     }
 
