@@ -51,8 +51,10 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
     /// </summary>
     private static void Meet(OnlineDevice stayer, int stayerTier, OnlineDevice next, string nextName, int nextTier, int stayerMatches = 1)
     {
-        next.WaitForLog("both devices started the match", Patience);
-        stayer.WaitForLog("both devices started the match", stayerMatches, Patience);
+        // the fee is paid, and logged, just after both have started
+        next.WaitForLog("entry fee paid", Patience);
+        stayer.WaitForLog("entry fee paid", stayerMatches, Patience);
+        Assert.Equal(stayerMatches, stayer.Count("both devices started the match"));
         Assert.Contains($"paired with {nextName}: ", string.Join("\n", stayer.LogLines));
         Assert.Equal(stayerMatches, stayer.Count("entry fee paid"));
         Assert.Equal(1, next.Count("entry fee paid"));
@@ -91,7 +93,7 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         ann.WaitForLog("entry fee paid", Patience);
         bob.Kill();
         ann.WaitForLog("the other player left before the first flick", Patience);
-        Assert.Contains("entry fee refunded: " + Fee(2), ann.LogLines);
+        ann.WaitForLog("entry fee refunded: " + Fee(2), Patience);
         Assert.Equal(Coins, ann.Setting("PlayerMoney"));
         Assert.DoesNotContain("Player 1 is the winner!!", ann.LogLines);
         Assert.Equal(int.MinValue, ann.Setting("PlayerWins"));
@@ -108,7 +110,9 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
 
     private void CrashedWhileWaiting()
     {
-        // the relay gives a silent player 30 s, so the crashed master's room still takes a joiner
+        // the relay gives a silent player 30 s, so the crashed master's room still takes a joiner; the
+        // relay drops it once it leaves the joiner's news unanswered, which may come before or after
+        // the joiner's match gives up waiting for it
         using var relay = Relay(silence: TimeSpan.FromSeconds(30));
         using (var ann = Device(relay, "Ann", 1))
         {
@@ -117,10 +121,10 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         }
         using var bob = Device(relay, "Bob", 3);
         bob.WaitForLog("paired with Ann", Patience);
-        bob.WaitForLog("the other player did not arrive", Patience);
+        bob.WaitForLog("joined a room of 1 as its master", Patience);
+        Assert.Contains(bob.LogLines, l => l is "the other player did not arrive" or "the other player left before the match");
         Assert.Equal(0, bob.Count("entry fee paid"));
         Assert.Equal(Coins, bob.Setting("PlayerMoney"));
-        bob.WaitForLog("joined a room of 1 as its master", Patience);
         using var cy = Device(relay, "Cy", 2);
         Meet(bob, 3, cy, "Cy", 2);
         Assert.DoesNotContain("Player 1 is the winner!!", bob.LogLines);
