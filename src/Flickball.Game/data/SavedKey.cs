@@ -9,12 +9,13 @@ namespace Flickball.Game.data;
 /// </summary>
 public sealed class SavedKey
 {
-    public SavedKey(string name, SavedKeyKind kind, int defaultValue, string meaning)
+    public SavedKey(string name, SavedKeyKind kind, int defaultValue, string meaning, int? maxLength = null)
     {
         Name = name;
         Kind = kind;
         Default = defaultValue;
         Meaning = meaning;
+        MaxLength = maxLength;
     }
 
     /// <summary>The key string, case-sensitive.</summary>
@@ -27,6 +28,9 @@ public sealed class SavedKey
 
     /// <summary>Meaning and range, as the game uses it.</summary>
     public string Meaning { get; }
+
+    /// <summary>The most characters a text key holds; null for an integer key.</summary>
+    public int? MaxLength { get; }
 
     public bool HasValue => SavedSettings.HasKey(Name);
 

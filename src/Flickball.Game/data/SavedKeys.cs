@@ -19,7 +19,8 @@ public static class SavedKeys
     public static readonly SavedKey TouchCount = Int("TouchCount", 0,
         "touches counted toward the next interstitial advertisement; 0 again when one is shown");
     public static readonly SavedKey PlayerName = new("PlayerName", SavedKeyKind.Text, 0,
-        "name shown to the online opponent; until one is confirmed, \"Player_\" and a random number from 1000 to 9998");
+        "name shown to the online opponent; until one is confirmed, \"Player_\" and a random number from 1000 to 9998",
+        online.PlayerName.MaxLength);
 
     // platform services
     public static readonly SavedKey NoAds = Int("NoAds", 0, "1: advertisements are turned off; none is shown and the rewarded button stays dimmed");
@@ -125,6 +126,24 @@ public static class SavedKeys
         Find(key)?.Kind == SavedKeyKind.Int && !SavedKey.TryParseInt(text, out _)
             ? $"{key} holds a whole number from -2147483648 to 2147483647; '{text}' is not one"
             : null;
+
+    /// <summary>
+    /// Why the settings command may not store <paramref name="text"/> under <paramref name="key"/>;
+    /// null when it may. Only the game's own keys are kept, text no longer than its key holds, and
+    /// numbers as <see cref="ProblemWithTyped"/> reads them.
+    /// </summary>
+    public static string? ProblemWithSet(string key, string text)
+    {
+        if (Find(key) is not { } known)
+        {
+            return $"'{key}' is not a key the game keeps (\"PlayerMoney\", \"GameTime\", \"shopBall-3\", ...)";
+        }
+        if (known.MaxLength is int most && new System.Globalization.StringInfo(text).LengthInTextElements > most)
+        {
+            return $"{key} holds at most {most} characters";
+        }
+        return ProblemWithTyped(key, text);
+    }
 
     /// <summary>
     /// Stores a typed value that <see cref="ProblemWithTyped"/> accepted: the game's keys as their

@@ -70,6 +70,21 @@ public sealed class RelayServer : IDisposable
 
     public bool IsRunning => thread != null && !stopping;
 
+    // the library says only that it could not start; a bind of our own gets the system's reason
+    private static SocketException WhyNotListening(IPAddress address, int port)
+    {
+        try
+        {
+            using var probe = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            probe.Bind(new IPEndPoint(address, port));
+        }
+        catch (SocketException e)
+        {
+            return e;
+        }
+        return new SocketException((int)SocketError.AddressNotAvailable);
+    }
+
     /// <summary>Listens on <paramref name="bind"/>:<paramref name="port"/> (0: any free port) and serves on its own thread.</summary>
     /// <exception cref="SocketException">the address cannot be listened on (in use, not this machine's).</exception>
     /// <exception cref="ArgumentException">an IPv6 address other than "::" and "::1".</exception>
@@ -92,7 +107,7 @@ public sealed class RelayServer : IDisposable
         manager.IPv6Enabled = v6;
         if (!manager.StartInManualMode(v4, v6 ? bind : IPAddress.IPv6Any, port))
         {
-            throw new SocketException((int)SocketError.AddressNotAvailable);
+            throw WhyNotListening(v4, port);
         }
         thread = new Thread(Serve) { IsBackground = true, Name = "relay" };
         thread.Start();

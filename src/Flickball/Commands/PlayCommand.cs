@@ -43,9 +43,13 @@ public sealed class PlayCommand
 
     public PlayCommand()
     {
-        CommandLine.Accept(frames, f => f >= 0);
-        CommandLine.Accept(seconds, s => s >= 0 && float.IsFinite(s!.Value));
-        CommandLine.Accept(frameTime, t => t is > 0 and <= 0.1f);
+        CommandLine.Accept(frames, f => f >= 0, $"a whole number from 0 to {int.MaxValue}");
+        CommandLine.Accept(seconds, s => s >= 0 && float.IsFinite(s!.Value), "a number of seconds, 0 or more");
+        CommandLine.Accept(frameTime, t => t is > 0 and <= 0.1f, "a number of seconds more than 0 and at most 0.1");
+        CommandLine.NeedsPath(profile, "a folder");
+        CommandLine.NeedsPath(log, "a file");
+        CommandLine.NeedsPath(script, "a file");
+        CommandLine.NeedsPath(screenshot, "a file");
         relay.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && !RelayAddress.TryParse(r.Tokens[0].Value, out _, out var problem))
@@ -104,6 +108,10 @@ public sealed class PlayCommand
         {
             error.WriteLine($"flickball: the screenshot {options.ScreenshotFile} cannot be written: {shotProblem}");
             return 1;
+        }
+        if (options.Headless && options.ScreenshotFile != null)
+        {
+            return CommandLine.UsageError(command, "--screenshot needs a window: a headless run draws nothing", error);
         }
         if (options.Headless && runner == null && options.Frames == null && options.Seconds == null)
         {

@@ -32,7 +32,7 @@ public static class RelayCommand
             HelpName = "PORT",
             DefaultValueFactory = _ => DefaultPort,
         };
-        CommandLine.Accept(port, p => p is >= 0 and <= 65535);
+        CommandLine.Accept(port, p => p is >= 0 and <= 65535, "a port from 0 to 65535");
         var defaults = new PeerGuards();
         var peers = Count("--peers-per-address", "connections served at once from one address (an IPv6 /64)", defaults.PeersPerAddress);
         var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
@@ -58,7 +58,7 @@ public static class RelayCommand
     private static Option<int> Count(string name, string description, int value)
     {
         var option = new Option<int>(name) { Description = $"{description} (default {value})", HelpName = "N", DefaultValueFactory = _ => value };
-        CommandLine.Accept(option, n => n is >= 1 and <= 100_000);
+        CommandLine.Accept(option, n => n is >= 1 and <= 100_000, "a whole number from 1 to 100000");
         return option;
     }
 
@@ -77,7 +77,10 @@ public static class RelayCommand
         }
         catch (SocketException e)
         {
-            error.WriteLine($"flickball relay: cannot listen on {bind}:{port}: {e.Message}");
+            string why = e.SocketErrorCode == SocketError.AddressAlreadyInUse
+                ? $"port {port} is in use (another relay or program holds it)"
+                : e.Message;
+            error.WriteLine($"flickball relay: cannot listen on {bind}:{port}: {why}");
             return 1;
         }
         try

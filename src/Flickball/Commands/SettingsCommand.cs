@@ -81,7 +81,7 @@ public static class SettingsCommand
 
     public static int Set(string profile, string key, string value, Output io)
     {
-        if (SavedKeys.ProblemWithTyped(key, value) is { } problem)
+        if (SavedKeys.ProblemWithSet(key, value) is { } problem)
         {
             io.Error.WriteLine($"flickball settings: {problem}");
             return 2;

@@ -23,15 +23,16 @@ public static class SimCommand
         mode.AcceptOnlyFromAmong("0", "1");
         var penalty = new Option<bool>("--penalty") { Description = "play the penalty shoot-out (with --mode 0)" };
         var seconds = new Option<float>("--seconds") { Description = "length of each match, more than 0 and at most 3600", HelpName = "S", DefaultValueFactory = _ => 180f };
-        CommandLine.Accept(seconds, s => s is > 0 and <= 3600);
+        CommandLine.Accept(seconds, s => s is > 0 and <= 3600, "a number of seconds more than 0 and at most 3600");
         var seed = new Option<int>("--seed") { Description = "seed of the first match; each further match plays the next", HelpName = "N", DefaultValueFactory = _ => 1 };
         var matches = new Option<int>("--matches") { Description = "number of matches, at least 1", HelpName = "N", DefaultValueFactory = _ => 1 };
-        CommandLine.Accept(matches, m => m >= 1);
+        CommandLine.Accept(matches, m => m >= 1, $"a whole number from 1 to {int.MaxValue}");
         var profile = new Option<string>("--profile")
         {
             Description = "play in this profile, overwriting its mode, team and formation choices (default: settings in memory only)",
             HelpName = "DIR",
         };
+        CommandLine.NeedsPath(profile, "a folder");
         var command = new Command("sim", "headless matches with bots on the human sides, one JSON line per match")
         {
             mode, penalty, seconds, seed, matches, profile,

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Flickball.Commands;
 
 namespace Flickball.Hosting;
@@ -65,16 +66,16 @@ public static class CommandLine
             switch (option)
             {
                 case Option<int> o:
-                    o.CustomParser = r => Number<int>(r, o.Name) ?? 0;
+                    o.CustomParser = r => Number<int>(r, o) ?? 0;
                     break;
                 case Option<int?> o:
-                    o.CustomParser = r => Number<int>(r, o.Name);
+                    o.CustomParser = r => Number<int>(r, o);
                     break;
                 case Option<float> o:
-                    o.CustomParser = r => Number<float>(r, o.Name) ?? 0;
+                    o.CustomParser = r => Number<float>(r, o) ?? 0;
                     break;
                 case Option<float?> o:
-                    o.CustomParser = r => Number<float>(r, o.Name);
+                    o.CustomParser = r => Number<float>(r, o);
                     break;
             }
         }
@@ -84,7 +85,7 @@ public static class CommandLine
         }
     }
 
-    private static T? Number<T>(ArgumentResult r, string option) where T : struct, INumber<T>
+    private static T? Number<T>(ArgumentResult r, Option option) where T : struct, INumber<T>
     {
         string text = r.Tokens[0].Value;
         bool whole = typeof(T) == typeof(int);
@@ -93,14 +94,23 @@ public static class CommandLine
         {
             return value;
         }
-        r.AddError(whole
-            ? $"{option}: '{text}' is not a whole number from {int.MinValue} to {int.MaxValue}"
-            : $"{option}: '{text}' is not a number");
+        string expected = ranges.TryGetValue(option, out var range) ? range
+            : whole ? $"a whole number from {int.MinValue} to {int.MaxValue}" : "a number";
+        r.AddError($"{option.Name}: '{text}' is not {expected}");
         return null;
     }
 
-    /// <summary>Accepts only the values <paramref name="valid"/> allows; any other is an error, naming the option and the value typed.</summary>
-    public static void Accept<T>(Option<T> option, Func<T, bool> valid) =>
+    // what an option's values may be, in words, for the one message of a value typed wrong
+    private static readonly ConditionalWeakTable<Option, string> ranges = new();
+
+    /// <summary>
+    /// Accepts only the values <paramref name="valid"/> allows; any other, or a value that is no
+    /// number at all, is an error naming the option, the value typed and <paramref name="expected"/>
+    /// (such as "a whole number from 0 to 2147483647").
+    /// </summary>
+    public static void Accept<T>(Option<T> option, Func<T, bool> valid, string expected)
+    {
+        ranges.AddOrUpdate(option, expected);
         option.Validators.Add(r =>
         {
             if (r.Tokens.Count == 0)
@@ -119,7 +129,21 @@ public static class CommandLine
             }
             if (value is not null && !valid(value))
             {
-                r.AddError($"{option.Name}: '{r.Tokens[0].Value}' is not a valid value");
+                r.AddError($"{option.Name}: '{r.Tokens[0].Value}' is not {expected}");
             }
         });
+    }
+
+    /// <summary>An empty path ("") is a usage error, not a path to try.</summary>
+    public static void NeedsPath(Option<string> option, string what) =>
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.Length == 0)
+            {
+                r.AddError($"{option.Name} needs {what}, not an empty name");
+            }
+        });
+
+    /// <summary>Accepts only the values <paramref name="valid"/> allows; any other is an error, naming the option and the value typed.</summary>
+    public static void Accept<T>(Option<T> option, Func<T, bool> valid) => Accept(option, valid, "a valid value");
 }

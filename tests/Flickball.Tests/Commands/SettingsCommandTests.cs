@@ -14,9 +14,8 @@ public sealed class SettingsCommandTests
         Assert.Equal((0, "", ""), Run(profile, "set", "GameMode", "-3"));
         // the player's name stays text even when it is all digits
         Assert.Equal((0, "", ""), Run(profile, "set", "PlayerName", "1234"));
-        Assert.Equal((0, "", ""), Run(profile, "set", "Motto", "kick off"));
         Assert.Equal((0, "250\n", ""), Run(profile, "get", "PlayerMoney"));
-        Assert.Equal((0, "GameMode\t-3\nMotto\tkick off\nPlayerMoney\t250\nPlayerName\t1234\n", ""), Run(profile, "list"));
+        Assert.Equal((0, "GameMode\t-3\nPlayerMoney\t250\nPlayerName\t1234\n", ""), Run(profile, "list"));
         Assert.Equal((0, "", ""), Run(profile, "delete", "PlayerMoney"));
         var (code, stdout, stderr) = Run(profile, "get", "PlayerMoney");
         Assert.Equal((1, ""), (code, stdout));

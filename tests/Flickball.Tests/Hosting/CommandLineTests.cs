@@ -21,7 +21,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unrecognized command or argument '--bogus'")]
-    [InlineData(new[] { "--frames", "-3", "--headless" }, "--frames: '-3' is not a valid value")]
+    [InlineData(new[] { "--frames", "-3", "--headless" }, "--frames: '-3' is not a whole number from 0 to 2147483647")]
     [InlineData(new[] { "--seed" }, "Required argument missing for option: '--seed'")]
     [InlineData(new[] { "--headless" }, "--headless needs --frames, --seconds or --script")]
     public void A_wrong_option_prints_the_usage_with_the_scene_names_and_exits_2(string[] args, string message)
@@ -194,14 +194,14 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("sim --mode 2", "'2' not recognized", "flickball sim [options]")]
-    [InlineData("sim --matches 0", "--matches: '0' is not a valid value", "flickball sim [options]")]
+    [InlineData("sim --matches 0", "--matches: '0' is not a whole number from 1 to 2147483647", "flickball sim [options]")]
     [InlineData("play --scene", "Required argument missing for option: '--scene'", "flickball play [options]")]
     [InlineData("settings get", "Required argument 'KEY' missing", "flickball settings get <KEY> [options]")]
     [InlineData("sim --seed 2147483648", "flickball: --seed: '2147483648' is not a whole number from -2147483648 to 2147483647\n", "flickball sim [options]")]
-    [InlineData("sim --seconds 1,5", "flickball: --seconds: '1,5' is not a number\n", "flickball sim [options]")]
-    [InlineData("play --frames x", "flickball: --frames: 'x' is not a whole number from -2147483648 to 2147483647\n", "flickball play [options]")]
-    [InlineData("play --frames 1 --frame-time abc", "flickball: --frame-time: 'abc' is not a number\n", "flickball play [options]")]
-    [InlineData("relay --port 99999999999", "flickball: --port: '99999999999' is not a whole number", "flickball relay [options]")]
+    [InlineData("sim --seconds 1,5", "flickball: --seconds: '1,5' is not a number of seconds more than 0 and at most 3600\n", "flickball sim [options]")]
+    [InlineData("play --frames x", "flickball: --frames: 'x' is not a whole number from 0 to 2147483647\n", "flickball play [options]")]
+    [InlineData("play --frames 1 --frame-time abc", "flickball: --frame-time: 'abc' is not a number of seconds more than 0 and at most 0.1\n", "flickball play [options]")]
+    [InlineData("relay --port 99999999999", "flickball: --port: '99999999999' is not a port from 0 to 65535", "flickball relay [options]")]
     [InlineData("play --frames 1 --relay 127.0.0.1", "flickball: --relay: '127.0.0.1' is not HOST:PORT", "flickball play [options]")]
     [InlineData("play --frames 1 --relay relay.example:0", "flickball: --relay: 'relay.example:0' has no port from 1 to 65535", "flickball play [options]")]
     public void A_sub_commands_usage_error_prints_its_own_help_and_exits_2(string command, string message, string usage)
