@@ -16,7 +16,7 @@ public class RelayCommandTests
 
     [Theory]
     [InlineData(new[] { "relay", "--bind", "nowhere" }, "--bind: 'nowhere' is not a valid value")]
-    [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a valid value")]
+    [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a port from 0 to 65535")]
     [InlineData(new[] { "relay", "--port" }, "Required argument missing for option: '--port'")]
     public void A_wrong_option_prints_the_relays_usage_and_exits_2(string[] args, string message)
     {
