@@ -22,6 +22,7 @@ public static class ScriptParser
         ["wait-log"] = (1, 2),
         ["expect-text"] = (2, 2),
         ["expect-active"] = (2, 2),
+        ["wait-active"] = (2, 3),
         ["expect-setting"] = (2, 2),
         ["set"] = (2, 2),
         ["delete"] = (1, 1),
@@ -86,8 +87,11 @@ public static class ScriptParser
                 break;
             case "set" when SavedKeys.ProblemWithTyped(args[0], args[1]) is { } problem:
                 throw new ScriptFailure(line, problem);
-            case "expect-active" when args[1] is not ("yes" or "no"):
-                throw new ScriptFailure(line, "expect-active takes yes or no");
+            case "expect-active" or "wait-active" when args[1] is not ("yes" or "no"):
+                throw new ScriptFailure(line, $"{verb} takes yes or no");
+            case "wait-active" when args.Count == 3:
+                Number(probe, 2);
+                break;
         }
     }
 

@@ -28,8 +28,9 @@ public sealed class ScriptRunner : IInputSource
     private InputFrame current;
     private int next;
     private float waitUntil = float.NegativeInfinity;
-    private ScriptCommand? waitingForLog;
-    private float logDeadline;
+    // a wait-log or wait-active until what it waits for shows, or its deadline
+    private ScriptCommand? waitingFor;
+    private float waitDeadline;
 
     public ScriptRunner(List<ScriptCommand> commands)
     {
@@ -68,7 +69,7 @@ public sealed class ScriptRunner : IInputSource
 
     private static InvalidDataException TooLarge() => new($"a script may be at most {MaxFileBytes / 1024 / 1024} MB");
 
-    public bool Finished => next >= commands.Count && steps.Count == 0 && Time.RealTime >= waitUntil && waitingForLog == null;
+    public bool Finished => next >= commands.Count && steps.Count == 0 && Time.RealTime >= waitUntil && waitingFor == null;
 
     public InputFrame Read() => current;
 
@@ -85,15 +86,17 @@ public sealed class ScriptRunner : IInputSource
         {
             return;
         }
-        if (waitingForLog != null)
+        if (waitingFor != null)
         {
-            if (Log.Contains(waitingForLog.Args[0]))
+            if (Shows(waitingFor))
             {
-                waitingForLog = null;
+                waitingFor = null;
             }
-            else if (Time.RealTime >= logDeadline)
+            else if (Time.RealTime >= waitDeadline)
             {
-                throw new ScriptFailure(waitingForLog.Line, $"the log did not show \"{waitingForLog.Args[0]}\" in time");
+                throw new ScriptFailure(waitingFor.Line, waitingFor.Verb == "wait-log"
+                    ? $"the log did not show \"{waitingFor.Args[0]}\" in time"
+                    : $"{waitingFor.Args[0]} was not {(waitingFor.Args[1] == "yes" ? "shown" : "hidden")} in time");
             }
             else
             {
@@ -114,6 +117,12 @@ public sealed class ScriptRunner : IInputSource
         }
     }
 
+    /// <summary>True once what a wait-log or wait-active waits for is there: the text in the log, the object shown or hidden.</summary>
+    private static bool Shows(ScriptCommand c) =>
+        c.Verb == "wait-log" ? Log.Contains(c.Args[0]) : IsActive(c.Args[0]) == (c.Args[1] == "yes");
+
+    private static bool IsActive(string name) => Named(name) is { ActiveInHierarchy: true };
+
     private static InputFrame Hold(InputFrame f) => new() { PointerPosition = f.PointerPosition, PrimaryDown = f.PrimaryDown };
 
     /// <summary>Runs one command; true when it takes frames.</summary>
@@ -125,8 +134,12 @@ public sealed class ScriptRunner : IInputSource
                 waitUntil = Time.RealTime + ScriptParser.Number(c, 0);
                 return true;
             case "wait-log":
-                waitingForLog = c;
-                logDeadline = Time.RealTime + (c.Args.Count > 1 ? ScriptParser.Number(c, 1) : 30f);
+                waitingFor = c;
+                waitDeadline = Time.RealTime + (c.Args.Count > 1 ? ScriptParser.Number(c, 1) : 30f);
+                return true;
+            case "wait-active":
+                waitingFor = c;
+                waitDeadline = Time.RealTime + (c.Args.Count > 2 ? ScriptParser.Number(c, 2) : 30f);
                 return true;
             case "tap":
                 {
@@ -198,7 +211,7 @@ public sealed class ScriptRunner : IInputSource
             case "expect-active":
                 {
                     var obj = Named(c.Args[0]);
-                    bool active = obj != null && obj.ActiveInHierarchy;
+                    bool active = IsActive(c.Args[0]);
                     bool wanted = c.Args[1] == "yes";
                     if (active != wanted)
                     {

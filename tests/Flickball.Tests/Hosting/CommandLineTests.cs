@@ -72,11 +72,33 @@ public class CommandLineTests
     }
 
     [Theory]
+    // the splash leads on to the menu by itself after about 3 s
+    [InlineData("Splash", "expect-active gameMode_1 no\nwait-active gameMode_1 yes 10\nexpect-active gameMode_1 yes\n", 0, null)]
+    [InlineData("Game-zq", "wait 0.5\ntap PauseBtn\nwait-active pausePlane no 0.5\n", 1, "script line 3: pausePlane was not hidden in time")]
+    [InlineData("Game-zq", "wait 0.5\nwait-active formationPlane yes 1\n", 1, "script line 2: formationPlane was not shown in time")]
+    public void A_script_waits_for_an_object_to_show_or_hide_and_fails_at_its_deadline(string scene, string text, int exitCode, string? message)
+    {
+        using var dir = new TempFolder();
+        string script = dir.PathOf("play.txt");
+        File.WriteAllText(script, text);
+
+        var (code, errors) = Run("--headless", "--scene", scene, "--profile", dir.PathOf("profile"), "--script", script);
+
+        Assert.True(code == exitCode, errors);
+        if (message != null)
+        {
+            Assert.Contains(message, errors);
+        }
+    }
+
+    [Theory]
     [InlineData("jump PlayerUnit-1", 1, "unknown command 'jump'")]
     [InlineData("wait\nwait 1", 1, "'wait' takes 1 argument(s), found 0")]
     [InlineData("wait 1\ndrag PlayerUnit-1 left 2", 2, "'left' is not a number")]
     [InlineData("# a comment\n\ntap \"PauseBtn", 3, "a quote is not closed")]
     [InlineData("expect-active PauseBtn maybe", 1, "expect-active takes yes or no")]
+    [InlineData("wait-active PauseBtn maybe", 1, "wait-active takes yes or no")]
+    [InlineData("wait-active PauseBtn yes soon", 1, "'soon' is not a number")]
     public void A_script_line_that_cannot_be_read_names_its_line(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptFailure>(() => ScriptParser.Parse(text));
