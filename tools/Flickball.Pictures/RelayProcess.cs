@@ -24,7 +24,14 @@ public sealed partial class RelayProcess : IDisposable
     public static async Task<RelayProcess> Start(GameProgram game, int port, CancellationToken cancel)
     {
         var process = game.Start(["relay", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], Path.GetTempPath());
-        process.ErrorDataReceived += (_, _) => { };
+        var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrWhiteSpace(e.Data))
+            {
+                said.Enqueue(e.Data.Trim());
+            }
+        };
         process.BeginErrorReadLine();
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(TimeSpan.FromSeconds(30));
@@ -41,7 +48,8 @@ public sealed partial class RelayProcess : IDisposable
         if (match is not { Success: true })
         {
             Stop(process);
-            throw new PictureFailure($"the relay did not start on port {port}: {line ?? "it said nothing"}");
+            string why = string.Join("; ", said.Prepend(line ?? "").Where(l => l.Length > 0));
+            throw new PictureFailure($"the relay did not start on port {port}: {(why.Length > 0 ? why : "it said nothing")}");
         }
         // the rest of its output is its minute counters, of no use here
         _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
