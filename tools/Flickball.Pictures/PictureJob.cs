@@ -16,11 +16,13 @@ public sealed class PictureJob
 
     public string Name => string.Join(" + ", Scripts.Select(s => s.Name));
 
-    /// <summary>The scripts grouped into jobs, the pairs first since their online match is the longest.</summary>
+    /// <summary>
+    /// The scripts grouped into jobs, the longest first (by their lines, which go with how long a
+    /// script plays), so the long ones do not start last and keep the others waiting at the end.
+    /// </summary>
     public static List<PictureJob> Group(IEnumerable<PictureScript> scripts)
     {
-        var singles = new List<PictureJob>();
-        var pairs = new List<PictureJob>();
+        var jobs = new List<PictureJob>();
         var all = scripts.ToDictionary(s => s.Name);
         foreach (var script in all.Values.OrderBy(s => s.Name, StringComparer.Ordinal))
         {
@@ -40,12 +42,12 @@ public sealed class PictureJob
                 {
                     throw new PictureFailure($"{script.Name} is the first of a pair whose second, {second}, is not there");
                 }
-                pairs.Add(new([script, partner]));
+                jobs.Add(new([script, partner]));
                 continue;
             }
-            singles.Add(new([script]));
+            jobs.Add(new([script]));
         }
-        return [.. pairs, .. singles];
+        return [.. jobs.OrderByDescending(j => j.Scripts.Max(s => s.Lines))];
     }
 
     /// <summary>Plays the job; its pictures are copied to <paramref name="staging"/> when every script of it played to its end.</summary>

@@ -4,7 +4,7 @@ namespace Flickball.Pictures;
 /// One script of the pictures' folder: the pictures its <c>shot</c> lines write (paths under the
 /// output folder) and the play options of its <c># options:</c> line, such as a first scene or a seed.
 /// </summary>
-public sealed record PictureScript(string Path, IReadOnlyList<string> Shots, IReadOnlyList<string> Options)
+public sealed record PictureScript(string Path, IReadOnlyList<string> Shots, IReadOnlyList<string> Options, int Lines)
 {
     private const string OptionsLine = "# options:";
 
@@ -14,8 +14,10 @@ public sealed record PictureScript(string Path, IReadOnlyList<string> Shots, IRe
     {
         var shots = new List<string>();
         var options = new List<string>();
+        int lines = 0;
         foreach (var raw in File.ReadLines(path))
         {
+            lines++;
             string line = raw.Trim();
             if (line.StartsWith(OptionsLine, StringComparison.Ordinal))
             {
@@ -37,7 +39,7 @@ public sealed record PictureScript(string Path, IReadOnlyList<string> Shots, IRe
                 throw new PictureFailure($"{System.IO.Path.GetFileName(path)}: shot {shot} is not a path inside the output folder");
             }
         }
-        return new(path, shots, options);
+        return new(path, shots, options, lines);
     }
 
     /// <summary>The first argument of a script line: a "quoted" one up to its closing quote, else up to a space.</summary>

@@ -11,7 +11,8 @@ const string Usage = "usage: dotnet run --project tools/Flickball.Pictures -- [-
 string root = FindRepoRoot();
 string scriptsFolder = Path.Combine(root, "docs", "scripts");
 string outFolder = Path.Combine(root, "docs");
-int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+// at least two, so the two long scripts play side by side even on a small machine
+int jobs = Math.Clamp(Environment.ProcessorCount / 2, 2, 6);
 int timeout = 300;
 int relayPort = 0;
 var only = new List<string>();
