@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Flickball.Pictures;
 
 // Makes the README's pictures afresh: plays every script of docs/scripts/ in the game's window (on
@@ -46,11 +47,17 @@ for (int i = 0; i < args.Length; i++)
 
 var clock = Stopwatch.StartNew();
 using var cancel = new CancellationTokenSource();
+// Ctrl+C or a termination stops the games, the relays and the display this command started
 Console.CancelKeyPress += (_, e) =>
 {
     e.Cancel = true;
     cancel.Cancel();
 };
+using var terminated = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+{
+    signal.Cancel = true;
+    cancel.Cancel();
+});
 VirtualDisplay? ownDisplay = null;
 string staging = Directory.CreateTempSubdirectory("flickball-pictures-").FullName;
 try
