@@ -19,6 +19,7 @@ public sealed class PanelClocks : Component
     public GameObject? shotBarFace;
     public GameObject? shotSeconds;
     public GameObject? matchTime;
+    /// <summary>The colours of the HUD's bar 1 and bar 2.</summary>
     public Color side1Colour = Color.White, side2Colour = Color.White;
 
     private GlobalGameManager? manager;
@@ -40,8 +41,7 @@ public sealed class PanelClocks : Component
         }
         // bar 1 is side 1's except on the online device that is not the master, where it is the master's
         bool mirrored = m.isOnline && !m.isServer;
-        bool side1 = GlobalGameManager.playersTurn;
-        bool bar1 = side1 != mirrored;
+        bool bar1 = GlobalGameManager.playersTurn != mirrored;
         float init = bar1 ? m.p1TimeBarInitScale : m.p2TimeBarInitScale;
         float left = Math.Clamp((bar1 ? m.p1TimeBarCurrentScale : m.p2TimeBarCurrentScale) / (init > 0 ? init : 1), 0, 1);
         float length = bar1 ? m.p1ShootTime : m.p2ShootTime;
@@ -54,7 +54,8 @@ public sealed class PanelClocks : Component
         var face = shotBarFace?.GetComponent<MeshRenderer>();
         if (face != null)
         {
-            face.Material.Color = side1 ? side1Colour : side2Colour;
+            // in the colour of the HUD's bar it repeats
+            face.Material.Color = bar1 ? side1Colour : side2Colour;
         }
 
         string turn = TurnCue.Text();

@@ -218,4 +218,21 @@ public sealed class IngameFormationTests : IDisposable
         Assert.InRange(game.Object("panelShotBar").Transform.LocalScale.X, 0.95f, 1f);
         Assert.Equal((int)MathF.Ceiling(manager.p2TimeBarCurrentScale * manager.p2ShootTime) + " s", Text(game, "panelShotSeconds"));
     }
+
+    [Fact]
+    public void On_the_online_guest_the_panel_shows_the_masters_turn_on_the_masters_bar()
+    {
+        UseFormations("11111");
+        Online.TestLink.Install(false);
+        using var game = Match(3);
+        game.Play("wait 0.2\ntap P2-newFormationButton\nexpect-active formationPlane yes");
+        var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
+        manager.isGameReady = true;
+        game.Seconds(0.5f);
+        Assert.False(GlobalGameManager.playersTurn);
+        Assert.Equal("OPPONENT'S TURN", Text(game, "panelTurnText"));
+        Assert.True(manager.p1TimeBarCurrentScale < 1);
+        Assert.Equal(manager.p1TimeBarCurrentScale, game.Object("panelShotBar").Transform.LocalScale.X, 3);
+        Assert.Equal(Flickball.Game.ui.GameStyle.Side1, game.Object("panelShotBarFace").GetComponent<MeshRenderer>()!.Material.Color);
+    }
 }
