@@ -10,7 +10,7 @@ using Flickball.Game.scenes;
 namespace Flickball.Bench;
 
 /// <summary>
-/// One frame of the "Gallery" scene on the headless host, with every widget built and every
+/// One frame of the <see cref="SceneNames.Gallery"/> scene on the headless host, with every widget built and every
 /// effect running: an idle frame (the effects run by themselves), a frame with a finger holding
 /// the strip and swinging it from end to end (the UI's touch routing and the strip's drag), and
 /// the window's ordering of everything it would draw (layers, covered panels, the strip's cut).
@@ -29,7 +29,7 @@ public class GalleryFrameBenchmarks
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
         Runtime.Input = null;
         Runtime.Renderer = null;
-        scene = Runtime.Start(GalleryBuilder.SceneName);
+        scene = Runtime.Start(SceneNames.Gallery);
         // past the first second, when the tap effects wake up
         for (int i = 0; i < 100; i++)
         {

@@ -10,7 +10,7 @@ using Flickball.Game.match;
 namespace Flickball.Bench;
 
 /// <summary>
-/// One frame of the match scene "Game-zq" on the headless host: input, every hook, the timed
+/// One frame of the match scene <see cref="SceneNames.Game"/> on the headless host: input, every hook, the timed
 /// sequences and physics. Each frame is one fixed step long, so every measured frame steps
 /// the world once. A steady frame is one with the sides in formation and nothing moving;
 /// a moving frame has the ball and the discs rolling and knocking into each other.
@@ -30,7 +30,7 @@ public class GameFrameBenchmarks
         GlobalGameManager.gameMode = 1;
         Runtime.Input = null;
         Runtime.Renderer = null;
-        var scene = Runtime.Start("Game-zq");
+        var scene = Runtime.Start(SceneNames.Game);
         scene.CollectComponents(bodies);
         // the opening formation moves take a second; then the pitch is at rest
         for (int i = 0; i < 150; i++)

@@ -6,7 +6,7 @@ using Flickball.Game;
 namespace Flickball.Bench;
 
 /// <summary>
-/// One frame of the main menu "Menu-zq" on the headless host, once its first second is over:
+/// One frame of the main menu <see cref="SceneNames.Menu"/> on the headless host, once its first second is over:
 /// the sunburst turning, the services' advertising and the touch counter reading an idle pointer.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,7 +20,7 @@ public class MenuFrameBenchmarks
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
         Runtime.Input = null;
         Runtime.Renderer = null;
-        Runtime.Start("Menu-zq");
+        Runtime.Start(SceneNames.Menu);
         for (int i = 0; i < 150; i++)
         {
             Runtime.Frame(FrameTime);

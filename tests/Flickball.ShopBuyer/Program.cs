@@ -35,7 +35,7 @@ Runtime.Renderer = null;
 
 if (args[1] == "packs")
 {
-    Open(MoneyController.SceneName);
+    Open(SceneNames.BuyCoinPack);
     AwaitGo();
     int taken = 0;
     Wallet.Changed += _ => taken++;
@@ -76,7 +76,7 @@ if (args[1] == "earn")
 
 if (args[1] != "all")
 {
-    Open(ShopFiledsController.SceneName);
+    Open(SceneNames.ShopFileds);
     Touch("BuyFiledButton-2");
     Console.Out.WriteLine("not cut");
     return 1;
@@ -85,7 +85,7 @@ if (args[1] != "all")
 Console.Out.WriteLine("ready");
 for (int group = 0; group < ShopController.GroupButtons.Count; group++)
 {
-    Open(ShopController.SceneName);
+    Open(SceneNames.ShopTeam);
     Touch(ShopController.GroupButtons[group]);
     Frames(40);
     foreach (var card in SceneManager.ActiveScene!.FindComponent<ShopController>()!.Cards.ToList())
@@ -93,7 +93,7 @@ for (int group = 0; group < ShopController.GroupButtons.Count; group++)
         BuyIfForSale(card);
     }
 }
-foreach (string shop in new[] { ShopFormationController.SceneName, ShopFiledsController.SceneName, ShopBallController.SceneName })
+foreach (string shop in new[] { SceneNames.ShopFormation, SceneNames.ShopFileds, SceneNames.ShopBalls })
 {
     Open(shop);
     // each purchase rebuilds the shop: the first card still for sale is the next to buy

@@ -1,5 +1,3 @@
-using Flickball.Engine.Diagnostics;
-
 namespace Flickball.Engine.Scenes;
 
 /// <summary>Scenes by name. A load replaces the current scene at the end of the frame.</summary>
@@ -22,13 +20,16 @@ public static class SceneManager
 
     public static bool Exists(string name) => builders.ContainsKey(name);
 
-    /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for <paramref name="name"/> to replace the current scene at the end of this frame. A
+    /// name with no builder is the caller's fault, not the player's: it throws, so the hook that
+    /// asked is logged and counted as a fault and the run ends with one.
+    /// </summary>
     public static void Load(string name)
     {
         if (!builders.ContainsKey(name))
         {
-            Log.Write($"Scene '{name}' does not exist.");
-            return;
+            throw new ArgumentException($"Scene '{name}' does not exist.");
         }
         pending = name;
     }

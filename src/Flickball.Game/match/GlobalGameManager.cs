@@ -189,7 +189,7 @@ public sealed class GlobalGameManager : Component
         seconds = minutes = 0;
         canPlayCrowdChants = true;
 
-        isPenaltyKick = setup.IsPenalty || Scene.Name == "Penalty-zq";
+        isPenaltyKick = setup.IsPenalty || Scene.Name == SceneNames.Penalty;
         setDestinationForPenaltyMode();
 
         gameStatusPlane?.SetActive(false);

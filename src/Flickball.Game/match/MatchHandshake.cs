@@ -18,7 +18,6 @@ public sealed class MatchHandshake
     /// <summary>Seconds the other device has to answer before the pairing is undone.</summary>
     public const float ArrivalSeconds = 5f;
 
-    public const string WaitingScene = "MatchMaking-zq";
 
     private readonly GlobalGameManager m;
     private readonly LinkListener listener;
@@ -126,6 +125,6 @@ public sealed class MatchHandshake
         Log.Write(why);
         fee.Refund();
         Link.LeaveRoom();
-        SceneManager.Load(WaitingScene);
+        SceneManager.Load(SceneNames.MatchMaking);
     }
 }

@@ -40,7 +40,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         AudioOut.Volume = 1;
         pausePlane?.SetActive(false);
         formationPlane?.SetActive(false);
-        if (Scene.Name != "Penalty-zq")
+        if (Scene.Name != SceneNames.Penalty)
         {
             gameController = Find("_GameController")?.GetComponent<GlobalGameManager>();
         }
@@ -116,13 +116,13 @@ public sealed class PauseManager : Component, IUiActionOwner
         {
             OnlineSession.Disconnect();
         }
-        SceneManager.Load("Menu-zq");
+        SceneManager.Load(SceneNames.Menu);
     }
 
     private void ContinueTournament()
     {
         UnPauseGame();
-        SceneManager.Load("Tournament-zq");
+        SceneManager.Load(SceneNames.Tournament);
     }
 
     /// <summary>The summary takes the result panel's place, so neither reads nor takes touches through the other.</summary>

@@ -17,7 +17,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.menus;
 
 /// <summary>
-/// The configuration screen "Config-zq": the team type first, then each side's team and
+/// The configuration screen <see cref="SceneNames.Config"/>: the team type first, then each side's team and
 /// formation, the match time, the pitch and the ball, each picked with arrows that wrap around.
 /// Start saves what is shown and goes on to the match, the tournament or the online login.
 /// What is neither free nor bought carries a lock mark, and Start takes no press while one shows.
@@ -122,7 +122,7 @@ public sealed class ConfigController : Component, IUiActionOwner
     {
         if (GameInput.GetKeyDown(Key.Escape))
         {
-            SceneManager.Load("Menu-zq");
+            SceneManager.Load(SceneNames.Menu);
         }
         DimStartWhileLocked();
         taps.Touches.ReadInput();
@@ -237,7 +237,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         if (isTournamentMode == 1 && TournamentManager.UnderWay)
         {
             ScreenTaps.Acting();
-            SceneManager.Load("Tournament-zq");
+            SceneManager.Load(SceneNames.Tournament);
             return;
         }
         if (isTournamentMode == 1 || isOnlineMode == 1)
@@ -523,7 +523,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         SavedKeys.GameTime.SetInt(timeCounter);
         SavedKeys.GameField.SetInt(selectedFieldIndex);
         SavedKeys.GameBall.SetInt(selectedBallIndex);
-        string next = isTournamentMode == 1 ? "Tournament-zq" : isOnlineMode == 1 ? "Login-zq" : "Game-zq";
+        string next = isTournamentMode == 1 ? SceneNames.Tournament : isOnlineMode == 1 ? SceneNames.Login : SceneNames.Game;
         StartSequence(Wait.Then(LeaveDelay, () =>
         {
             ScreenTaps.Acting();
@@ -539,7 +539,7 @@ public sealed class ConfigController : Component, IUiActionOwner
         }
         else
         {
-            SceneManager.Load(SavedKeys.IsOnline.GetInt() == 1 ? "Online Field Config-zq" : "Menu-zq");
+            SceneManager.Load(SavedKeys.IsOnline.GetInt() == 1 ? SceneNames.OnlineFieldConfig : SceneNames.Menu);
         }
     }
 }

@@ -16,7 +16,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.menus;
 
 /// <summary>
-/// The main menu "Menu-zq": shows the wins and the coins, gives a new player the starting coins,
+/// The main menu <see cref="SceneNames.Menu"/>: shows the wins and the coins, gives a new player the starting coins,
 /// and starts each mode, the shop, the coin packs, the game-services views, a rewarded
 /// advertisement and the free-coin prize. Taps are ignored for the first second of the menu and
 /// for a second after every accepted press; every beginning touch counts towards the next
@@ -60,11 +60,11 @@ public sealed class MenuController : Component, IUiActionOwner
     /// <summary>The screens a later version adds, by the scene that holds them: what the menu calls them.</summary>
     public static readonly IReadOnlyDictionary<string, string> ScreenTitles = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["Config-zq"] = "Match set-up",
-        ["Penalty-zq"] = "The shoot-out",
-        ["Online Field Config-zq"] = "Online play",
-        ["Shop-zq"] = "The shop",
-        ["BuyCoinPack-zq"] = "Coin packs",
+        [SceneNames.Config] = "Match set-up",
+        [SceneNames.Penalty] = "The shoot-out",
+        [SceneNames.OnlineFieldConfig] = "Online play",
+        [SceneNames.Shop] = "The shop",
+        [SceneNames.BuyCoinPack] = "Coin packs",
     };
 
     public override void OnCreated()
@@ -81,9 +81,9 @@ public sealed class MenuController : Component, IUiActionOwner
         {
             Button(mode.Button, () => Open(mode.SceneNow), mode);
         }
-        Button("Btn-01", () => Open("Shop-zq"));
-        Button("Btn-02", () => Open("BuyCoinPack-zq"));
-        Button("Status_2", () => Open("BuyCoinPack-zq"));
+        Button("Btn-01", () => Open(SceneNames.Shop));
+        Button("Btn-02", () => Open(SceneNames.BuyCoinPack));
+        Button("Status_2", () => Open(SceneNames.BuyCoinPack));
         Button("Btn-03", Runtime.Quit);
         Button("Leaderboard", () =>
         {

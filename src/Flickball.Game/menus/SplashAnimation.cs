@@ -21,7 +21,7 @@ public sealed class SplashAnimation : Component
     public AudioClip? Music;
 
     /// <summary>The scene the end event loads.</summary>
-    public string Level = "Menu-zq";
+    public string Level = SceneNames.Menu;
 
     /// <summary>The badge's picture, popped in by its scale.</summary>
     public Transform? Badge;

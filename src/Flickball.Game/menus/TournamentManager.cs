@@ -17,7 +17,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.menus;
 
 /// <summary>
-/// The tournament screen "Tournament-zq": draws a bracket of eight with the player's team in
+/// The tournament screen <see cref="SceneNames.Tournament"/>: draws a bracket of eight with the player's team in
 /// slot 0, shows the winners of each stage as the player comes back from a match, settles the
 /// other matches at random once, starts the player's next match and pays the prize for the
 /// final. The bracket lives in the saved settings, so the player can leave and come back.
@@ -131,7 +131,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
             }
             if (GameInput.GetKeyDown(Key.Escape))
             {
-                SceneManager.Load("Menu-zq");
+                SceneManager.Load(SceneNames.Menu);
             }
         }
         taps.Touches.ReadInput();
@@ -184,7 +184,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
     private static void Quit()
     {
         resetTournamentSettings();
-        SceneManager.Load("Menu-zq");
+        SceneManager.Load(SceneNames.Menu);
     }
 
     /// <summary>The same team in a new draw of its group: the old bracket goes, and the screen opens on the new one.</summary>
@@ -397,12 +397,12 @@ public sealed class TournamentManager : Component, IUiActionOwner
                 Wallet.Earn(allGameData.TournamentCompleteWinnerReward);
                 resetTournamentSettings();
             });
-            SceneManager.Load("Menu-zq");
+            SceneManager.Load(SceneNames.Menu);
         }
         else if (torunamentLevel is >= 1 and <= 3)
         {
             resetTournamentSettings();
-            SceneManager.Load("Menu-zq");
+            SceneManager.Load(SceneNames.Menu);
         }
     }
 
@@ -414,7 +414,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
         // the match takes both teams from the bracket's group, even if a match since was played with another
         SavedKeys.TeamType.SetInt(TeamType);
         SavedKeys.GameMode.SetInt(0);
-        SceneManager.Load("Game-zq");
+        SceneManager.Load(SceneNames.Game);
     }
 
     /// <summary>Writes the bracket to the log.</summary>

@@ -7,7 +7,7 @@ using Flickball.Game.data;
 namespace Flickball.Game.online;
 
 /// <summary>
-/// The login screen "Login-zq": puts the player's team and formation on its member, connects to
+/// The login screen <see cref="SceneNames.Login"/>: puts the player's team and formation on its member, connects to
 /// the relay and enters a room: a random open one, or a new one for two that it then waits in as
 /// master. Once in a room both devices go on to the matchmaking screen.
 /// </summary>
@@ -105,7 +105,7 @@ public sealed class LoginManager : Component, IUiActionOwner
     {
         var relay = OnlineSession.Relay;
         LogJoined(relay);
-        relay.LoadScene("MatchMaking-zq");
+        relay.LoadScene(SceneNames.MatchMaking);
     }
 
     /// <summary>The log line of a room entered: how many are in it and this device's part.</summary>

@@ -10,7 +10,7 @@ using Flickball.Game.effects;
 namespace Flickball.Game.online;
 
 /// <summary>
-/// The matchmaking screen "MatchMaking-zq": the master waits for a second player; once the two
+/// The matchmaking screen <see cref="SceneNames.MatchMaking"/>: the master waits for a second player; once the two
 /// are in the room each device shows the other's name, keeps the other's team and formation,
 /// and 3 s later both load the match, where the entry fee falls due. A partner that leaves
 /// first, or a match undone before it was played, leaves the room behind: this device looks
@@ -18,7 +18,6 @@ namespace Flickball.Game.online;
 /// </summary>
 public sealed class MatchMakingManager : Component
 {
-    public const string GameScene = "Game-zq";
     public const string LoadingTitle = "Loading Game...";
     public const string LostTitle = "Connection lost";
     public const string MatchMakingTitle = "Looking for an opponent...";
@@ -115,10 +114,10 @@ public sealed class MatchMakingManager : Component
             yield break;
         }
         waited = true;
-        OnlineSession.Relay.LoadScene(GameScene);
+        OnlineSession.Relay.LoadScene(SceneNames.Game);
         if (matchAsked)
         {
-            SceneManager.Load(GameScene);
+            SceneManager.Load(SceneNames.Game);
         }
     }
 
@@ -187,7 +186,7 @@ public sealed class MatchMakingManager : Component
         {
             return;
         }
-        if (scene != GameScene || waited)
+        if (scene != SceneNames.Game || waited)
         {
             SceneManager.Load(scene);
         }
@@ -199,7 +198,7 @@ public sealed class MatchMakingManager : Component
 
     private void OnOtherPlayerLeft()
     {
-        if (waited && SceneManager.PendingScene == GameScene)
+        if (waited && SceneManager.PendingScene == SceneNames.Game)
         {
             // the match is loading: it finds the room empty and sends this device back here
             return;

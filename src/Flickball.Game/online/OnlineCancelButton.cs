@@ -29,6 +29,6 @@ public sealed class OnlineCancelButton : Component
     private static IEnumerator Leave()
     {
         yield return Wait.Seconds(0.5f);
-        SceneManager.Load("Config-zq");
+        SceneManager.Load(SceneNames.Config);
     }
 }

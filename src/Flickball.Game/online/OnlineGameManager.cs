@@ -14,7 +14,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.online;
 
 /// <summary>
-/// The tier screen "Online Field Config-zq": four online tiers, each with its entry fee, its
+/// The tier screen <see cref="SceneNames.OnlineFieldConfig"/>: four online tiers, each with its entry fee, its
 /// winner's reward and its pitch's lock, and the balance. A tier opens when its pitch may be
 /// played (free or bought) and the coins cover its fee; otherwise the lock sounds and a fee too
 /// high turns red. A pitch not yet bought is named with its price in the shop, where a press
@@ -25,7 +25,6 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
     /// <summary>Seconds between an accepted press and the next screen.</summary>
     public const float ActionDelay = 0.8f;
 
-    public const string SceneName = "Online Field Config-zq";
 
     public static readonly Color Open = new(0, 1, 0, 1);
     public static readonly Color Short = new(1, 0, 0, 1);
@@ -71,7 +70,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             Actions.OnRelease("Game " + n, () => ChooseTier(tier));
         }
         Actions.OnRelease("Btn-Back", Back);
-        Actions.OnRelease(PitchShopButton, () => taps?.LeaveBy(Scene.Find(PitchShopButton), ActionDelay, () => SceneManager.Load("ShopFileds-zq")));
+        Actions.OnRelease(PitchShopButton, () => taps?.LeaveBy(Scene.Find(PitchShopButton), ActionDelay, () => SceneManager.Load(SceneNames.ShopFileds)));
         Actions.OnRelease(PitchCloseButton, () => taps?.PressThen(Scene.Find(PitchCloseButton), 0.3f, () => pitchPanel?.SetActive(false)));
         Actions.Bind(Scene);
     }
@@ -119,7 +118,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
     {
         returnNotice = why;
         OnlineSession.Disconnect();
-        SceneManager.Load(SceneName);
+        SceneManager.Load(SceneNames.OnlineFieldConfig);
     }
 
     /// <summary>Puts the clip on the screen's own audio source and plays it unless that source is already playing.</summary>
@@ -143,7 +142,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             fee?.Color = Open;
             SavedKeys.OnlineModeGame.SetInt(n);
             Log.Write($"online tier {n}: entry {tier.Fee}, reward {tier.Reward}");
-            taps!.PressThen(button, ActionDelay, () => SceneManager.Load("Config-zq"));
+            taps!.PressThen(button, ActionDelay, () => SceneManager.Load(SceneNames.Config));
             return;
         }
         playSfx(Locksfx);
@@ -163,7 +162,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
 
     private void Back()
     {
-        taps?.PressThen(Scene.Find("Btn-Back"), ActionDelay, () => SceneManager.Load("Menu-zq"));
+        taps?.PressThen(Scene.Find("Btn-Back"), ActionDelay, () => SceneManager.Load(SceneNames.Menu));
     }
 
     private static void SetText(List<TextMesh> texts, int tier, int value)

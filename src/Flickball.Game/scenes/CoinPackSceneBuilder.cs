@@ -9,7 +9,7 @@ using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>The coin pack screen "BuyCoinPack-zq": three packs of coins, the balance, and the way back.</summary>
+/// <summary>The coin pack screen <see cref="SceneNames.BuyCoinPack"/>: three packs of coins, the balance, and the way back.</summary>
 public static class CoinPackSceneBuilder
 {
     private static readonly Color[] PackFaces = [new(0.16f, 0.45f, 0.7f), new(0.42f, 0.3f, 0.72f), new(0.78f, 0.45f, 0.12f)];

@@ -11,7 +11,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The configuration screen "Config-zq": the team-type panel with a card per team group, and the
+/// The configuration screen <see cref="SceneNames.Config"/>: the team-type panel with a card per team group, and the
 /// specifications panel with side 1 on the left, side 2 on the right and the match time, the
 /// pitch, the ball and Start between them.
 /// </summary>

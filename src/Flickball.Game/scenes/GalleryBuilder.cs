@@ -10,13 +10,12 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// "Gallery": every widget of the UI layer and every button and scene effect on one screen, for
+/// <see cref="SceneNames.Gallery"/>: every widget of the UI layer and every button and scene effect on one screen, for
 /// review and screenshots; the game never leads here. Buttons, fitted labels, pictures, a modal
 /// panel over part of the screen, a strip of teams to drag, and every effect running under its name.
 /// </summary>
 public static class GalleryBuilder
 {
-    public const string SceneName = "Gallery";
     public const int StripCount = 12;
 
     private const float Gap = 0.5f;

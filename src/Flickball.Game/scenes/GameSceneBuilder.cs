@@ -13,9 +13,9 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The match scene "Game-zq": pitch, walls, goals and their triggers, both sides' discs, the
+/// The match scene <see cref="SceneNames.Game"/>: pitch, walls, goals and their triggers, both sides' discs, the
 /// computer's discs, the ball, the aiming helpers, and the objects the match components find.
-/// The shoot-out ("Penalty-zq", or "Game-zq" with "IsPenalty" 1) is the same scene with one disc
+/// The shoot-out (<see cref="SceneNames.Penalty"/>, or <see cref="SceneNames.Game"/> with "IsPenalty" 1) is the same scene with one disc
 /// per side and both goal triggers in the goal at positive x.
 /// </summary>
 public static class GameSceneBuilder

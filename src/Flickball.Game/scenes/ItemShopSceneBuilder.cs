@@ -8,7 +8,7 @@ using Flickball.Game.shop;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>The formation, pitch and ball shops: "ShopFormation-zq", "ShopFileds-zq" and "ShopBalls-zq", each with its card.</summary>
+/// <summary>The formation, pitch and ball shops: <see cref="SceneNames.ShopFormation"/>, <see cref="SceneNames.ShopFileds"/> and <see cref="SceneNames.ShopBalls"/>, each with its card.</summary>
 public static class ItemShopSceneBuilder
 {
     /// <summary>A formation or pitch card: the picture, the name, the price and the buy label.</summary>

@@ -12,15 +12,12 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The two waiting screens of online play: "Login-zq" (the player's name, connecting, entering a
-/// room) and "MatchMaking-zq" (the player against a spinning opponent until one is found).
+/// The two waiting screens of online play: <see cref="SceneNames.Login"/> (the player's name, connecting, entering a
+/// room) and <see cref="SceneNames.MatchMaking"/> (the player against a spinning opponent until one is found).
 /// Both have the cancel button that leaves the relay.
 /// </summary>
 public static class LobbySceneBuilder
 {
-    public const string Login = "Login-zq";
-    public const string MatchMaking = "MatchMaking-zq";
-
     private static readonly Vector2 Card = new(9, 9.5f);
     private static readonly Vector2 Avatar = new(5.4f, 5.4f);
     private static readonly Texture Ring = Texture.Get("textures/effects/loading-ring.png");

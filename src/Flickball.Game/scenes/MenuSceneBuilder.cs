@@ -13,7 +13,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The main menu "Menu-zq" over a 32 × 18 view: the wins and the coins along the top with the
+/// The main menu <see cref="SceneNames.Menu"/> over a 32 × 18 view: the wins and the coins along the top with the
 /// rewarded-advertisement icon, the title, the five mode tiles, and a bottom row with the shop,
 /// the coin packs, the leaderboard, the achievements, the free-coin prize and quit.
 /// </summary>

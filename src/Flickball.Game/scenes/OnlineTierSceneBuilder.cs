@@ -10,11 +10,9 @@ using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>The tier screen "Online Field Config-zq": a card per online tier with its pitch, fee, reward and lock, and the balance.</summary>
+/// <summary>The tier screen <see cref="SceneNames.OnlineFieldConfig"/>: a card per online tier with its pitch, fee, reward and lock, and the balance.</summary>
 public static class OnlineTierSceneBuilder
 {
-    public const string Name = OnlineGameManager.SceneName;
-
     private static readonly Color[] Faces =
         [new(0.13f, 0.5f, 0.3f), new(0.14f, 0.4f, 0.68f), new(0.45f, 0.28f, 0.7f), new(0.72f, 0.42f, 0.1f)];
 

@@ -12,7 +12,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// "Services": the platform services on one screen for review, as the main menu and the shops
+/// <see cref="SceneNames.Services"/>: the platform services on one screen for review, as the main menu and the shops
 /// will use them: coins from advertisements, the free-coin prize and coin packs on the left, the
 /// game services on the right, the offer panel a shop opens, and the reminder and push listeners.
 /// </summary>

@@ -11,7 +11,7 @@ using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>The shop hub "Shop-zq": four doors, each with a picture of what it sells and how much of it is owned.</summary>
+/// <summary>The shop hub <see cref="SceneNames.Shop"/>: four doors, each with a picture of what it sells and how much of it is owned.</summary>
 public static class ShopSceneBuilder
 {
     private static readonly Color[] DoorFaces =

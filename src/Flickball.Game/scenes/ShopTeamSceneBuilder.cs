@@ -10,7 +10,7 @@ using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
 
-/// <summary>The team shop "ShopTeam-zq": the three team groups, then the strip of the chosen group's team cards.</summary>
+/// <summary>The team shop <see cref="SceneNames.ShopTeam"/>: the three team groups, then the strip of the chosen group's team cards.</summary>
 public static class ShopTeamSceneBuilder
 {
     /// <summary>A team card: the flag, the name, Power, Time and Aim, the price and the buy label.</summary>

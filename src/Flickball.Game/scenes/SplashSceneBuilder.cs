@@ -17,8 +17,6 @@ namespace Flickball.Game.scenes;
 /// </summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
-
     /// <summary>World units per canvas unit: the 32 × 18 view spans 1280 × 720 of them.</summary>
     public const float CanvasUnit = 1f / 40f;
 
@@ -53,7 +51,7 @@ public static class SplashSceneBuilder
         splash.AddComponent(new SplashAnimation
         {
             Music = AudioClip.Get("sounds/splash-jingle.wav"),
-            Level = "Menu-zq",
+            Level = SceneNames.Menu,
             Badge = badge.Transform,
             Title = titleRenderer,
             Line = lineText,

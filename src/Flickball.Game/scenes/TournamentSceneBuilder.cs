@@ -10,7 +10,7 @@ using Flickball.Game.ui;
 namespace Flickball.Game.scenes;
 
 /// <summary>
-/// The tournament screen "Tournament-zq": the bracket from both ends towards the champion in the
+/// The tournament screen <see cref="SceneNames.Tournament"/>: the bracket from both ends towards the champion in the
 /// middle (quarter-finals on the outside, then semi-finals and the final), the trophy, the main
 /// button and the button that gives the tournament up.
 /// </summary>

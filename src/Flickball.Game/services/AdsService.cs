@@ -17,10 +17,7 @@ public sealed class AdsService : Component, IInterstitialAds
 
     /// <summary>The scenes that have a rewarded-advertisement button; elsewhere the rewarded handlers change nothing.</summary>
     public static readonly IReadOnlyList<string> ScenesWithRewardedButton =
-        ["Menu-zq", "ShopBalls-zq", "ShopTeam-zq", "ShopFormation-zq", "ShopFileds-zq", "Online Field Config-zq", ServicesScene];
-
-    /// <summary>The review scene of the platform services, which has a rewarded button of its own.</summary>
-    public const string ServicesScene = "Services";
+        [SceneNames.Menu, SceneNames.ShopBalls, SceneNames.ShopTeam, SceneNames.ShopFormation, SceneNames.ShopFileds, SceneNames.OnlineFieldConfig, SceneNames.Services];
 
     public RewardAnimation? RewardedAnim;
     public GameObject? rewardedIcon;

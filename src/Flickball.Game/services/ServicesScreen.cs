@@ -27,7 +27,7 @@ public sealed class ServicesScreen : Component, IUiActionOwner
             .OnRelease("Rewarded Icon", () => ads?.ShowRewardedAd())
             .OnRelease("InterstitialBtn", () => ads?.ShowInterstitialAd())
             .OnRelease("OfferBtn", () => offerPanel?.SetActive(true))
-            .OnRelease("CoinPacksBtn", () => SceneManager.Load(MoneyController.SceneName))
+            .OnRelease("CoinPacksBtn", () => SceneManager.Load(SceneNames.BuyCoinPack))
             .OnRelease("LeaderboardBtn", () => PlatformServices.GameServices.ShowLeaderboardUI())
             .OnRelease("AchievementsBtn", () => PlatformServices.GameServices.ShowAchievementsUI());
     }

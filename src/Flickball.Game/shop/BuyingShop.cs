@@ -45,7 +45,7 @@ public abstract class BuyingShop<T> : ShopScreen
     /// <summary>The cards laid out now, in strip order.</summary>
     public List<T> Cards { get; } = new();
 
-    protected override string EscapeTo => ShopManager.SceneName;
+    protected override string EscapeTo => SceneNames.Shop;
 
     protected override bool TapsRead => base.TapsRead && !(adsPanel?.ActiveInHierarchy ?? false);
 

@@ -65,5 +65,5 @@ public abstract class ItemShop<T> : BuyingShop<T>
 
     protected override void Purchased(T item) => CoinCounter.ReloadActiveScene();
 
-    protected override void Back() => PressThen(BackButton, 1f, () => SceneManager.Load(ShopManager.SceneName));
+    protected override void Back() => PressThen(BackButton, 1f, () => SceneManager.Load(SceneNames.Shop));
 }

@@ -13,7 +13,6 @@ namespace Flickball.Game.shop;
 /// <summary>The coin pack screen: three packs that add coins when touched, and the way back to the menu.</summary>
 public sealed class MoneyController : Component, IUiActionOwner
 {
-    public const string SceneName = "BuyCoinPack-zq";
 
     /// <summary>Coins each pack adds, by the pack's object name.</summary>
     public static readonly IReadOnlyList<(string Name, int Coins)> Packs =
@@ -78,5 +77,5 @@ public sealed class MoneyController : Component, IUiActionOwner
         }
     }
 
-    private void Back() => taps.PressThen(Scene.Find("Btn-Back"), 1f, () => SceneManager.Load("Menu-zq"));
+    private void Back() => taps.PressThen(Scene.Find("Btn-Back"), 1f, () => SceneManager.Load(SceneNames.Menu));
 }

@@ -3,10 +3,9 @@ using Flickball.Game.effects;
 
 namespace Flickball.Game.shop;
 
-/// <summary>The ball shop "ShopBalls-zq".</summary>
+/// <summary>The ball shop <see cref="SceneNames.ShopBalls"/>.</summary>
 public sealed class ShopBallController : ItemShop<BallItemProperties>
 {
-    public const string SceneName = "ShopBalls-zq";
     public const float Row = 1.5f;
 
     public ShopBallController()

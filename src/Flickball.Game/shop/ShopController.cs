@@ -8,12 +8,11 @@ using Flickball.Game.effects;
 namespace Flickball.Game.shop;
 
 /// <summary>
-/// The team shop "ShopTeam-zq": first the team group, then one buy card per team of that group;
+/// The team shop <see cref="SceneNames.ShopTeam"/>: first the team group, then one buy card per team of that group;
 /// a card bought shows "Purchased" 1.5 s later, in place.
 /// </summary>
 public sealed class ShopController : BuyingShop<ShopItemProperties>
 {
-    public const string SceneName = "ShopTeam-zq";
     public const string GroupPanel = "Team Type Menu";
 
     /// <summary>The group buttons by "TeamType" 0, 1, 2.</summary>
@@ -101,7 +100,7 @@ public sealed class ShopController : BuyingShop<ShopItemProperties>
     {
         if (!StripShown)
         {
-            SceneManager.Load(ShopManager.SceneName);
+            SceneManager.Load(SceneNames.Shop);
             return;
         }
         foreach (var card in Cards)

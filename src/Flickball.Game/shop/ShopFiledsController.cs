@@ -3,10 +3,9 @@ using Flickball.Game.effects;
 
 namespace Flickball.Game.shop;
 
-/// <summary>The pitch shop "ShopFileds-zq".</summary>
+/// <summary>The pitch shop <see cref="SceneNames.ShopFileds"/>.</summary>
 public sealed class ShopFiledsController : ItemShop<FieldsItemProperties>
 {
-    public const string SceneName = "ShopFileds-zq";
     public const float Row = -3;
 
     public ShopFiledsController()

@@ -3,10 +3,9 @@ using Flickball.Game.effects;
 
 namespace Flickball.Game.shop;
 
-/// <summary>The formation shop "ShopFormation-zq".</summary>
+/// <summary>The formation shop <see cref="SceneNames.ShopFormation"/>.</summary>
 public sealed class ShopFormationController : ItemShop<FormationItemProperties>
 {
-    public const string SceneName = "ShopFormation-zq";
     public const float Row = -3;
 
     public ShopFormationController()

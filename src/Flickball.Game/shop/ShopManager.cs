@@ -4,18 +4,17 @@ using Flickball.Game.effects;
 
 namespace Flickball.Game.shop;
 
-/// <summary>The shop hub "Shop-zq": the balance and a door to each of the four shops.</summary>
+/// <summary>The shop hub <see cref="SceneNames.Shop"/>: the balance and a door to each of the four shops.</summary>
 public sealed class ShopManager : ShopScreen
 {
-    public const string SceneName = "Shop-zq";
 
     /// <summary>The doors by object name, with the shop each opens, in the order they stand.</summary>
     public static readonly IReadOnlyList<(string Name, string Scene)> Doors =
     [
-        ("shopItem_2", ShopController.SceneName),
-        ("shopItem_1", ShopFormationController.SceneName),
-        ("shopItem_3", ShopFiledsController.SceneName),
-        ("shopItem_4", ShopBallController.SceneName),
+        ("shopItem_2", SceneNames.ShopTeam),
+        ("shopItem_1", SceneNames.ShopFormation),
+        ("shopItem_3", SceneNames.ShopFileds),
+        ("shopItem_4", SceneNames.ShopBalls),
     ];
 
     public ShopManager()
@@ -23,7 +22,7 @@ public sealed class ShopManager : ShopScreen
     {
     }
 
-    protected override string EscapeTo => "Menu-zq";
+    protected override string EscapeTo => SceneNames.Menu;
 
     protected override void AddActions(UiActions actions)
     {
@@ -31,6 +30,6 @@ public sealed class ShopManager : ShopScreen
         {
             actions.OnRelease(name, () => PressThen(name, 0.5f, () => SceneManager.Load(scene)));
         }
-        actions.OnRelease(BackButton, () => PressThen(BackButton, 1f, () => SceneManager.Load("Menu-zq")));
+        actions.OnRelease(BackButton, () => PressThen(BackButton, 1f, () => SceneManager.Load(SceneNames.Menu)));
     }
 }

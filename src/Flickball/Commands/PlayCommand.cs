@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Flickball.Backend;
 using Flickball.Engine;
 using Flickball.Engine.Scenes;
+using Flickball.Game;
 using Flickball.Game.online;
 using Flickball.Game.scenes;
 using Flickball.Hosting;
@@ -22,7 +23,7 @@ public sealed class PlayCommand
     {
         Description = $"first scene: {string.Join(", ", SceneRegistry.Names)}",
         HelpName = "NAME",
-        DefaultValueFactory = _ => SplashSceneBuilder.Name,
+        DefaultValueFactory = _ => SceneNames.Splash,
     };
     private readonly Option<int?> frames = new("--frames") { Description = "stop after N frames", HelpName = "N" };
     private readonly Option<float?> seconds = new("--seconds") { Description = "stop after S seconds of play", HelpName = "S" };

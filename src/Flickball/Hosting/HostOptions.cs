@@ -1,5 +1,5 @@
+using Flickball.Game;
 using Flickball.Game.online;
-using Flickball.Game.scenes;
 
 namespace Flickball.Hosting;
 
@@ -7,7 +7,7 @@ namespace Flickball.Hosting;
 public sealed class HostOptions
 {
     public bool Headless { get; set; }
-    public string Scene { get; set; } = SplashSceneBuilder.Name;
+    public string Scene { get; set; } = SceneNames.Splash;
     public int? Frames { get; set; }
     public float? Seconds { get; set; }
     public int? Seed { get; set; }

@@ -5,6 +5,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Game;
 using Flickball.Game.data;
 using Flickball.Game.match;
 
@@ -72,7 +73,7 @@ public sealed class SimRunner
         var clock = Stopwatch.StartNew();
         try
         {
-            var scene = Runtime.Start("Game-zq");
+            var scene = Runtime.Start(SceneNames.Game);
             var ball = scene.FindWithTag("ball");
             probe = ball?.AddComponent<SimProbe>();
             Runtime.Frame(FrameTime);

@@ -2,6 +2,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Storage;
 using Flickball.Engine.UI;
+using Flickball.Game;
 using Flickball.Game.data;
 using Flickball.Game.scenes;
 using Flickball.Game.services;
@@ -23,7 +24,7 @@ public class ShopTests
         GameCatalogue.Use(fixture);
         try
         {
-            using var game = ShopVisit.Open(ShopController.SceneName, 650);
+            using var game = ShopVisit.Open(SceneNames.ShopTeam, 650);
             new ScreenSteps(game)
                 .Tap("BuyButton-2", "touch the team")
                 .ExpectShown("AdsPanel", !bought, bought ? "no offer" : "the offer of an advertisement")
@@ -192,7 +193,7 @@ public class ShopTests
     [Fact]
     public void A_bought_team_reads_Purchased_a_moment_later_and_on_the_next_visit_and_the_way_back_shows_the_groups_again()
     {
-        using var game = ShopVisit.Open(ShopController.SceneName, 5000);
+        using var game = ShopVisit.Open(SceneNames.ShopTeam, 5000);
         new ScreenSteps(game)
             .Tap("BuyButton-3", "buy Germany")
             .Wait(1.2f)
@@ -208,7 +209,7 @@ public class ShopTests
             .Wait(0.6f)
             .Expect("only that group's cards, the strip at home", () =>
                 game.Scene.Find("BuyButton-7") != null && game.Scene.Find("BuyButton-8") == null && ShopVisit.Strip(game).Offset == 0)
-            .Step("come back another time", () => game.Restart(ShopController.SceneName))
+            .Step("come back another time", () => game.Restart(SceneNames.ShopTeam))
             .Wait(0.1f)
             .Tap("World Teams")
             .Wait(0.6f)
@@ -218,7 +219,7 @@ public class ShopTests
     [Fact]
     public void A_bought_pitch_shows_owned_after_the_shop_reloads_and_unlocked_on_the_configuration_screen()
     {
-        using var game = ShopVisit.Open(ShopFiledsController.SceneName, 900);
+        using var game = ShopVisit.Open(SceneNames.ShopFileds, 900);
         game.Buy("BuyFiledButton-2");
         Assert.True(game.RunUntil(() => game.Scene.Find("BuyFiledButton-2") is { } c && !ShopVisit.Touchable(c), 2));
         Assert.Equal("100", ShopVisit.Balance(game));
@@ -273,7 +274,7 @@ public class ShopTests
     [Fact]
     public void While_the_offer_shows_the_shop_takes_no_touch_and_R_No_closes_it()
     {
-        using var game = ShopVisit.Open(ShopFiledsController.SceneName, 10);
+        using var game = ShopVisit.Open(SceneNames.ShopFileds, 10);
         new ScreenSteps(game)
             .Tap("BuyFiledButton-3", "touch a pitch too dear")
             .ExpectShown("AdsPanel")
@@ -320,6 +321,6 @@ public class ShopTests
         using var game = new HeadlessGame("Menu-zq");
         game.Seconds(1.2f);
         game.Tap("Btn-01");
-        Assert.True(game.RunUntil(() => game.Scene.Name == ShopManager.SceneName, 2));
+        Assert.True(game.RunUntil(() => game.Scene.Name == SceneNames.Shop, 2));
     }
 }

@@ -2,6 +2,7 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
+using Flickball.Game;
 using Flickball.Game.shop;
 using Flickball.Game.services;
 using Flickball.Tests.Menus;
@@ -23,7 +24,7 @@ public static class ShopVisit
         PlatformServices.GameServices.EnableDebugLog();
         PlatformServices.GameServices.Authenticate(_ => { });
         game.Frames(2);
-        if (scene == ShopController.SceneName)
+        if (scene == SceneNames.ShopTeam)
         {
             game.Choose(ShopController.GroupButtons[group], 0.6f);
         }

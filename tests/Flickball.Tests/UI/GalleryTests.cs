@@ -1,6 +1,7 @@
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
+using Flickball.Game;
 using Flickball.Game.scenes;
 using Flickball.Game.ui;
 
@@ -13,7 +14,7 @@ public sealed class GalleryTests
     [Fact]
     public void The_modal_panel_keeps_the_button_under_it_from_touches_until_it_is_closed()
     {
-        using var game = new HeadlessGame(GalleryBuilder.SceneName);
+        using var game = new HeadlessGame(SceneNames.Gallery);
         game.Play("wait 0.2\ntap BehindBtn\nexpect-active galleryPanel yes");
         Assert.Equal(0, Taps("BehindBtn"));
 
@@ -25,7 +26,7 @@ public sealed class GalleryTests
     [Fact]
     public void The_strip_drags_between_its_ends_an_item_past_its_edge_takes_no_touch_and_a_drag_taps_nothing()
     {
-        using var game = new HeadlessGame(GalleryBuilder.SceneName);
+        using var game = new HeadlessGame(SceneNames.Gallery);
         var last = game.Object("StripItem-12");
         var first = game.Object("StripItem-01");
         float startX = first.Transform.Position.X;
@@ -46,7 +47,7 @@ public sealed class GalleryTests
     [Fact]
     public void The_effects_run_by_themselves_and_on_their_buttons()
     {
-        using (var idle = new HeadlessGame(GalleryBuilder.SceneName))
+        using (var idle = new HeadlessGame(SceneNames.Gallery))
         {
             var coins = idle.Object("galleryCoins").GetComponent<TextMesh>()!;
             idle.Seconds(1.5f);
@@ -56,7 +57,7 @@ public sealed class GalleryTests
         }
 
         // the button's count starts while the first roll is still running and ends after it
-        using var game = new HeadlessGame(GalleryBuilder.SceneName);
+        using var game = new HeadlessGame(SceneNames.Gallery);
         game.Play("wait 0.2\ntap CoinBtn\nwait 1.5\nexpect-text galleryCoins 500\nwait 1\ntap TapEffectBtn\nexpect-log \"Clicked on: TapEffectBtn\"");
         var squeezed = game.Object("SqueezeBtn");
         float width = squeezed.Transform.LocalScale.X;
@@ -76,7 +77,7 @@ public sealed class GalleryTests
     [InlineData("gallerySunburst")]
     public void Every_decoration_of_the_gallery_moves_on_its_own(string name)
     {
-        using var game = new HeadlessGame(GalleryBuilder.SceneName);
+        using var game = new HeadlessGame(SceneNames.Gallery);
         var o = game.Object(name);
         var face = o.GetComponent<MeshRenderer>()!;
         (float, System.Numerics.Vector3, System.Numerics.Vector2) Pose() => (o.Transform.LocalAngle, o.Transform.LocalScale, face.Material.TextureOffset);
