@@ -1,5 +1,6 @@
 using Flickball.Engine;
 using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 using Flickball.Game.online;
@@ -17,8 +18,31 @@ public static class GameBootstrap
 {
     /// <summary>The saved settings of <paramref name="profileDir"/>, or settings kept in memory for this run only (null).</summary>
     /// <exception cref="SettingsStoreException">the settings file cannot be opened</exception>
-    public static ISettingsStore OpenStore(string? profileDir) =>
-        profileDir == null ? new MemorySettingsStore() : SqliteSettingsStore.Open(profileDir);
+    public static ISettingsStore OpenStore(string? profileDir)
+    {
+        if (profileDir == null)
+        {
+            return new MemorySettingsStore();
+        }
+        var store = SqliteSettingsStore.Open(profileDir, Console.Error, SavedKeys.DefaultOf);
+        try
+        {
+            foreach (string line in SavedKeys.Repair(store))
+            {
+                Log.Write(line);
+                if (!Log.Echo)
+                {
+                    Console.Error.WriteLine(line);
+                }
+            }
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+        return store;
+    }
 
     /// <summary>Readies the game to load its first scene.</summary>
     /// <param name="services">the platform services run as on a device; the sim and the benchmarks play the bare match</param>

@@ -102,11 +102,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>
     /// Opens the store of the profile folder for reading and writing. A damaged file (one SQLite
     /// reports corrupt or not a database) is renamed to <c>settings.db.damaged-yyyyMMdd-HHmmss</c>
-    /// (with its journal files), reported on <paramref name="errors"/> and in the log, and an empty
-    /// store takes its place. A file that cannot be opened or written for any other reason throws
+    /// (with its journal files), every row that can still be read of it is copied into a fresh
+    /// file that takes its place, and one line on <paramref name="errors"/> and in the log says
+    /// what was salvaged and what was lost. A value the settings cannot hold (outside 32 bits,
+    /// written behind the game's back) is set to its key's default by <paramref name="defaultOf"/>
+    /// (null there, or no function, removes the key), with one line each; every other key stays.
+    /// A file that cannot be opened or written for any other reason throws
     /// <see cref="SettingsStoreException"/> and stays where it is.
     /// </summary>
-    public static SqliteSettingsStore Open(string profileDir, TextWriter errors)
+    public static SqliteSettingsStore Open(string profileDir, TextWriter errors, Func<string, object?>? defaultOf = null)
     {
         string path = PathIn(profileDir);
         if (ProfileFolderProblem(profileDir) is { } problem)
@@ -121,20 +125,41 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             throw new SettingsStoreException(path, $"the profile folder {profileDir} cannot be made: {e.Message}", e);
         }
-        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, out string? damage);
+        var resets = new List<string>();
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, out string? damage, repair: c => SettingsSalvage.ResetOutOfRange(c, defaultOf, resets));
         if (connection == null)
         {
-            string movedTo = MoveAside(path, damage!);
-            string message = $"Saved settings in {path} could not be read ({damage}); kept them as {movedTo} and started with empty settings.";
-            Log.Write(message);
-            if (!Log.Echo)
-            {
-                errors.WriteLine(message);
-            }
+            string found = damage!;
+            string movedTo = MoveAside(path, found);
             connection = Connect(path, SqliteOpenMode.ReadWriteCreate, out damage)
                 ?? throw new SettingsStoreException(path, $"a fresh file could not be made: {damage}");
+            string salvage;
+            try
+            {
+                CreateTable(connection);
+                salvage = SettingsSalvage.Copy(movedTo, connection, defaultOf, resets);
+            }
+            catch (SqliteException e)
+            {
+                connection.Dispose();
+                throw new SettingsStoreException(path, Diagnose(path, e), e);
+            }
+            Say(errors, $"Saved settings in {path} were damaged ({found}); kept the damaged file as {movedTo}; {salvage}.");
+        }
+        foreach (string line in resets)
+        {
+            Say(errors, line);
         }
         return Create(path, connection, writable: true);
+    }
+
+    private static void Say(TextWriter errors, string message)
+    {
+        Log.Write(message);
+        if (!Log.Echo)
+        {
+            errors.WriteLine(message);
+        }
     }
 
     /// <summary>
@@ -389,7 +414,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// Opens and checks the file; null with the reason when the file is damaged. Any other
     /// failure throws <see cref="SettingsStoreException"/>.
     /// </summary>
-    private static SqliteConnection? Connect(string path, SqliteOpenMode mode, out string? damage, bool immutable = false)
+    private static SqliteConnection? Connect(string path, SqliteOpenMode mode, out string? damage, bool immutable = false, Action<SqliteConnection>? repair = null)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -411,10 +436,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 // FULL syncs the log on every commit: a set survives a power cut, at about a tenth of a millisecond
                 Execute(connection, "PRAGMA synchronous = FULL");
             }
-            using var check = connection.CreateCommand();
-            // one problem is enough to know the file is damaged, and keeps the message to one line
-            check.CommandText = "PRAGMA quick_check(1)";
-            string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            string result = QuickCheck(connection);
+            if (repair != null && result.StartsWith(OutOfRange, StringComparison.Ordinal))
+            {
+                // a value outside what a setting holds is no damage to the file: it is set right in place
+                repair(connection);
+                result = QuickCheck(connection);
+            }
             if (result != "ok")
             {
                 damage = "integrity check: " + result.ReplaceLineEndings(" ");
@@ -440,6 +468,17 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 connection.Dispose();
             }
         }
+    }
+
+    // what the check reports for a value written past the settings table's own check
+    private const string OutOfRange = "CHECK constraint failed in settings";
+
+    // the first problem found: one is enough to know the file is damaged, and keeps the message to one line
+    private static string QuickCheck(SqliteConnection connection)
+    {
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1)";
+        return Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
 
     // only what SQLite itself calls damage; a file it cannot open (permissions, a read-only disk) is not

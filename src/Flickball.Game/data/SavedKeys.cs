@@ -128,6 +128,45 @@ public static class SavedKeys
             : null;
 
     /// <summary>
+    /// What a saved value out of its key's range is set to: an integer key's default; null (the
+    /// key is removed) for the player's name, which is offered afresh, and for keys the game does not use.
+    /// </summary>
+    public static object? DefaultOf(string key) => Find(key) is { Kind: SavedKeyKind.Int } known ? known.Default : null;
+
+    /// <summary>
+    /// Sets right, in <paramref name="store"/>, every key of the game holding what it cannot (text in
+    /// a number key, a number in the name, a name longer than it may be): an integer key to its
+    /// default, the name removed. Every other key is kept; returns one line per key set right.
+    /// </summary>
+    public static IReadOnlyList<string> Repair(ISettingsStore store)
+    {
+        var lines = new List<string>();
+        foreach (var (name, text) in store.All())
+        {
+            if (Find(name) is not { } key)
+            {
+                continue;
+            }
+            if (key.Kind == SavedKeyKind.Int && !store.TryGetInt(name, out _))
+            {
+                store.SetInt(name, key.Default);
+                lines.Add($"Saved setting {name} held text, not a number; reset it to {key.Default}, every other setting is kept.");
+            }
+            else if (key.Kind == SavedKeyKind.Text && !store.TryGetString(name, out _))
+            {
+                store.DeleteKey(name);
+                lines.Add($"Saved setting {name} held a number, not text; removed it, every other setting is kept.");
+            }
+            else if (key.MaxLength is int most && new System.Globalization.StringInfo(text).LengthInTextElements is var length && length > most)
+            {
+                store.DeleteKey(name);
+                lines.Add($"Saved setting {name} held {length} characters, more than its {most}; removed it, every other setting is kept.");
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>
     /// Why the settings command may not store <paramref name="text"/> under <paramref name="key"/>;
     /// null when it may. Only the game's own keys are kept, text no longer than its key holds, and
     /// numbers as <see cref="ProblemWithTyped"/> reads them.

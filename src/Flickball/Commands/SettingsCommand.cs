@@ -97,7 +97,7 @@ public static class SettingsCommand
         SqliteSettingsStore store;
         try
         {
-            store = SqliteSettingsStore.Open(profile, io.Error);
+            store = SqliteSettingsStore.Open(profile, io.Error, SavedKeys.DefaultOf);
         }
         catch (SettingsStoreException first)
         {
@@ -120,7 +120,7 @@ public static class SettingsCommand
     {
         try
         {
-            using var store = SqliteSettingsStore.Open(profile, io.Error);
+            using var store = SqliteSettingsStore.Open(profile, io.Error, SavedKeys.DefaultOf);
             write(store);
             return 0;
         }
