@@ -5,7 +5,8 @@ namespace Flickball.RelayLoad;
 /// <summary>
 /// One load run: a relay process, the rooms filled the way the lobby fills them (the first player
 /// creates, the second joins at random), then every player streams while the relay's processor
-/// time, the events it relays and their latency are measured.
+/// time, the events it relays and their latency are measured; an attack, when asked for, runs
+/// beside them from the start of the stream to the end of the measure.
 /// </summary>
 internal static class LoadRun
 {
@@ -14,14 +15,16 @@ internal static class LoadRun
     public static int Run(LoadSettings settings, TextWriter output)
     {
         var clock = new LoadClock();
-        using var relay = RelayProcess.Start(settings.FavourRelay);
+        using IRelayUnderTest relay = settings.External is { } external ? new ExternalRelay(external.Pid, external.Port)
+            : RelayProcess.Start(settings.FavourRelay);
         if (settings.FavourRelay && !relay.Favoured)
         {
             output.WriteLine("relay-load: the relay's priority could not be raised (it needs root); it runs at normal priority");
         }
         output.WriteLine($"relay on 127.0.0.1:{relay.Port}; {settings.Rooms} rooms, {2 * settings.Rooms} players, "
             + $"{settings.Rate} events/s each, {settings.Seconds} s measured after {settings.WarmUpSeconds} s; relay priority "
-            + (relay.Favoured ? "above normal" : "normal"));
+            + (relay.Favoured ? "above normal" : "normal") + (settings.External != null ? $", relay process {settings.External.Value.Pid}" : "")
+            + $"; attack: {settings.Attack}");
 
         var creators = Enumerable.Range(0, settings.Rooms).Select(n => new SimulatedPlayer(clock, 2 * n, settings.Rate)).ToList();
         var joiners = Enumerable.Range(0, settings.Rooms).Select(n => new SimulatedPlayer(clock, 2 * n + 1, settings.Rate)).ToList();
@@ -57,6 +60,14 @@ internal static class LoadRun
             }
             worker.Start();
         }
+        var attack = settings.CreateAttack();
+        var attackThread = attack == null ? null : new Thread(() =>
+        {
+            SleepUntil(clock, start);
+            attack.Run(clock, relay.Port, windowEnd);
+        })
+        { IsBackground = true, Name = "attack" };
+        attackThread?.Start();
 
         SleepUntil(clock, windowStart);
         var relayCpu0 = relay.ProcessorTime;
@@ -68,10 +79,12 @@ internal static class LoadRun
         var ownCpu1 = Process.GetCurrentProcess().TotalProcessorTime;
         var after = relay.Stats();
         double measured = clock.Seconds - measured0;
+        var resident = relay.ResidentBytes;
         foreach (var worker in workers)
         {
             worker.Join();
         }
+        attackThread?.Join();
 
         var latencies = new LatencyHistogram();
         foreach (var worker in workers)
@@ -82,11 +95,21 @@ internal static class LoadRun
         long received = everyone.Sum(p => p.ReceivedInWindow);
         double relayShare = (relayCpu1 - relayCpu0).TotalSeconds / measured;
         output.WriteLine($"relay processor time: {relayShare:F2} of one core ({relayShare * 100:F0} %)");
-        output.WriteLine($"events relayed: {(after.Relayed - before.Relayed) / measured:F0} per second ({sent} sent and {received} received in the window)");
+        long relayed = after is { } a && before is { } b ? a.Relayed - b.Relayed : received;
+        output.WriteLine($"events relayed: {relayed / measured:F0} per second ({sent} sent and {received} received in the window)");
         output.WriteLine($"relay latency, sender to receiver: p50 {latencies.Percentile(0.50):F2} ms, p90 {latencies.Percentile(0.90):F2} ms, "
             + $"p99 {latencies.Percentile(0.99):F2} ms, p99.9 {latencies.Percentile(0.999):F2} ms, max {latencies.MaxMicros / 1000.0:F1} ms");
-        output.WriteLine($"time in the relay: p50 {after.ResidenceP50:F2} ms, p99 {after.ResidenceP99:F2} ms, p99.9 {after.ResidenceP999:F2} ms");
-        output.WriteLine($"messages dropped by the relay: {after.Dropped - before.Dropped}");
+        if (after != null && before != null)
+        {
+            output.WriteLine($"time in the relay: p50 {after.ResidenceP50:F2} ms, p99 {after.ResidenceP99:F2} ms, p99.9 {after.ResidenceP999:F2} ms");
+            output.WriteLine($"messages dropped by the relay: {after.Dropped - before.Dropped}");
+        }
+        output.WriteLine($"relay resident memory at the end of the measure: {resident.Now >> 20} MB (at most {resident.Peak >> 20} MB)");
+        output.WriteLine($"honest players still in their rooms: {everyone.Count(p => p.Client.Room?.PlayerCount == 2)} of {everyone.Count}");
+        if (attack != null)
+        {
+            output.WriteLine($"attack {settings.Attack}: {attack.Report()}");
+        }
         output.WriteLine($"load tool's own processor time: {(ownCpu1 - ownCpu0).TotalSeconds / measured:F2} cores; "
             + $"machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} processors");
         foreach (var p in everyone)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Flickball.RelayLoad;
+using Flickball.RelayLoad.Attacks;
 
 // The relay's load benchmark: rooms of two simulated players on loopback, each streaming movement
 // events at the physics rate, against a relay in a process of its own whose processor time is measured.
@@ -11,15 +12,35 @@ var favour = new Option<bool>("--favour-relay")
 {
     Description = "run the relay above normal priority, as if it had its machine to itself (needs root on Linux)",
 };
+var attack = new Option<AttackKind>("--attack")
+{
+    Description = "a hostile host beside the honest rooms: Fragments, SlowReader, SlotSwarm, Churn or FakeMasters",
+    DefaultValueFactory = _ => AttackKind.None,
+};
+var attackers = new Option<int>("--attackers") { Description = "hostile peers (attempts for the slot swarm); 0: the attack's own number" };
+var relayPort = new Option<int>("--relay-port") { Description = "measure a relay already running on this loopback port (give --relay-pid too)" };
+var relayPid = new Option<int>("--relay-pid") { Description = "the process id of the relay on --relay-port, for its processor time and memory" };
 var serve = new Option<bool>("--serve") { Description = "be the relay (started by the benchmark itself)", Hidden = true };
-var root = new RootCommand("relay load benchmark: N rooms of two players streaming movement over loopback") { rooms, seconds, rate, workers, favour, serve };
+var root = new RootCommand("relay load benchmark: N rooms of two players streaming movement over loopback") {
+    rooms, seconds, rate, workers, favour, attack, attackers, relayPort, relayPid, serve,
+};
 root.SetAction(r =>
 {
     if (r.GetValue(serve))
     {
         return RelayProcess.Serve(r.GetValue(favour), Console.In, Console.Out);
     }
-    var settings = new LoadSettings(r.GetValue(rooms), r.GetValue(seconds), r.GetValue(rate), r.GetValue(workers), r.GetValue(favour));
+    var settings = new LoadSettings(r.GetValue(rooms), r.GetValue(seconds), r.GetValue(rate), r.GetValue(workers), r.GetValue(favour))
+    {
+        Attack = r.GetValue(attack),
+        Attackers = r.GetValue(attackers),
+        External = r.GetValue(relayPort) > 0 ? (r.GetValue(relayPort), r.GetValue(relayPid)) : null,
+    };
+    if (settings.External is { Pid: <= 0 })
+    {
+        Console.Error.WriteLine("relay-load: --relay-port needs --relay-pid, the relay's process id");
+        return 2;
+    }
     if (settings.Problem() is { } problem)
     {
         Console.Error.WriteLine($"relay-load: {problem}");

@@ -10,7 +10,7 @@ namespace Flickball.RelayLoad;
 /// program started with --serve: it prints its port, answers "stats" on its input with its
 /// counters, and stops at the end of its input.
 /// </summary>
-internal sealed class RelayProcess : IDisposable
+internal sealed class RelayProcess : IRelayUnderTest
 {
     private readonly Process process;
 
@@ -26,14 +26,9 @@ internal sealed class RelayProcess : IDisposable
     /// <summary>Whether the relay runs above normal priority.</summary>
     public bool Favoured { get; }
 
-    public TimeSpan ProcessorTime
-    {
-        get
-        {
-            process.Refresh();
-            return process.TotalProcessorTime;
-        }
-    }
+    public TimeSpan ProcessorTime => ProcessReadings.ProcessorTime(process);
+
+    public (long Now, long Peak) ResidentBytes => ProcessReadings.ResidentBytes(process);
 
     /// <summary>Starts the relay; <paramref name="favour"/> asks for it to run above normal priority.</summary>
     public static RelayProcess Start(bool favour)
@@ -66,7 +61,7 @@ internal sealed class RelayProcess : IDisposable
     }
 
     /// <summary>The relay's counters (events relayed, messages dropped) and how long events stayed in it since the last call (ms).</summary>
-    public RelayCounters Stats()
+    public RelayCounters? Stats()
     {
         process.StandardInput.WriteLine("stats");
         var parts = (process.StandardOutput.ReadLine() ?? "").Split(' ');

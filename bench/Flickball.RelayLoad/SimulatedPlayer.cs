@@ -20,7 +20,8 @@ internal sealed class SimulatedPlayer
     {
         this.clock = clock;
         interval = 1.0 / rate;
-        Client = new RelayClient(new RelayClientOptions { ManualMode = true }) { NickName = $"load-{index}" };
+        // each player from an address of its own, as players come from hosts of their own
+        Client = new RelayClient(new RelayClientOptions { ManualMode = true, LocalAddress = LoopbackHosts.Player(index) }) { NickName = $"load-{index}" };
         Client.EventReceived += OnEvent;
     }
 

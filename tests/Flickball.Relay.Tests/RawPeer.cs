@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Flickball.Relay.Wire;
+using Flickball.RelayLoad.Attacks;
 using LiteNetLib;
 
 namespace Flickball.Relay.Tests;
@@ -14,7 +15,7 @@ internal sealed class RawPeer : IDisposable
 {
     private readonly NetManager manager;
     private readonly NetPeer peer;
-    private readonly RawPeerLayer layer = new();
+    private readonly HostilePeerLayer layer = new();
 
     public RawPeer(int port, string gameVersion = "1", string nickname = "Mallory", IPAddress? from = null)
     {
@@ -50,8 +51,8 @@ internal sealed class RawPeer : IDisposable
     /// <summary>While false, no acknowledgement leaves this peer (keep-alives still do).</summary>
     public bool Acknowledges
     {
-        get => !layer.HoldAcknowledgements;
-        set => layer.HoldAcknowledgements = !value;
+        get => !layer.Silent;
+        set => layer.Silent = !value;
     }
 
     public void Send(byte[] message) => peer.Send(message, DeliveryMethod.ReliableOrdered);
@@ -60,7 +61,7 @@ internal sealed class RawPeer : IDisposable
     public void SendDatagram(byte[] datagram)
     {
         layer.Next = datagram;
-        manager.SendUnconnectedMessage(RawPeerLayer.Marker, peer);
+        manager.SendUnconnectedMessage(HostilePeerLayer.Carrier, peer);
         manager.TriggerUpdate();
     }
 

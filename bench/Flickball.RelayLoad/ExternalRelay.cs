@@ -1,0 +1,24 @@
+using System.Diagnostics;
+
+namespace Flickball.RelayLoad;
+
+/// <summary>
+/// A relay already running on this machine (<c>flickball relay</c> of any build), measured from
+/// outside: its processor time and memory from the system, its events from the players.
+/// </summary>
+internal sealed class ExternalRelay(int pid, int port) : IRelayUnderTest
+{
+    private readonly Process process = Process.GetProcessById(pid);
+
+    public int Port { get; } = port;
+
+    public bool Favoured => false;
+
+    public TimeSpan ProcessorTime => ProcessReadings.ProcessorTime(process);
+
+    public (long Now, long Peak) ResidentBytes => ProcessReadings.ResidentBytes(process);
+
+    public RelayCounters? Stats() => null;
+
+    public void Dispose() => process.Dispose();
+}
