@@ -12,11 +12,14 @@ internal sealed class ExternalRelay(int pid, int port) : IRelayUnderTest
 
     public int Port { get; } = port;
 
-    public bool Favoured => false;
+    /// <summary>Whether it runs above normal priority: a negative nice value, the 19th field of its line in /proc.</summary>
+    public bool Favoured => int.Parse(File.ReadAllText($"/proc/{pid}/stat").Split(") ")[1].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture) < 0;
 
     public TimeSpan ProcessorTime => ProcessReadings.ProcessorTime(process);
 
     public (long Now, long Peak) ResidentBytes => ProcessReadings.ResidentBytes(process);
+
+    public long CommittedBytes => ProcessReadings.CommittedBytes(process);
 
     public RelayCounters? Stats() => null;
 

@@ -13,6 +13,9 @@ internal interface IRelayUnderTest : IDisposable
     /// <summary>The relay process's resident memory now, and the most it has had.</summary>
     (long Now, long Peak) ResidentBytes { get; }
 
+    /// <summary>The memory the relay process has committed, touched or not.</summary>
+    long CommittedBytes { get; }
+
     /// <summary>The relay's own counters since the last call; null when it cannot tell them.</summary>
     RelayCounters? Stats();
 }

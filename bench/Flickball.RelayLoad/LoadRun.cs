@@ -80,6 +80,7 @@ internal static class LoadRun
         var after = relay.Stats();
         double measured = clock.Seconds - measured0;
         var resident = relay.ResidentBytes;
+        long committed = relay.CommittedBytes;
         foreach (var worker in workers)
         {
             worker.Join();
@@ -104,7 +105,7 @@ internal static class LoadRun
             output.WriteLine($"time in the relay: p50 {after.ResidenceP50:F2} ms, p99 {after.ResidenceP99:F2} ms, p99.9 {after.ResidenceP999:F2} ms");
             output.WriteLine($"messages dropped by the relay: {after.Dropped - before.Dropped}");
         }
-        output.WriteLine($"relay resident memory at the end of the measure: {resident.Now >> 20} MB (at most {resident.Peak >> 20} MB)");
+        output.WriteLine($"relay memory at the end of the measure: {resident.Now >> 20} MB resident (at most {resident.Peak >> 20} MB), {committed >> 20} MB committed");
         output.WriteLine($"honest players still in their rooms: {everyone.Count(p => p.Client.Room?.PlayerCount == 2)} of {everyone.Count}");
         if (attack != null)
         {

@@ -13,7 +13,7 @@ internal sealed record LoadSettings(int Rooms, double Seconds, int Rate, int Wor
 
     public Attacks.IAttack? CreateAttack() => Attack switch
     {
-        Attacks.AttackKind.Fragments => new Attacks.FragmentAttack(Or(50)),
+        Attacks.AttackKind.Fragments => new Attacks.FragmentAttack(Or(200)),
         Attacks.AttackKind.SlowReader => new Attacks.SlowReaderAttack(Or(50)),
         Attacks.AttackKind.SlotSwarm => new Attacks.SlotSwarmAttack(Or(4000)),
         Attacks.AttackKind.Churn => new Attacks.ChurnAttack(Or(20)),

@@ -30,6 +30,8 @@ internal sealed class RelayProcess : IRelayUnderTest
 
     public (long Now, long Peak) ResidentBytes => ProcessReadings.ResidentBytes(process);
 
+    public long CommittedBytes => ProcessReadings.CommittedBytes(process);
+
     /// <summary>Starts the relay; <paramref name="favour"/> asks for it to run above normal priority.</summary>
     public static RelayProcess Start(bool favour)
     {

@@ -9,6 +9,7 @@ namespace Flickball.RelayLoad.Attacks;
 internal sealed class SlotSwarmAttack(int attempts) : IAttack
 {
     private int held;
+    private int mostHeld;
     private int tried;
     private string late = "";
 
@@ -24,6 +25,7 @@ internal sealed class SlotSwarmAttack(int attempts) : IAttack
                 client.Connect("127.0.0.1", port);
                 swarm.Add(client);
             }
+            mostHeld = Math.Max(mostHeld, swarm.Count(c => c.IsConnected));
             swarm.RemoveAll(c =>
             {
                 bool refused = c.State == RelayClientState.Disconnected;
@@ -34,7 +36,7 @@ internal sealed class SlotSwarmAttack(int attempts) : IAttack
                 return refused;
             });
         });
-        loop.Until(() => false, () => swarm, untilSeconds - 2);
+        loop.Until(() => false, () => swarm, untilSeconds - 2, () => mostHeld = Math.Max(mostHeld, swarm.Count(c => c.IsConnected)));
         held = swarm.Count(c => c.IsConnected);
 
         var player = new RelayClient(new RelayClientOptions { ManualMode = true, LocalAddress = LoopbackHosts.Attacker(4, 1) }) { NickName = "Late" };
@@ -47,5 +49,6 @@ internal sealed class SlotSwarmAttack(int attempts) : IAttack
         swarm.ForEach(c => c.Dispose());
     }
 
-    public string Report() => $"{tried} idle connections tried from one host, {held} held by the relay; a player from another host {late}";
+    public string Report() => $"{tried} idle connections tried from one host, at most {mostHeld} held at once and {held} at the end; "
+        + $"a player from another host {late}";
 }
