@@ -18,7 +18,7 @@ public class RelayCommandTests
     [InlineData(new[] { "relay", "--bind", "nowhere" }, "--bind: 'nowhere' is not a valid value")]
     [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a port from 0 to 65535")]
     [InlineData(new[] { "relay", "--port" }, "Required argument missing for option: '--port'")]
-    [InlineData(new[] { "relay", "--peers-per-address", "0" }, "--peers-per-address: '0' is not a valid value")]
+    [InlineData(new[] { "relay", "--peers-per-address", "0" }, "--peers-per-address: '0' is not a whole number from 1 to 100000")]
     public void A_wrong_option_prints_the_relays_usage_and_exits_2(string[] args, string message)
     {
         var (code, errors) = Run(args);
