@@ -86,8 +86,12 @@ public static class Log
         return n;
     }
 
-    /// <summary>Sends the log to <paramref name="path"/> as well; the file is appended and flushed per line.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Sends the log to <paramref name="path"/> as well; the file is appended and flushed per line.
+    /// A <paramref name="header"/> goes first, to the file only, so that one run's lines stand
+    /// apart from the last run's while the lines a run reads back stay its own.
+    /// </summary>
+    public static void OpenFile(string path, string? header = null)
     {
         CloseFile();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -103,6 +107,10 @@ public static class Log
         }
         file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         filePath = path;
+        if (header != null)
+        {
+            WriteToFile(header);
+        }
     }
 
     public static void CloseFile() => DropFile();

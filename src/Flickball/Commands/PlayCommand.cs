@@ -13,8 +13,8 @@ namespace Flickball.Commands;
 
 /// <summary>
 /// Playing the game, in a window or headless: the default when no sub-command is named, and
-/// <c>flickball play</c>. Exit codes: 0 played, 1 a fault, a failed script check or a path that
-/// cannot be written, 2 a usage error or a script that cannot be read.
+/// <c>flickball play</c>. Exit codes: 0 played, 1 a fault, a crash (with its report in the profile), a failed
+/// script check or a path that cannot be written, 2 a usage error or a script that cannot be read.
 /// </summary>
 public sealed class PlayCommand
 {
@@ -118,20 +118,24 @@ public sealed class PlayCommand
         {
             return CommandLine.UsageError(command, "--headless needs --frames, --seconds or --script to know when to stop", error);
         }
-        var problem = GameSession.Open(options);
-        if (problem != null)
-        {
-            error.WriteLine(problem);
-            GameSession.Close();
-            return 1;
-        }
         try
         {
+            var problem = GameSession.Open(options);
+            if (problem != null)
+            {
+                error.WriteLine(problem);
+                return 1;
+            }
             if (!SceneManager.Exists(options.Scene))
             {
                 return CommandLine.UsageError(command, $"unknown scene '{options.Scene}'", error);
             }
             return options.Headless ? RunHeadless(options, runner, error) : RunWindow(options, runner, error);
+        }
+        catch (Exception e)
+        {
+            // what the engine did not catch from a component: the start, the host's loop, the renderer
+            return CrashReport.Write(GameSession.ProfileDir(options), result.Tokens.Select(t => t.Value), e, error);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game;
@@ -11,10 +12,13 @@ public static class GameSession
 {
     private static ProfileLock? profileLock;
 
+    /// <summary>The folder of the run's saved settings, log and crash reports.</summary>
+    public static string ProfileDir(HostOptions options) => options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
+
     /// <summary>Prepares a run; returns an error message for the player, or null when all is ready.</summary>
     public static string? Open(HostOptions options)
     {
-        string profile = options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
+        string profile = ProfileDir(options);
         if (SqliteSettingsStore.ProfileFolderProblem(profile) is { } profileProblem)
         {
             return $"flickball: {profileProblem}";
@@ -31,7 +35,7 @@ public static class GameSession
         {
             try
             {
-                Log.OpenFile(log);
+                Log.OpenFile(log, RunHeader());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -57,6 +61,10 @@ public static class GameSession
         }
         return null;
     }
+
+    /// <summary>The log file's first line of a run: which game, when, in which process.</summary>
+    public static string RunHeader() =>
+        $"=== flickball {GameVersion.Text} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC (process {Environment.ProcessId}) ===";
 
     public static void Close()
     {
