@@ -15,11 +15,14 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
     private readonly SqliteParameter[] putValues;
     private readonly SqliteParameter deleteKey;
     private readonly SqliteCommand createCommand;
+    private readonly Func<SqliteException, SettingsStoreException> unwritable;
     private bool exists;
 
-    public SqliteRecordTable(SqliteConnection connection, TableDefinition definition)
+    /// <param name="unwritable">the store's one-line failure for a write the disk refused (full, read-only)</param>
+    public SqliteRecordTable(SqliteConnection connection, TableDefinition definition, Func<SqliteException, SettingsStoreException> unwritable)
     {
         Definition = definition;
+        this.unwritable = unwritable;
         // names were checked by the definition, so they can be written into the statements
         string columns = string.Join(", ", definition.Columns.Select(c => c.Name));
         string declared = string.Concat(definition.Columns.Select(c => $", {c.Name} {SqlType(c.Kind)} NOT NULL"));
@@ -75,7 +78,7 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
         {
             putValues[i].Value = record.Values[i];
         }
-        putCommand.ExecuteNonQuery();
+        Write(putCommand);
     }
 
     public void Delete(string key)
@@ -83,13 +86,13 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         EnsureExists();
         deleteKey.Value = key;
-        deleteCommand.ExecuteNonQuery();
+        Write(deleteCommand);
     }
 
     public void DeleteAll()
     {
         EnsureExists();
-        deleteAllCommand.ExecuteNonQuery();
+        Write(deleteAllCommand);
     }
 
     public IReadOnlyList<StoredRecord> All()
@@ -118,8 +121,20 @@ internal sealed class SqliteRecordTable : IRecordTable, IDisposable
     {
         if (!exists)
         {
-            createCommand.ExecuteNonQuery();
+            Write(createCommand);
             exists = true;
+        }
+    }
+
+    private void Write(SqliteCommand command)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            throw unwritable(e);
         }
     }
 

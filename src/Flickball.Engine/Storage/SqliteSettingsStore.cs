@@ -337,7 +337,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(definition);
         if (!tables.TryGetValue(definition.Name, out var table))
         {
-            table = new SqliteRecordTable(connection, definition);
+            table = new SqliteRecordTable(connection, definition, Unwritable);
             tables.Add(definition.Name, table);
             if (transactionDepth > 0)
             {

@@ -96,6 +96,29 @@ public sealed class SettingsDiskTests
         Assert.Equal(125, money);
     }
 
+    [Fact]
+    public void A_game_started_on_a_disk_with_room_only_to_open_its_settings_says_so_in_one_line()
+    {
+        using var scratch = new TempFolder();
+        string saved = SavedProfile(scratch);
+        string disk = scratch.PathOf("disk");
+        Directory.CreateDirectory(disk);
+        // room for the settings' shared-memory index, not for the first table the game makes
+        string fill = $"""
+            mount -t tmpfs -o size=256k tmpfs '{disk}'
+            cp '{saved}/{SqliteSettingsStore.FileName}' '{disk}/'
+            room=$(df --output=avail -B4096 '{disk}' | tail -1)
+            dd if=/dev/zero of='{disk}/filler' bs=4096 count=$((room - 9)) 2>/dev/null
+            """;
+
+        var run = GameProcess.RunWithMounts(fill, "", ["--headless", "--frames", "1", "--profile", disk, "--log", scratch.PathOf("game.log")]);
+
+        Assert.True(run.Code == 1, $"exit {run.Code}, {run.Error}");
+        string line = Assert.Single(run.ErrorLines);
+        Assert.Contains(Path.Combine(disk, SqliteSettingsStore.FileName), line);
+        Assert.Contains("disk is full", line);
+    }
+
     private static string SavedProfile(TempFolder scratch)
     {
         string profile = scratch.PathOf("profile");
