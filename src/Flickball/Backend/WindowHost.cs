@@ -60,6 +60,8 @@ public static class WindowHost
         int frame = 0;
         bool shotTaken = false;
         double measuredFrom = 0, slowest = 0;
+        var cpuFrom = TimeSpan.Zero;
+        Scene? shown = null;
         while (!window.CloseRequested && !Runtime.QuitRequested)
         {
             frame++;
@@ -79,12 +81,18 @@ public static class WindowHost
                 renderer.Draw(scene);
             }
             window.Present();
+            if (options.ReportFps && SceneManager.ActiveScene is { } now && now != shown)
+            {
+                shown = now;
+                Console.WriteLine(FormattableString.Invariant($"window: first frame of {now.Name} after {StartedFor().TotalSeconds:0.000} s"));
+            }
             options.AfterFrame?.Invoke(frame);
 
             double elapsed = clock.Elapsed.TotalSeconds;
             if (frame == WarmUpFrames)
             {
                 measuredFrom = elapsed;
+                cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
             }
             else if (frame > WarmUpFrames)
             {
@@ -101,7 +109,7 @@ public static class WindowHost
         }
         if (options.ReportFps)
         {
-            ReportFrameRate(frame, clock.Elapsed.TotalSeconds - measuredFrom, slowest);
+            ReportFrameRate(frame, clock.Elapsed.TotalSeconds - measuredFrom, slowest, Process.GetCurrentProcess().TotalProcessorTime - cpuFrom);
         }
         if (options.ScreenshotPath != null && !shotTaken && !TakeScreenshot(renderer, options.ScreenshotPath))
         {
@@ -121,7 +129,9 @@ public static class WindowHost
         return false;
     }
 
-    private static void ReportFrameRate(int frames, double seconds, double slowest)
+    private static TimeSpan StartedFor() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    private static void ReportFrameRate(int frames, double seconds, double slowest, TimeSpan cpu)
     {
         int measured = frames - WarmUpFrames;
         if (measured <= 0 || seconds <= 0)
@@ -130,6 +140,6 @@ public static class WindowHost
             return;
         }
         Console.WriteLine(FormattableString.Invariant(
-            $"window: {measured / seconds:0.0} fps average over {measured} frames at {Screen.Width}x{Screen.Height} (slowest frame {slowest * 1000:0} ms)"));
+            $"window: {measured / seconds:0.0} fps average over {measured} frames at {Screen.Width}x{Screen.Height} (slowest frame {slowest * 1000:0} ms), cpu {cpu.TotalMilliseconds / measured:0.000} ms a frame"));
     }
 }
