@@ -165,10 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawRectanglePro(dest, origin, rotation, tint);
             return;
         }
-        var tex = pic.Value;
-        var window = TextureWindow.Of(mat.TextureOffset, mat.TextureScale, tex.Width, tex.Height);
+        var window = TextureWindow.Of(mat.TextureOffset, mat.TextureScale, pic.Width, pic.Height);
         var src = new Rectangle(window.X, window.Y, window.Width, window.Height);
-        DrawTexturePro(tex, Flip(src, flipX, flipY), dest, origin, rotation, tint);
+        DrawTexturePro(pic.For(src, w, h), Flip(src, flipX, flipY), dest, origin, rotation, tint);
     }
 
     private void DrawSphere(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
@@ -201,8 +200,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawRoundedQuad(mat, centre, w, h, rotation, false, false, tint);
             return;
         }
-        var tex = pic.Value;
-        var frame = PanelFrame.Of(tex.Width, tex.Height, w, h);
+        var frame = PanelFrame.Of(pic.Width, pic.Height, w, h);
+        var tex = pic.For(pic.Width * frame.Scale, pic.Height * frame.Scale);
         var patch = new NPatchInfo
         {
             Source = new Rectangle(0, 0, tex.Width, tex.Height),
@@ -230,7 +229,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var pic = store.RoundedPicture(mat.MainTexture, 0.2f);
         if (pic != null)
         {
-            DrawRound(pic.Value, centre, w, h, rotation, flipX, flipY, tint);
+            DrawRound(pic, centre, w, h, rotation, flipX, flipY, tint);
             return;
         }
         // a nine-patch of a circle: the corners keep their soft edge at any size
@@ -246,16 +245,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Bottom = half,
             Layout = NPatchLayout.NinePatch,
         };
-        DrawPatch(store.Corners, patch, centre, w, h, rotation, k, tint);
+        DrawPatch(store.Corners.For(TextureStore.CornerSize * k, TextureStore.CornerSize * k), patch, centre, w, h, rotation, k, tint);
     }
 
     private void DrawSoftShadow(Vector2 centre, float w, float h, float alpha) =>
         DrawRound(store.Shadow, centre, w, h, 0f, false, false, RColor.White.Faded(alpha));
 
-    private static void DrawRound(Texture2D tex, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
+    private static void DrawRound(GpuPicture pic, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
     {
-        var src = Flip(new Rectangle(0, 0, tex.Width, tex.Height), flipX, flipY);
-        DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2f, h / 2f), rotation, tint);
+        var src = Flip(new Rectangle(0, 0, pic.Width, pic.Height), flipX, flipY);
+        DrawTexturePro(pic.For(src, w, h), src, new Rectangle(centre.X, centre.Y, w, h), new Vector2(w / 2f, h / 2f), rotation, tint);
     }
 
     /// <summary>A negative source size mirrors the picture, which is how a negative scale shows.</summary>
@@ -380,8 +379,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             font = GetFontDefault();
             return;
         }
-        // text is drawn from 10 to 100 pixels high; mipmaps keep the small sizes smooth
-        GenTextureMipmaps(ref font.Texture);
+        // text is drawn from 10 to 100 pixels high; mipmaps keep the small sizes smooth, made on
+        // the processor because the software renderer would compile a shader to make them
+        var atlas = LoadImageFromTexture(font.Texture);
+        ImageMipmaps(ref atlas);
+        UnloadTexture(font.Texture);
+        font.Texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         TextMetrics.Use(new RaylibTextMeasure(font));
     }

@@ -9,6 +9,8 @@ namespace Flickball.Backend;
 /// <summary>
 /// The GPU copies of pictures and of the soft-edged shape masks. Pictures load from the assets
 /// the first time they are drawn; a missing one is logged once and its shape drawn in plain colour.
+/// Every texture starts with one sampler state (bilinear, clamped, no mipmaps); one drawn well
+/// below its size gets mipmaps, made on the processor from its picture, and trilinear filtering.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
@@ -18,46 +20,46 @@ internal sealed class TextureStore : IDisposable
     private const int MaskSize = 256;
 
     private readonly List<EngineTexture> pictures = new();
-    private readonly Dictionary<int, Texture2D> rings = new();
-    private readonly List<Texture2D> masks = new();
-    private Texture2D? circle, corners, shadow, sphereShade, bevel;
+    private readonly Dictionary<int, GpuPicture> rings = new();
+    private readonly List<GpuPicture> masks = new();
+    private GpuPicture? circle, corners, shadow, sphereShade, bevel;
 
-    public Texture2D Circle => circle ??= Mask(ShapeImages.Circle(MaskSize));
+    public GpuPicture Circle => circle ??= Mask(() => ShapeImages.Circle(MaskSize));
 
-    public Texture2D Corners => corners ??= Mask(ShapeImages.Circle(CornerSize));
+    public GpuPicture Corners => corners ??= Mask(() => ShapeImages.Circle(CornerSize));
 
-    public Texture2D Shadow => shadow ??= Mask(ShapeImages.Shadow(128));
+    public GpuPicture Shadow => shadow ??= Mask(() => ShapeImages.Shadow(128));
 
-    public Texture2D SphereShade => sphereShade ??= Mask(ShapeImages.SphereShade(MaskSize));
+    public GpuPicture SphereShade => sphereShade ??= Mask(() => ShapeImages.SphereShade(MaskSize));
 
-    public Texture2D Bevel => bevel ??= Mask(ShapeImages.Bevel(MaskSize));
+    public GpuPicture Bevel => bevel ??= Mask(() => ShapeImages.Bevel(MaskSize));
 
     /// <summary>A ring mask; widths are rounded to half a percent so a few textures serve every ring.</summary>
-    public Texture2D Ring(float thickness)
+    public GpuPicture Ring(float thickness)
     {
         int key = (int)MathF.Round(Math.Clamp(thickness, 0.005f, 0.5f) * 200f);
         if (!rings.TryGetValue(key, out var tex))
         {
-            tex = Mask(ShapeImages.Ring(MaskSize * 2, key / 200f));
+            tex = Mask(() => ShapeImages.Ring(MaskSize * 2, key / 200f));
             rings[key] = tex;
         }
         return tex;
     }
 
     /// <summary>The picture as it is (tiling allowed), or null when it cannot be loaded.</summary>
-    public Texture2D? Picture(EngineTexture? texture) => Entry(texture)?.Plain;
+    public GpuPicture? Picture(EngineTexture? texture) => Entry(texture)?.Plain;
 
     /// <summary>The picture's middle square cut round, for discs and the ball.</summary>
-    public Texture2D? RoundPicture(EngineTexture? texture)
+    public GpuPicture? RoundPicture(EngineTexture? texture)
     {
         var entry = Entry(texture);
         if (entry == null)
         {
             return null;
         }
-        if (entry.Round == null)
+        return entry.Round ??= new GpuPicture(() =>
         {
-            var img = LoadImageFromTexture(entry.Plain!.Value);
+            var img = LoadImage(entry.Path);
             int side = Math.Min(img.Width, img.Height);
             ImageCrop(ref img, new Rectangle((img.Width - side) / 2, (img.Height - side) / 2, side, side));
             int size = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)side), 128, 512);
@@ -65,28 +67,26 @@ internal sealed class TextureStore : IDisposable
             var mask = ShapeImages.Circle(size);
             ShapeImages.ApplyMask(ref img, mask);
             UnloadImage(mask);
-            entry.Round = Upload(img, TextureWrap.Clamp);
-        }
-        return entry.Round;
+            return img;
+        });
     }
 
     /// <summary>The picture with its corners rounded, for buttons and panels.</summary>
-    public Texture2D? RoundedPicture(EngineTexture? texture, float radiusFraction)
+    public GpuPicture? RoundedPicture(EngineTexture? texture, float radiusFraction)
     {
         var entry = Entry(texture);
         if (entry == null)
         {
             return null;
         }
-        if (entry.Rounded == null)
+        return entry.Rounded ??= new GpuPicture(() =>
         {
-            var img = LoadImageFromTexture(entry.Plain!.Value);
+            var img = LoadImage(entry.Path);
             var mask = ShapeImages.RoundedRect(img.Width, img.Height, radiusFraction * Math.Min(img.Width, img.Height));
             ShapeImages.ApplyMask(ref img, mask);
             UnloadImage(mask);
-            entry.Rounded = Upload(img, TextureWrap.Clamp);
-        }
-        return entry.Rounded;
+            return img;
+        });
     }
 
     private PictureEntry? Entry(EngineTexture? texture)
@@ -97,17 +97,13 @@ internal sealed class TextureStore : IDisposable
         }
         if (texture.Native is not PictureEntry entry)
         {
-            entry = new PictureEntry();
-            var path = AssetPaths.Full(texture.Path);
-            if (File.Exists(path))
+            entry = new PictureEntry(AssetPaths.Full(texture.Path));
+            if (File.Exists(entry.Path))
             {
-                var tex = LoadTexture(path);
-                if (IsTextureValid(tex))
+                var plain = new GpuPicture(() => LoadImage(entry.Path));
+                if (plain.IsValid)
                 {
-                    GenTextureMipmaps(ref tex);
-                    SetTextureFilter(tex, TextureFilter.Trilinear);
-                    SetTextureWrap(tex, TextureWrap.Repeat);
-                    entry.Plain = tex;
+                    entry.Plain = plain;
                 }
             }
             if (entry.Plain == null)
@@ -120,20 +116,10 @@ internal sealed class TextureStore : IDisposable
         return entry.Plain == null ? null : entry;
     }
 
-    private Texture2D Mask(Image img)
+    private GpuPicture Mask(Func<Image> paint)
     {
-        var tex = Upload(img, TextureWrap.Clamp);
+        var tex = new GpuPicture(paint);
         masks.Add(tex);
-        return tex;
-    }
-
-    private static Texture2D Upload(Image img, TextureWrap wrap)
-    {
-        var tex = LoadTextureFromImage(img);
-        UnloadImage(img);
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
-        SetTextureWrap(tex, wrap);
         return tex;
     }
 
@@ -143,13 +129,9 @@ internal sealed class TextureStore : IDisposable
         {
             if (t.Native is PictureEntry e)
             {
-                foreach (var tex in new[] { e.Plain, e.Round, e.Rounded })
-                {
-                    if (tex != null)
-                    {
-                        UnloadTexture(tex.Value);
-                    }
-                }
+                e.Plain?.Dispose();
+                e.Round?.Dispose();
+                e.Rounded?.Dispose();
             }
             // the next window loads its own copies
             t.Native = null;
@@ -157,17 +139,19 @@ internal sealed class TextureStore : IDisposable
         pictures.Clear();
         foreach (var tex in masks)
         {
-            UnloadTexture(tex);
+            tex.Dispose();
         }
         masks.Clear();
         rings.Clear();
         circle = corners = shadow = sphereShade = bevel = null;
     }
 
-    private sealed class PictureEntry
+    private sealed class PictureEntry(string path)
     {
-        public Texture2D? Plain;
-        public Texture2D? Round;
-        public Texture2D? Rounded;
+        public string Path { get; } = path;
+
+        public GpuPicture? Plain;
+        public GpuPicture? Round;
+        public GpuPicture? Rounded;
     }
 }
