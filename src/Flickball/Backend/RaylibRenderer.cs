@@ -31,6 +31,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibWindow window;
     private readonly TextureStore store = new();
     private readonly DrawList drawList = new();
+    private readonly OutlinedText outlined = new();
+    private Scene? lastDrawn;
     private Font font;
     private bool ownsFont;
 
@@ -40,10 +42,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         LoadGameFont();
     }
 
-    public void Draw(Scene scene)
+    public void Draw(Scene scene) => Draw(scene, intoGameView: false);
+
+    /// <summary>Draws the frame straight into the window when it shows the view at its own size, else into the game view.</summary>
+    private void Draw(Scene scene, bool intoGameView)
     {
+        lastDrawn = scene;
         var cam = scene.MainCamera;
-        BeginTextureMode(window.GameView);
+        bool seen = cam != null && cam.IsActiveAndEnabled;
+        if (seen)
+        {
+            drawList.Build(scene);
+            PrepareOutlinedText(cam!);
+        }
+        window.BeginView(intoGameView);
         var background = (cam?.Background ?? Engine.Core.Color.Black).ToRaylib();
         background.A = 255;
         ClearBackground(background);
@@ -51,27 +63,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // objects do not punch holes that the window's black or a screenshot would show
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        if (cam != null && cam.IsActiveAndEnabled)
+        if (seen)
         {
-            drawList.Build(scene);
             UiRect? clip = null;
             foreach (var item in drawList.Items)
             {
                 if (item.Clip != clip)
                 {
                     clip = item.Clip;
-                    Clip(clip, cam);
+                    Clip(clip, cam!);
                 }
                 switch (item.Renderer)
                 {
                     case MeshRenderer m:
-                        DrawMesh(m, cam);
+                        DrawMesh(m, cam!);
                         break;
                     case TextMesh t:
-                        DrawText(t, cam);
+                        DrawText(t, cam!, prepare: false);
                         break;
                     case TrailRenderer trail:
-                        DrawTrail(trail, cam);
+                        DrawTrail(trail, cam!);
                         break;
                 }
             }
@@ -81,7 +92,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
         EndBlendMode();
-        EndTextureMode();
+        window.EndView();
+        outlined.EndFrame();
+    }
+
+    /// <summary>Paints the textures of this frame's outlined text, before any drawing into the view begins.</summary>
+    private void PrepareOutlinedText(Camera cam)
+    {
+        foreach (var item in drawList.Items)
+        {
+            if (item.Renderer is TextMesh { Outline: true } t)
+            {
+                DrawText(t, cam, prepare: true);
+            }
+        }
     }
 
     /// <summary>Cuts drawing to a world box (a strip's window), or lifts the cut.</summary>
@@ -104,6 +128,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
+        }
+        if (lastDrawn != null)
+        {
+            // the window's own picture is gone once shown, so the frame is drawn again for the file
+            Draw(lastDrawn, intoGameView: true);
         }
         var img = LoadImageFromTexture(window.GameView.Texture);
         // render textures are stored bottom row first
@@ -261,7 +290,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static Rectangle Flip(Rectangle src, bool flipX, bool flipY) =>
         new(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
 
-    private void DrawText(TextMesh t, Camera cam)
+    private void DrawText(TextMesh t, Camera cam, bool prepare)
     {
         if (string.IsNullOrEmpty(t.Text))
         {
@@ -277,7 +306,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lines = t.Lines;
         if (lines == null || lines.Count < 2)
         {
-            DrawLine(t, t.Text, centre, size);
+            DrawLine(t, 0, t.Text, centre, size, prepare);
             return;
         }
         // the block of lines is centred on the object; each line keeps the text's anchor
@@ -285,12 +314,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var down = new Vector2(-MathF.Sin(tr.Angle * MathF.PI / 180f), MathF.Cos(tr.Angle * MathF.PI / 180f));
         for (int i = 0; i < lines.Count; i++)
         {
-            DrawLine(t, lines[i], centre + down * ((i - (lines.Count - 1) / 2f) * pitch), size);
+            DrawLine(t, i, lines[i], centre + down * ((i - (lines.Count - 1) / 2f) * pitch), size, prepare);
         }
     }
 
-    private void DrawLine(TextMesh t, string text, Vector2 centre, float size)
+    private void DrawLine(TextMesh t, int line, string text, Vector2 centre, float size, bool prepare)
     {
+        var colour = t.Color.ToRaylib();
+        if (prepare)
+        {
+            outlined.Prepare(font, t, line, text, size, colour);
+            return;
+        }
         var measured = MeasureTextEx(font, text, size, 0f);
         float ox = t.Anchor switch
         {
@@ -300,17 +335,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         };
         var origin = new Vector2(ox, measured.Y / 2f);
         float rotation = -t.Transform.Angle;
-        var colour = t.Color.ToRaylib();
         if (t.Outline)
         {
-            float d = MathF.Max(1f, size * 0.06f);
-            var dark = new RColor(10, 12, 16, 255).Faded(colour.A / 255f * 0.9f);
-            for (int i = 0; i < 8; i++)
-            {
-                float a = i * MathF.PI / 4f;
-                var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
-                DrawTextPro(font, text, at, origin, rotation, size, 0f, dark);
-            }
+            outlined.Draw(t, line, centre, origin, rotation, size);
+            return;
         }
         DrawTextPro(font, text, centre, origin, rotation, size, 0f, colour);
     }
@@ -408,6 +436,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         store.Dispose();
+        outlined.Dispose();
         if (ownsFont)
         {
             TextMetrics.Use(null);

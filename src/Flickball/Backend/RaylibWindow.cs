@@ -13,6 +13,7 @@ namespace Flickball.Backend;
 public sealed class RaylibWindow : IDisposable
 {
     private bool open;
+    private bool drawnStraight;
 
     private RaylibWindow(int width, int height, string title, int targetFps, bool hidden)
     {
@@ -91,9 +92,40 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Shows the game view letterboxed in the window and waits for the next frame.</summary>
+    /// <summary>True when the window shows the view at exactly its own size, so the frame can be drawn straight into it.</summary>
+    public static bool ShowsViewAsIs =>
+        GetScreenWidth() == Screen.Width && GetScreenHeight() == Screen.Height && GetRenderWidth() == Screen.Width && GetRenderHeight() == Screen.Height;
+
+    /// <summary>Starts drawing a frame: straight into the window when it allows, else (or when asked) into the game view.</summary>
+    public void BeginView(bool intoGameView)
+    {
+        if (!intoGameView && ShowsViewAsIs)
+        {
+            // no copy of a whole 1280×720 picture each frame
+            BeginDrawing();
+            drawnStraight = true;
+            return;
+        }
+        BeginTextureMode(GameView);
+    }
+
+    public void EndView()
+    {
+        if (!drawnStraight)
+        {
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>Shows the frame (the game view letterboxed, unless it was drawn straight into the window) and waits for the next frame.</summary>
     public void Present()
     {
+        if (drawnStraight)
+        {
+            drawnStraight = false;
+            EndDrawing();
+            return;
+        }
         var box = Letterbox;
         BeginDrawing();
         ClearBackground(Color.Black);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Flickball.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Flickball.Backend;
+
+/// <summary>
+/// Outlined text painted once into a texture of its own, with its eight dark copies, and drawn
+/// from there in one quad each frame; painted again when its words, colour or settled size change.
+/// While its size moves (a squeezed or pulsing button) the texture is drawn scaled, and painted
+/// afresh once the size holds still. Textures not drawn for a second are let go.
+/// </summary>
+internal sealed class OutlinedText : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int KeepFrames = 60;
+
+    private static readonly RColor outlineColour = new(10, 12, 16, 255);
+
+    private readonly Dictionary<(TextMesh, int), Painted> painted = new();
+    private readonly List<(TextMesh, int)> unused = new();
+    private int frame;
+
+    /// <summary>The offset of each outline copy for text <paramref name="size"/> pixels high.</summary>
+    public static float OutlineOffset(float size) => MathF.Max(1f, size * 0.06f);
+
+    /// <summary>Makes the line's texture ready; call outside any drawing into a texture, before the frame's drawing.</summary>
+    public void Prepare(Font font, TextMesh owner, int line, string text, float size, RColor colour)
+    {
+        if (!painted.TryGetValue((owner, line), out var p))
+        {
+            p = new Painted();
+            painted[(owner, line)] = p;
+        }
+        bool settled = size == p.LastSize;
+        p.LastSize = size;
+        p.UsedAt = frame;
+        float k = size / p.Size;
+        bool sameLook = p.Text == text && p.Colour.Equals(colour);
+        if (sameLook && (k == 1f || (!settled && k is > 0.5f and < 2f)))
+        {
+            return;
+        }
+        Paint(font, p, text, size, colour);
+    }
+
+    /// <summary>Draws the line prepared this frame: <paramref name="origin"/> is the text's own origin, as for DrawTextPro.</summary>
+    public void Draw(TextMesh owner, int line, Vector2 centre, Vector2 origin, float rotation, float size)
+    {
+        if (!painted.TryGetValue((owner, line), out var p) || p.Target.Id == 0)
+        {
+            return;
+        }
+        float k = size / p.Size;
+        var o = (origin + new Vector2(p.Pad)) * k;
+        if (rotation == 0f && k == 1f)
+        {
+            // whole pixels, so the texture's pixels land on the view's pixels unblurred
+            centre = new Vector2(MathF.Round(centre.X - o.X), MathF.Round(centre.Y - o.Y)) + o;
+        }
+        var tex = p.Target.Texture;
+        // the texture holds colour already multiplied by its cover; the view's alpha stays opaque
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(centre.X, centre.Y, tex.Width * k, tex.Height * k), o, rotation, RColor.White);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Ends a frame; lets go of the textures of text no longer drawn.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0)
+        {
+            return;
+        }
+        foreach (var (key, p) in painted)
+        {
+            if (frame - p.UsedAt > KeepFrames)
+            {
+                unused.Add(key);
+            }
+        }
+        foreach (var key in unused)
+        {
+            painted[key].Dispose();
+            painted.Remove(key);
+        }
+        unused.Clear();
+    }
+
+    private static void Paint(Font font, Painted p, string text, float size, RColor colour)
+    {
+        var measured = MeasureTextEx(font, text, size, 0f);
+        float d = OutlineOffset(size);
+        int pad = (int)MathF.Ceiling(d) + 2;
+        int w = (int)MathF.Ceiling(measured.X) + 2 * pad, h = (int)MathF.Ceiling(measured.Y) + 2 * pad;
+        if (p.Target.Id == 0 || p.Target.Texture.Width != w || p.Target.Texture.Height != h)
+        {
+            p.Dispose();
+            p.Target = LoadRenderTexture(w, h);
+            SetTextureFilter(p.Target.Texture, TextureFilter.Bilinear);
+        }
+        p.Text = text;
+        p.Size = size;
+        p.Colour = colour;
+        p.Pad = pad;
+        BeginTextureMode(p.Target);
+        ClearBackground(new RColor(0, 0, 0, 0));
+        // colour goes in multiplied by its cover, cover adds up as over an opaque view
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        var at = new Vector2(pad, pad);
+        var dark = outlineColour.Faded(colour.A / 255f * 0.9f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            DrawTextEx(font, text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0f, dark);
+        }
+        DrawTextEx(font, text, at, size, 0f, colour);
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in painted.Values)
+        {
+            p.Dispose();
+        }
+        painted.Clear();
+    }
+
+    private sealed class Painted : IDisposable
+    {
+        public RenderTexture2D Target;
+        public string? Text;
+        public float Size = 1f, LastSize;
+        public RColor Colour;
+        public int Pad;
+        public int UsedAt;
+
+        public void Dispose()
+        {
+            if (Target.Id != 0)
+            {
+                UnloadRenderTexture(Target);
+                Target = default;
+            }
+        }
+    }
+}
