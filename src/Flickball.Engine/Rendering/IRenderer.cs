@@ -7,6 +7,6 @@ public interface IRenderer
 {
     void Draw(Scene scene);
 
-    /// <summary>Writes the last drawn frame to a PNG file.</summary>
-    bool Screenshot(string path);
+    /// <summary>Writes the last drawn frame to a PNG file whose folder exists; returns why it could not, or null when it did.</summary>
+    string? Screenshot(string path);
 }

@@ -122,13 +122,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             (int)MathF.Round(bottomRight.X - topLeft.X), (int)MathF.Round(bottomRight.Y - topLeft.Y));
     }
 
-    public bool Screenshot(string path)
+    public string? Screenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
         if (lastDrawn != null)
         {
             // the window's own picture is gone once shown, so the frame is drawn again for the file
@@ -137,9 +132,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var img = LoadImageFromTexture(window.GameView.Texture);
         // render textures are stored bottom row first
         ImageFlipVertical(ref img);
-        bool ok = ExportImage(img, path);
+        byte[]? png = EncodePng(img);
         UnloadImage(img);
-        return ok;
+        if (png == null)
+        {
+            return "the picture could not be made into a PNG";
+        }
+        // written here rather than by the library, which only warns when a write fails or stops short
+        try
+        {
+            File.WriteAllBytes(path, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message.ReplaceLineEndings(" ");
+        }
+    }
+
+    private static unsafe byte[]? EncodePng(Image img)
+    {
+        int size = 0;
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* data = ExportImageToMemory(img, type, &size);
+        if (data == null || size <= 0)
+        {
+            return null;
+        }
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        MemFree(data);
+        return bytes;
     }
 
     private void DrawMesh(MeshRenderer m, Camera cam)

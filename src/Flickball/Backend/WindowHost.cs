@@ -120,13 +120,13 @@ public static class WindowHost
 
     private static bool TakeScreenshot(RaylibRenderer renderer, string path)
     {
-        if (renderer.Screenshot(path))
+        if (renderer.Screenshot(path) is { } problem)
         {
-            Console.WriteLine($"screenshot: {path}");
-            return true;
+            Console.Error.WriteLine($"flickball: could not write the screenshot to {path}: {problem}");
+            return false;
         }
-        Console.Error.WriteLine($"flickball: could not write the screenshot to {path}");
-        return false;
+        Console.WriteLine($"screenshot: {path}");
+        return true;
     }
 
     private static TimeSpan StartedFor() => DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -183,9 +183,9 @@ public sealed class ScriptRunner : IInputSource
                 {
                     throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}: {problem}");
                 }
-                else if (!Runtime.Renderer.Screenshot(c.Args[0]))
+                else if (Runtime.Renderer.Screenshot(c.Args[0]) is { } failed)
                 {
-                    throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}");
+                    throw new ScriptFailure(c.Line, $"could not write the screenshot {c.Args[0]}: {failed}");
                 }
                 return false;
             case "expect-log":

@@ -16,10 +16,10 @@ public class ScriptShotTests
         {
         }
 
-        public bool Screenshot(string path)
+        public string? Screenshot(string path)
         {
             Shots.Add(path);
-            return true;
+            return null;
         }
     }
 
