@@ -32,6 +32,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureStore store = new();
     private readonly DrawList drawList = new();
     private readonly OutlinedText outlined = new();
+    private readonly StaticLayers layers = new();
     private Scene? lastDrawn;
     private Font font;
     private bool ownsFont;
@@ -49,51 +50,77 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         lastDrawn = scene;
         var cam = scene.MainCamera;
-        bool seen = cam != null && cam.IsActiveAndEnabled;
-        if (seen)
-        {
-            drawList.Build(scene);
-            PrepareOutlinedText(cam!);
-        }
-        window.BeginView(intoGameView);
         var background = (cam?.Background ?? Engine.Core.Color.Black).ToRaylib();
         background.A = 255;
-        ClearBackground(background);
+        int still = 0;
+        if (cam != null && cam.IsActiveAndEnabled)
+        {
+            drawList.Build(scene);
+            PrepareOutlinedText(cam);
+            still = layers.Settle(drawList.Items, cam);
+            if (still > layers.Painted)
+            {
+                layers.BeginPaint(background);
+                DrawItems(cam, 0, still);
+                layers.EndPaint(still);
+            }
+        }
+        else
+        {
+            cam = null;
+        }
+        window.BeginView(intoGameView);
+        if (cam == null || layers.Painted == 0)
+        {
+            ClearBackground(background);
+        }
+        if (cam != null)
+        {
+            DrawItems(cam, layers.Painted, drawList.Items.Count);
+        }
+        window.EndView();
+        outlined.EndFrame();
+    }
+
+    /// <summary>Draws the items <paramref name="from"/> up to <paramref name="to"/> of the draw list, the still layers' picture first when it stands for those before.</summary>
+    private void DrawItems(Camera cam, int from, int to)
+    {
         // colours blend as usual, but the view's own alpha stays opaque, so translucent
         // objects do not punch holes that the window's black or a screenshot would show
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        if (seen)
+        if (from > 0)
         {
-            UiRect? clip = null;
-            foreach (var item in drawList.Items)
+            layers.Show();
+        }
+        UiRect? clip = null;
+        var items = drawList.Items;
+        for (int i = from; i < to; i++)
+        {
+            var item = items[i];
+            if (item.Clip != clip)
             {
-                if (item.Clip != clip)
-                {
-                    clip = item.Clip;
-                    Clip(clip, cam!);
-                }
-                switch (item.Renderer)
-                {
-                    case MeshRenderer m:
-                        DrawMesh(m, cam!);
-                        break;
-                    case TextMesh t:
-                        DrawText(t, cam!, prepare: false);
-                        break;
-                    case TrailRenderer trail:
-                        DrawTrail(trail, cam!);
-                        break;
-                }
+                clip = item.Clip;
+                Clip(clip, cam);
             }
-            if (clip != null)
+            switch (item.Renderer)
             {
-                EndScissorMode();
+                case MeshRenderer m:
+                    DrawMesh(m, cam);
+                    break;
+                case TextMesh t:
+                    DrawText(t, cam, prepare: false);
+                    break;
+                case TrailRenderer trail:
+                    DrawTrail(trail, cam);
+                    break;
             }
         }
+        if (clip != null)
+        {
+            EndScissorMode();
+        }
         EndBlendMode();
-        window.EndView();
-        outlined.EndFrame();
     }
 
     /// <summary>Paints the textures of this frame's outlined text, before any drawing into the view begins.</summary>
@@ -459,6 +486,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         store.Dispose();
         outlined.Dispose();
+        layers.Dispose();
         if (ownsFont)
         {
             TextMetrics.Use(null);
