@@ -9,6 +9,8 @@ namespace Flickball.Backend;
 /// <summary>
 /// Outlined text painted once into a texture of its own, with its eight dark copies, and drawn
 /// from there in one quad each frame; painted again when its words, colour or settled size change.
+/// It is painted on the GPU and read back once with its colours divided by their cover, so it
+/// blends as any picture does and needs no change of blending (which would flush the batch).
 /// While its size moves (a squeezed or pulsing button) the texture is drawn scaled, and painted
 /// afresh once the size holds still. Textures not drawn for a second are let go.
 /// </summary>
@@ -22,6 +24,7 @@ internal sealed class OutlinedText : IDisposable
     private readonly Dictionary<(TextMesh, int), Painted> painted = new();
     private readonly List<(TextMesh, int)> unused = new();
     private int frame;
+    private RenderTexture2D scratch;
 
     /// <summary>The offset of each outline copy for text <paramref name="size"/> pixels high.</summary>
     public static float OutlineOffset(float size) => MathF.Max(1f, size * 0.06f);
@@ -49,7 +52,7 @@ internal sealed class OutlinedText : IDisposable
     /// <summary>Draws the line prepared this frame: <paramref name="origin"/> is the text's own origin, as for DrawTextPro.</summary>
     public void Draw(TextMesh owner, int line, Vector2 centre, Vector2 origin, float rotation, float size)
     {
-        if (!painted.TryGetValue((owner, line), out var p) || p.Target.Id == 0)
+        if (!painted.TryGetValue((owner, line), out var p) || p.Texture.Id == 0)
         {
             return;
         }
@@ -60,13 +63,8 @@ internal sealed class OutlinedText : IDisposable
             // whole pixels, so the texture's pixels land on the view's pixels unblurred
             centre = new Vector2(MathF.Round(centre.X - o.X), MathF.Round(centre.Y - o.Y)) + o;
         }
-        var tex = p.Target.Texture;
-        // the texture holds colour already multiplied by its cover; the view's alpha stays opaque
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(centre.X, centre.Y, tex.Width * k, tex.Height * k), o, rotation, RColor.White);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        var tex = p.Texture;
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(centre.X, centre.Y, tex.Width * k, tex.Height * k), o, rotation, RColor.White);
     }
 
     /// <summary>Ends a frame; lets go of the textures of text no longer drawn.</summary>
@@ -92,23 +90,25 @@ internal sealed class OutlinedText : IDisposable
         unused.Clear();
     }
 
-    private static void Paint(Font font, Painted p, string text, float size, RColor colour)
+    private void Paint(Font font, Painted p, string text, float size, RColor colour)
     {
         var measured = MeasureTextEx(font, text, size, 0f);
         float d = OutlineOffset(size);
         int pad = (int)MathF.Ceiling(d) + 2;
         int w = (int)MathF.Ceiling(measured.X) + 2 * pad, h = (int)MathF.Ceiling(measured.Y) + 2 * pad;
-        if (p.Target.Id == 0 || p.Target.Texture.Width != w || p.Target.Texture.Height != h)
+        if (scratch.Id == 0 || scratch.Texture.Width < w || scratch.Texture.Height < h)
         {
-            p.Dispose();
-            p.Target = LoadRenderTexture(w, h);
-            SetTextureFilter(p.Target.Texture, TextureFilter.Bilinear);
+            if (scratch.Id != 0)
+            {
+                UnloadRenderTexture(scratch);
+            }
+            scratch = LoadRenderTexture(Math.Max(w, scratch.Texture.Width), Math.Max(h, scratch.Texture.Height));
         }
         p.Text = text;
         p.Size = size;
         p.Colour = colour;
         p.Pad = pad;
-        BeginTextureMode(p.Target);
+        BeginTextureMode(scratch);
         ClearBackground(new RColor(0, 0, 0, 0));
         // colour goes in multiplied by its cover, cover adds up as over an opaque view
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -123,6 +123,35 @@ internal sealed class OutlinedText : IDisposable
         DrawTextEx(font, text, at, size, 0f, colour);
         EndBlendMode();
         EndTextureMode();
+        var img = LoadImageFromTexture(scratch.Texture);
+        // render textures are stored bottom row first
+        ImageFlipVertical(ref img);
+        ImageCrop(ref img, new Rectangle(0, 0, w, h));
+        Unmultiply(img);
+        if (p.Texture.Id != 0)
+        {
+            UnloadTexture(p.Texture);
+        }
+        p.Texture = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Colours painted multiplied by their cover, divided back, as a picture's are stored.</summary>
+    private static unsafe void Unmultiply(Image img)
+    {
+        var px = (RColor*)img.Data;
+        int n = img.Width * img.Height;
+        for (int i = 0; i < n; i++)
+        {
+            int a = px[i].A;
+            if (a is > 0 and < 255)
+            {
+                px[i].R = (byte)Math.Min(255, (px[i].R * 255 + a / 2) / a);
+                px[i].G = (byte)Math.Min(255, (px[i].G * 255 + a / 2) / a);
+                px[i].B = (byte)Math.Min(255, (px[i].B * 255 + a / 2) / a);
+            }
+        }
     }
 
     public void Dispose()
@@ -132,11 +161,16 @@ internal sealed class OutlinedText : IDisposable
             p.Dispose();
         }
         painted.Clear();
+        if (scratch.Id != 0)
+        {
+            UnloadRenderTexture(scratch);
+            scratch = default;
+        }
     }
 
     private sealed class Painted : IDisposable
     {
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public string? Text;
         public float Size = 1f, LastSize;
         public RColor Colour;
@@ -145,10 +179,10 @@ internal sealed class OutlinedText : IDisposable
 
         public void Dispose()
         {
-            if (Target.Id != 0)
+            if (Texture.Id != 0)
             {
-                UnloadRenderTexture(Target);
-                Target = default;
+                UnloadTexture(Texture);
+                Texture = default;
             }
         }
     }
