@@ -15,27 +15,65 @@ namespace Flickball.Hosting;
 /// </summary>
 public static class CommandLine
 {
-    public static RootCommand Create()
+    /// <summary>The whole command line, every command with its options.</summary>
+    public static RootCommand Create() => Create(null);
+
+    /// <summary>
+    /// The command line for <paramref name="args"/>: the command they name and no other (building
+    /// every command's options is a good part of a start), or the whole when they ask for help or
+    /// the version, which list the commands.
+    /// </summary>
+    private static RootCommand Create(string[]? args)
     {
+        string? named = null;
+        if (args != null && !args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "/h" or "--version"))
+        {
+            if (args is [var first, ..] && IsCommand(first))
+            {
+                named = first;
+            }
+            else if (!args.Any(IsCommand))
+            {
+                named = "";
+            }
+        }
+        bool Wanted(string command) => named == null || named == command;
         // named here, so that help reads the same however the game was started (dotnet run, tests)
         var root = new RootCommand("Flickball: turn-based table football with flat discs. Without a command, plays.") { HelpName = "flickball" };
-        new PlayCommand().AddTo(root);
-        var playCommand = new Command("play", "play in a window (or --headless); the same as giving no command");
-        new PlayCommand().AddTo(playCommand);
-        root.Add(playCommand);
-        root.Add(SettingsCommand.Create());
-        root.Add(SimCommand.Create());
-        root.Add(RelayCommand.Create());
+        if (Wanted(""))
+        {
+            new PlayCommand().AddTo(root);
+        }
+        if (Wanted("play"))
+        {
+            var playCommand = new Command("play", "play in a window (or --headless); the same as giving no command");
+            new PlayCommand().AddTo(playCommand);
+            root.Add(playCommand);
+        }
+        if (Wanted("settings"))
+        {
+            root.Add(SettingsCommand.Create());
+        }
+        if (Wanted("sim"))
+        {
+            root.Add(SimCommand.Create());
+        }
+        if (Wanted("relay"))
+        {
+            root.Add(RelayCommand.Create());
+        }
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         ReadNumbers(root);
         return root;
     }
 
+    private static bool IsCommand(string word) => word is "play" or "settings" or "sim" or "relay";
+
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        var result = Create().Parse(args);
+        var result = Create(args).Parse(args);
         if (result.Errors.Count > 0 && result.Action is not HelpAction)
         {
             return UsageError(result.CommandResult.Command, string.Join(Environment.NewLine + "flickball: ", result.Errors.Select(e => e.Message)), error);
