@@ -16,7 +16,16 @@ public sealed class MatchOnline
     private readonly Dictionary<string, object> heard = new();
     private IOnlineLink? link;
 
-    public MatchOnline(GlobalGameManager manager, ShotAuthority authority) => (m, this.authority) = (manager, authority);
+    // the master's clock has been taken once; a later one may only correct it a little
+    private bool clockTaken;
+
+    public MatchOnline(GlobalGameManager manager, ShotAuthority authority)
+    {
+        (m, this.authority) = (manager, authority);
+        Drops.TooMany += OnTooMany;
+    }
+
+    private PeerDrops Drops => authority.Drops;
 
     private static IOnlineLink Link => OnlineSession.Link;
 
@@ -122,22 +131,13 @@ public sealed class MatchOnline
 
     private void OnEvent(byte code, object?[] content)
     {
-        if (code == m.postShoot_evCode && content.Length == 1 && content[0] is string shooter)
+        if (code == m.postShoot_evCode)
         {
-            Log.Write("received post shoot event by : " + shooter);
-            m.StartSequence(m.managePostShoot(shooter));
+            OnShot(content);
         }
-        else if (code == m.turnChange_evCode && content.Length == 1 && content[0] is bool theirs)
+        else if (code == m.turnChange_evCode)
         {
-            // both claim the turn: this device gives it up; neither does: this device takes it
-            if (theirs && m.myShootTurn)
-            {
-                m.setNewRound(1);
-            }
-            else if (!theirs && !m.myShootTurn)
-            {
-                m.setNewRound(2);
-            }
+            OnTurnClaim(content);
         }
         else
         {
@@ -145,18 +145,63 @@ public sealed class MatchOnline
         }
     }
 
+    // the other device may flick only on its own turn, one shot at a time, and names its side as this device sees it
+    private void OnShot(object?[] content)
+    {
+        if (content is not [string shooter] || shooter != "Player_2")
+        {
+            Drops.Drop(PeerDropReason.Malformed, "shot");
+            return;
+        }
+        if (m.myShootTurn || GlobalGameManager.shootHappened || GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished)
+        {
+            Drops.Drop(PeerDropReason.NotOnTurn, "shot");
+            return;
+        }
+        Log.Write("received post shoot event by : " + shooter);
+        m.StartSequence(m.managePostShoot(shooter));
+    }
+
+    // each device works the turns out itself; the claims only settle a moment when neither is on turn
+    private void OnTurnClaim(object?[] content)
+    {
+        if (content is not [bool theirs])
+        {
+            Drops.Drop(PeerDropReason.Malformed, "turn claim");
+            return;
+        }
+        if (theirs && m.myShootTurn)
+        {
+            // this device's turn by the rules: the other device's claim is out of turn
+            Drops.Drop(PeerDropReason.NotOnTurn, "turn claim");
+        }
+        else if (!theirs && !m.myShootTurn)
+        {
+            m.setNewRound(2);
+        }
+    }
+
     private void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object> changes)
     {
         foreach (var (key, value) in changes)
         {
+            if (SummaryCount(key) && !IsCount(value))
+            {
+                Drops.Drop(PeerDropReason.OutOfRange, key);
+                continue;
+            }
             heard[key] = value;
         }
-        if (!m.isServer && changes.TryGetValue("gameTimer", out var timer) && TryNumber(timer, out double left))
+        if (!m.isServer && changes.TryGetValue("gameTimer", out var timer))
         {
-            double stored = changes.TryGetValue("storeTime", out var at) && TryNumber(at, out double t) ? t
-                : Link.TryGetRoomProperty("storeTime", out var kept) && TryNumber(kept, out t) ? t
-                : Link.ServerTime;
-            GlobalGameManager.gameTimer = (float)(left - (Link.ServerTime - stored));
+            TakeClock(timer, changes.TryGetValue("storeTime", out var at) ? at : Link.TryGetRoomProperty("storeTime", out var kept) ? kept : null);
+        }
+        foreach (string key in new[] { "serverFormation", "clientFormation" })
+        {
+            if (changes.TryGetValue(key, out var formation) && !IsFormation(formation))
+            {
+                Drops.Drop(PeerDropReason.OutOfRange, key);
+            }
         }
         // the room has merged the change already: its keys are the ones to take
         if (changes.ContainsKey("serverFormation") || changes.ContainsKey("clientFormation"))
@@ -165,16 +210,59 @@ public sealed class MatchOnline
         }
     }
 
+    /// <summary>
+    /// The master's clock, less the time it travelled: a time no match of the catalogue has, a
+    /// travel time that is not one, or a second clock that jumps from the one this device keeps
+    /// is refused, and this device's own clock runs on.
+    /// </summary>
+    private void TakeClock(object? timer, object? storedAt)
+    {
+        double now = Link.ServerTime;
+        double stored = storedAt == null ? now : TryNumber(storedAt, out double t) ? t : double.NaN;
+        if (!TryNumber(timer, out double left) || !double.IsFinite(left) || left <= 0 || left > LongestMatch()
+            || !double.IsFinite(stored) || now - stored is < -MaxTravel or > MaxTravel)
+        {
+            Drops.Drop(PeerDropReason.BadClock, $"match clock {timer} published at {storedAt}");
+            return;
+        }
+        float clock = (float)(left - (now - stored));
+        if (clockTaken && MathF.Abs(clock - GlobalGameManager.gameTimer) > MaxClockStep)
+        {
+            Drops.Drop(PeerDropReason.BadClock, $"match clock {timer} against {GlobalGameManager.gameTimer} here");
+            return;
+        }
+        clockTaken = true;
+        GlobalGameManager.gameTimer = clock;
+    }
+
+    /// <summary>Seconds a published clock may have travelled, either way of the shared clock.</summary>
+    public const double MaxTravel = 10;
+
+    /// <summary>Seconds a later clock from the master may differ from this device's, once the two have met.</summary>
+    public const float MaxClockStep = 2;
+
+    private double LongestMatch() => m.allGameData.availableTimes.Count == 0 ? 0 : m.allGameData.availableTimes.Max(t => t.timeValue);
+
+    private static bool IsFormation(object? value) => value is int f and >= 0 and < FormationManager.FormationCount;
+
+    private static bool SummaryCount(string key) => key.EndsWith("PassCount", StringComparison.Ordinal)
+        || key.EndsWith("ShootCount", StringComparison.Ordinal) || key.EndsWith("ShootToGate", StringComparison.Ordinal);
+
+    /// <summary>Passes, shots and shots to goal of one match: more than this no match has time for.</summary>
+    public const int MaxCount = 999;
+
+    private static bool IsCount(object? value) => value is int n && n is >= 0 and <= MaxCount;
+
     /// <summary>Before the teams walk back after a goal: both formations as the room holds them now.</summary>
     public void TakeRoomFormations()
     {
-        if (Link.TryGetRoomProperty("serverFormation", out var server) && server is int serverFormation)
+        if (Link.TryGetRoomProperty("serverFormation", out var server) && IsFormation(server))
         {
-            SetFormation(own: m.isServer, serverFormation);
+            SetFormation(own: m.isServer, (int)server!);
         }
-        if (Link.TryGetRoomProperty("clientFormation", out var client) && client is int clientFormation)
+        if (Link.TryGetRoomProperty("clientFormation", out var client) && IsFormation(client))
         {
-            SetFormation(own: !m.isServer, clientFormation);
+            SetFormation(own: !m.isServer, (int)client!);
         }
     }
 
@@ -188,6 +276,14 @@ public sealed class MatchOnline
         {
             PlayerAI.player2Formation = formation;
         }
+    }
+
+    // a device that keeps sending what no copy of the game sends is not playing this match: it counts as gone
+    private void OnTooMany()
+    {
+        Log.Write($"the other device sent more than {PeerDrops.Limit} values no copy of the game sends; it counts as gone");
+        Stop();
+        OnOtherPlayerLeft();
     }
 
     private void OnOtherPlayerLeft()
@@ -237,7 +333,8 @@ public sealed class MatchOnline
     /// </summary>
     public bool TryGetRoomText(string key, out string text)
     {
-        if ((Link.TryGetRoomProperty(key, out var value) || heard.TryGetValue(key, out value)) && value != null)
+        if ((Link.TryGetRoomProperty(key, out var value) || heard.TryGetValue(key, out value)) && value != null
+            && (!SummaryCount(key) || IsCount(value)))
         {
             text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
             return true;

@@ -53,20 +53,43 @@ public sealed class PlayerAI : Component
 
     public override void OnDisabled() => relay?.Stop();
 
-    /// <summary>Online: shows the other player's aim as its device sends it (code 1), and hides it (code 2).</summary>
+    /// <summary>
+    /// Online: shows the other player's aim as its device sends it (code 1), and hides it (code 2).
+    /// An aim is taken only while the other side is on turn and only when it can be shown.
+    /// </summary>
     public void OnEvent(byte eventCode, object?[] content)
     {
         if (eventCode == hideArrowCode)
         {
             ShowOtherAim(false);
+            return;
         }
-        else if (eventCode == showArrowCode && content.Length == 7 && Array.TrueForAll(content, v => v is Vector3))
+        if (eventCode != showArrowCode)
         {
-            ShowOtherAim(true);
-            Place(arrowPlane, (Vector3)content[0]!, (Vector3)content[1]!, (Vector3)content[2]!);
-            Place(shootCircle, (Vector3)content[3]!, null, (Vector3)content[4]!);
-            Place(aimArrow, aimPivot?.Transform.Position ?? aimArrow?.Transform.Position ?? default, (Vector3)content[5]!, (Vector3)content[6]!);
+            return;
         }
+        var manager = gameController?.GetComponent<GlobalGameManager>();
+        var drops = manager?.Authority.Drops;
+        if (content.Length != 7 || !Array.TrueForAll(content, v => v is Vector3))
+        {
+            drops?.Drop(PeerDropReason.Malformed, "aim");
+            return;
+        }
+        var aim = Array.ConvertAll(content, v => (Vector3)v!);
+        if (PeerValues.CheckAim(aim) is { } bad)
+        {
+            drops?.Drop(bad, "aim");
+            return;
+        }
+        if (manager is { myShootTurn: true })
+        {
+            drops?.Drop(PeerDropReason.NotOnTurn, "aim");
+            return;
+        }
+        ShowOtherAim(true);
+        Place(arrowPlane, aim[0], aim[1], aim[2]);
+        Place(shootCircle, aim[3], null, aim[4]);
+        Place(aimArrow, aimPivot?.Transform.Position ?? aimArrow?.Transform.Position ?? default, aim[5], aim[6]);
     }
 
     // shown and hidden as the local aim is, so the two never disagree about what is on screen

@@ -3,6 +3,7 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
+using Flickball.Engine.Timing;
 using Flickball.Game.online;
 
 namespace Flickball.Game.match;
@@ -27,6 +28,10 @@ public sealed class ShotAuthority
 
     private int ballCounter, discCounter;
 
+    // where each body was last known, in the other device's order, and when: the rest before the shot, then each movement taken
+    private readonly Vector3[] lastAt = new Vector3[RestPositions.Bodies];
+    private readonly float[] lastSeen = new float[RestPositions.Bodies];
+
     public ShotAuthority(GlobalGameManager manager) => m = manager;
 
     /// <summary>Values refused from the other device this match, by reason.</summary>
@@ -42,6 +47,16 @@ public sealed class ShotAuthority
     {
         ownShot = own;
         othersShot = own ? -1 : GlobalGameManager.shotNumber;
+        if (own)
+        {
+            return;
+        }
+        var all = Received;
+        for (int n = 0; n < all.Length; n++)
+        {
+            lastAt[n] = all[n]?.Transform.Position ?? default;
+            lastSeen[n] = Time.Now;
+        }
     }
 
     /// <summary>Every frame of this device's shot: once nothing moves, the positions are agreed.</summary>
@@ -148,9 +163,10 @@ public sealed class ShotAuthority
             Drops.Drop(PeerDropReason.WrongShot, $"rest positions of shot {shot}");
             return;
         }
-        foreach (var p in positions)
+        for (int n = 0; n < positions.Length; n++)
         {
-            if (PeerValues.CheckPosition(p) is { } bad)
+            var p = positions[n];
+            if ((PeerValues.CheckPosition(p) ?? (n == 0 && PeerValues.InGoal(p) ? PeerDropReason.InGoal : OutOfReach(n, p))) is { } bad)
             {
                 Drops.Drop(bad, "rest positions");
                 return;
@@ -184,7 +200,7 @@ public sealed class ShotAuthority
             Drops.Drop(PeerDropReason.Malformed, "ball movement");
             return;
         }
-        if (Checked("ball movement", velocity, position) && MovementMessage.Follow(ref ballCounter, myShootTurn: false))
+        if (Checked("ball movement", 0, velocity, position) && MovementMessage.Follow(ref ballCounter, myShootTurn: false))
         {
             Apply(m.ball, velocity, position, roundTrip);
         }
@@ -197,33 +213,40 @@ public sealed class ShotAuthority
             Drops.Drop(PeerDropReason.Malformed, "disc movement");
             return;
         }
-        string? local = MovementMessage.MatchDisc(name);
-        if (local == null)
+        int index = Array.IndexOf(RestPositions.SenderOrder, name, 1);
+        if (index < 0)
         {
             Drops.Drop(PeerDropReason.UnknownBody, "disc movement");
             return;
         }
-        if (Checked("movement of " + local, velocity, position) && MovementMessage.Follow(ref discCounter, myShootTurn: false))
+        string local = RestPositions.ReceiverName(index);
+        if (Checked("movement of " + local, index, velocity, position) && MovementMessage.Follow(ref discCounter, myShootTurn: false))
         {
-            Apply(m.Scene.Find(local), velocity, position, roundTrip);
+            Apply(Received[index], velocity, position, roundTrip);
         }
     }
 
-    // taken only while the other device's shot runs, and only when on the pitch at a possible speed
-    private bool Checked(string what, Vector3 velocity, Vector3 position)
+    // taken only while the other device's shot runs, only on the pitch at a possible speed, and only
+    // where the body could have got to since it was last known
+    private bool Checked(string what, int index, Vector3 velocity, Vector3 position)
     {
         if (othersShot < 0)
         {
             Drops.Drop(PeerDropReason.NotOnTurn, what);
             return false;
         }
-        if ((PeerValues.CheckPosition(position) ?? PeerValues.CheckVelocity(velocity)) is { } bad)
+        if ((PeerValues.CheckPosition(position) ?? PeerValues.CheckVelocity(velocity) ?? OutOfReach(index, position)) is { } bad)
         {
             Drops.Drop(bad, what);
             return false;
         }
+        lastAt[index] = position;
+        lastSeen[index] = Time.Now;
         return true;
     }
+
+    private PeerDropReason? OutOfReach(int index, Vector3 position) =>
+        PeerValues.Reachable(lastAt[index], position, Time.Now - lastSeen[index]) ? null : PeerDropReason.Unreachable;
 
     private static void Apply(GameObject? target, Vector3 velocity, Vector3 position, int roundTrip)
     {

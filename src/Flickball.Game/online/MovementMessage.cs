@@ -41,20 +41,6 @@ public static class MovementMessage
         : sentName.Contains("Player2Unit", StringComparison.Ordinal) ? sentName.Replace("Player2Unit", "PlayerUnit", StringComparison.Ordinal)
         : null;
 
-    /// <summary>
-    /// The disc a movement names, here: one of the match's ten, "PlayerUnit-1" to "-5" or
-    /// "Player2Unit-1" to "-5" there, with the sides swapped. Any other name (the ball, a button,
-    /// a sixth disc) gives null, so a movement can move nothing else.
-    /// </summary>
-    public static string? MatchDisc(string sentName)
-    {
-        string? local = LocalUnitName(sentName);
-        return local != null && (IsDisc(local, "PlayerUnit-") || IsDisc(local, "Player2Unit-")) ? local : null;
-    }
-
-    private static bool IsDisc(string name, string prefix) =>
-        name.Length == prefix.Length + 1 && name.StartsWith(prefix, StringComparison.Ordinal) && name[^1] is >= '1' and <= '5';
-
     /// <summary>Reads a ball message: velocity, position, round-trip time; false for any other payload.</summary>
     public static bool TryReadBall(object?[] content, out Vector3 velocity, out Vector3 position, out int roundTrip)
     {

@@ -44,6 +44,9 @@ public static class MatchHudBuilder
         var style = GameStyle.Style;
         strip.At(style.IconButton, UiAnchor.Right, 0.5f)
             .Button(new ButtonDef("PauseBtn") { Picture = Texture.Get("textures/ui/icon-pause.png") });
+        // online, where there is no pause, the way out of the match stands in its place
+        strip.At(style.IconButton, UiAnchor.Right, 0.5f)
+            .Button(new ButtonDef(LeaveMatch.Button) { Picture = Texture.Get("textures/ui/icon-back.png") }).SetActive(false);
         // each beside its side's score, between the score and the team name
         var formation = Texture.Get("textures/ui/icon-formation.png");
         manager.p1FormationButton = strip.At(style.IconButton, UiAnchor.Centre, 0, new Vector2(-6.7f, 0))

@@ -47,6 +47,7 @@ public static class MatchPanelsBuilder
 
         var pause = scene.CreateObject("PauseManager");
         pause.AddComponent(new PauseManager { pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane });
+        scene.CreateObject("LeaveMatch").AddComponent(new LeaveMatch { gameController = manager, confirm = ConfirmationBuilder.Build(ui) });
     }
 
     private static UiBox Panel(UiBuilder ui, string name, int order, Vector2 size, float drop) =>

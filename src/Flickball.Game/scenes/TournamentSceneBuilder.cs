@@ -82,29 +82,10 @@ public static class TournamentSceneBuilder
         m.knockedOutText = ScreenKit.Text(bracket.At(new Vector2(13f, 1.1f), UiAnchor.Bottom, 0.2f)
             .Label(new LabelDef("knockedOutText", "") { TextSize = 0.8f, Colour = GameStyle.Side2 }));
         m.knockedOutText.GameObject.SetActive(false);
-        m.confirm = Confirmation(ui);
+        // the question before the tournament is given up or drawn again; its words are the manager's
+        m.confirm = ConfirmationBuilder.Build(ui);
 
         scene.CreateObject("TournamentManager").AddComponent(m);
-    }
-
-    /// <summary>The question before the tournament is given up or drawn again; its words are the manager's.</summary>
-    private static ConfirmPanel Confirmation(UiBuilder ui)
-    {
-        var box = ui.Panel(new PanelDef("ConfirmPanel", 100) { Size = new Vector2(16, 8.5f) });
-        ScreenKit.Solid(box);
-        var title = box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("ConfirmTitle", "") { TextSize = 1f, Colour = GameStyle.Gold });
-        var text = box.At(new Vector2(14, 2f), UiAnchor.Top, 1.8f).Label(new LabelDef("ConfirmText", "") { TextSize = 0.7f, Outline = false });
-        var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);
-        var yes = answers[0].Button(new ButtonDef(ConfirmPanel.YesButton) { Picture = GameStyle.RedFace, Text = " " });
-        answers[1].Button(new ButtonDef(ConfirmPanel.NoButton) { Picture = GameStyle.GreenFace, Text = "KEEP PLAYING" });
-        box.Parent.AddComponent<AudioSource>();
-        return box.Parent.AddComponent(new ConfirmPanel
-        {
-            title = ScreenKit.Text(title),
-            text = ScreenKit.Text(text),
-            yesText = yes.Transform.Find(ConfirmPanel.YesButton + "Label")!.GameObject.GetComponent<TextMesh>(),
-            tapSfx = ScreenKit.TapSound,
-        });
     }
 
     private static void Headings(UiBox bracket)

@@ -44,6 +44,9 @@ public sealed class OnlineDevice : IDisposable
 
     public string Name { get; }
 
+    /// <summary>The game has ended, by the end of its script or otherwise.</summary>
+    public bool HasExited => process.HasExited;
+
     public string Profile { get; }
 
     public string LogFile => Path.Combine(Profile, "flickball.log");

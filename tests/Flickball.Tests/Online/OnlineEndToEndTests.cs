@@ -15,14 +15,14 @@ namespace Flickball.Tests.Online;
 /// </summary>
 public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
 {
-    private const int Coins = 200;
+    internal const int Coins = 200;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(40);
     private readonly ShortMatchGame game;
     private readonly ITestOutputHelper output;
 
     public OnlineEndToEndTests(ShortMatchGame game, ITestOutputHelper output) => (this.game, this.output) = (game, output);
 
-    private static string Setup(string name, int tier) => $"""
+    internal static string Setup(string name, int tier) => $"""
         set PlayerName {name}
         set PlayerMoney {Coins}
         set GameMode 3

@@ -69,13 +69,22 @@ public class OnlineMatchTests
         var manager = Manager(game);
         Assert.True(manager.myShootTurn);
 
-        // both claim the turn: this device gives it up and says so once
+        // the other device claims this device's turn: a claim out of turn changes nothing
         link.Raised.Clear();
         link.Deliver(7, true);
+        Assert.True(manager.myShootTurn);
+        Assert.Equal(1, GlobalGameManager.round);
+        Assert.Empty(link.Sent(7));
+        Assert.Equal(1, manager.Authority.Drops.Count(PeerDropReason.NotOnTurn));
+        // and its shot out of turn starts no shot here
+        link.Deliver(6, "Player_2");
+        Assert.False(GlobalGameManager.shootHappened);
+
+        // this device's clock runs out: the turn passes and is announced once; the other's claim agrees
+        manager.p1TimeBarCurrentScale = 0;
+        game.Frames(1);
         Assert.False(manager.myShootTurn);
-        Assert.Equal(2, GlobalGameManager.round);
         Assert.Equal(new object?[] { false }, link.Sent(7).Single());
-        // now they differ: nothing more happens
         link.Deliver(7, true);
         Assert.Single(link.Sent(7));
 
@@ -135,6 +144,9 @@ public class OnlineMatchTests
         link.Deliver(manager.matchStart_evCode, true);
         Assert.Equal(100 - tier.Fee, SavedSettings.GetInt("PlayerMoney"));
 
+        // this device's turn runs out and the other flicks
+        manager.p1TimeBarCurrentScale = 0;
+        game.Frames(1);
         link.Deliver(manager.postShoot_evCode, "Player_2");
         GlobalGameManager.opponentGoals = 2;
         link.Leave();
@@ -167,7 +179,9 @@ public class OnlineMatchTests
                 GlobalGameManager.gameTimer = 0.01f;
                 break;
             case "left":
-                // a match played from its first flick
+                // a match played from its first flick, the other's once this device's turn ran out
+                Manager(game).p1TimeBarCurrentScale = 0;
+                game.Frames(1);
                 link.Deliver(Manager(game).postShoot_evCode, "Player_2");
                 link.Leave();
                 break;
@@ -357,6 +371,7 @@ public class OnlineMatchTests
         using var game = Online(link);
         game.Frames(2);
         link.Deliver(6, "Player_2");
+        game.Seconds(1);
         var watched = new[] { "Ball", "PlayerUnit-1", "PlayerUnit-3", "Player2Unit-3", "Player2Unit-5" }.Select(game.Object).ToArray();
         var before = watched.Select(o => o.Transform.Position).ToArray();
         var spot = new Vector3(3, 2, -0.5f);

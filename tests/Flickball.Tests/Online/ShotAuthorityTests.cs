@@ -34,6 +34,8 @@ public class ShotAuthorityTests
         {
             link.Deliver(6, "Player_2");
         }
+        // a second into the shot, when anything may be anywhere on the pitch
+        game.Seconds(1);
         return (link, game);
     }
 
@@ -48,7 +50,7 @@ public class ShotAuthorityTests
         {
             game.Object(name).GetComponent<Rigidbody>()!.Velocity = new Vector3(3, -2, 0);
         }
-        game.Seconds(1);
+        game.Seconds(0.5f);
         var spots = Spots();
         link.Deliver(RestPositions.Code, Rest(1, spots));
         game.Seconds(0.5f);
@@ -66,7 +68,7 @@ public class ShotAuthorityTests
         Assert.Contains("PlayerUnit-1 " + spots[1].X.ToString("F3", CultureInfo.InvariantCulture) + " 3.375", line);
 
         // nothing left to wait for: the turn passes 5 s after the shot
-        game.Seconds(3.6f);
+        game.Seconds(3.1f);
         Assert.True(manager.myShootTurn);
         Assert.DoesNotContain(Log.Lines, l => l.StartsWith("no rest positions", StringComparison.Ordinal));
         Assert.Equal(0, manager.Authority.Drops.Total);
