@@ -10,8 +10,8 @@ namespace Flickball.Game.match;
 
 /// <summary>
 /// The way out of an online match, which has no pause: the HUD's leave button (or Escape) asks
-/// first, and leaving counts as a loss: the entry fee stays paid, nothing is won, the other player
-/// wins by this departure, and the game goes back to the menu.
+/// first, and leaving counts as a loss: the entry fee stays paid, nothing is won (the other player
+/// wins by this departure once the match has had its first flick), and the game goes back to the menu.
 /// </summary>
 public sealed class LeaveMatch : Component, IUiActionOwner
 {
@@ -62,7 +62,7 @@ public sealed class LeaveMatch : Component, IUiActionOwner
     {
         if (Playing)
         {
-            confirm?.Ask("LEAVE THE MATCH?", "It counts as a loss: the entry fee is not paid back and your opponent wins.", "LEAVE", Leave);
+            confirm?.Ask("LEAVE THE MATCH?", "It counts as a loss: the entry fee is not paid back.", "LEAVE", Leave);
         }
     }
 
