@@ -222,6 +222,8 @@ public class GuardTests
         Assert.InRange(accepted, 1, 10 + 2 * 6);
         Assert.InRange(joined, 1, 10 + 2 * 6);
         Assert.True(relay.Server.Stats.Expelled(Expulsion.ConnectRate) > 0, relay.Server.Stats.ToString());
+        // past its burst of refusals in a second, the host's further requests go unanswered
+        Assert.True(relay.Server.Stats.ConnectsUnanswered > 0, relay.Server.Stats.ToString());
         Assert.True(relay.Server.Stats.Dropped(DropReason.RateLimited) > 0, relay.Server.Stats.ToString());
         AssertIntact(bob, 200);
     }

@@ -26,6 +26,14 @@ internal sealed class AddressBook(PeerGuards guards)
         return entry;
     }
 
+    /// <summary>
+    /// Whether the address was refused more connections this second than it may open at once: a
+    /// client told no asks again in half a second at the soonest, so only a flood is that fast.
+    /// Its further requests go unanswered until the second is over.
+    /// </summary>
+    public bool Silenced(IPAddress address, double nowSeconds) =>
+        entries.TryGetValue(KeyOf(address), out var entry) && entry.Refusals >= guards.ConnectBurst && nowSeconds - entry.RefusalSecond < 1;
+
     public void Sweep(double nowSeconds)
     {
         foreach (var (key, entry) in entries)

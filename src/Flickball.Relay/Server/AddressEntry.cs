@@ -12,6 +12,20 @@ internal sealed class AddressEntry(PeerGuards guards)
     /// <summary>When the address last asked for anything, in the server's seconds.</summary>
     public double LastSeen { get; set; }
 
+    /// <summary>Connections refused in the second that began at <see cref="RefusalSecond"/>.</summary>
+    public int Refusals { get; private set; }
+
+    public double RefusalSecond { get; private set; } = double.NegativeInfinity;
+
+    public void CountRefusal(double nowSeconds)
+    {
+        if (nowSeconds - RefusalSecond >= 1)
+        {
+            (RefusalSecond, Refusals) = (nowSeconds, 0);
+        }
+        Refusals++;
+    }
+
     /// <summary>Rooms of two that wait for a second player with a master from this address.</summary>
     public int WaitingRooms() => Sessions.Count(s => s.Room is { } room && room.MasterActor == s.Actor && !room.IsFull && room.MaxPlayers > 1);
 }

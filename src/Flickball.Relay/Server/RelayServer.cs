@@ -19,7 +19,7 @@ public sealed class RelayServer : IDisposable
     private readonly RelayServerOptions options;
     private readonly RelayLimits limits;
     private readonly PeerGuards guards;
-    private readonly FragmentGuard fragmentGuard;
+    private readonly DatagramGuard datagramGuard;
     private readonly AddressBook addresses;
     private readonly Dictionary<(IPAddress, int), Session> sessions = [];
     private readonly List<(Session Session, Expulsion Why)> expelling = [];
@@ -41,17 +41,17 @@ public sealed class RelayServer : IDisposable
         {
             throw new ArgumentException($"relay guards: {problem}", nameof(options));
         }
-        fragmentGuard = new FragmentGuard(guards);
         addresses = new AddressBook(guards);
+        datagramGuard = new DatagramGuard(guards, addresses, () => Now);
         QuietNetLogger.Install();
-        manager = new NetManager(listener, fragmentGuard)
+        manager = new NetManager(listener, datagramGuard)
         {
             DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
             PingInterval = 1000,
             AutoRecycle = false,
             // a movement burst arrives as many small messages; take them all before answering
             MaxPacketPerManualReceive = 0,
-            // what the relay itself sends; what a peer may send is held tighter by the fragment guard
+            // what the relay itself sends; what a peer may send is held tighter by the datagram guard
             MaxFragmentsCount = (ushort)FragmentsFor(LargestServerMessage(limits)),
         };
         listener.ConnectionRequestEvent += OnConnectionRequest;
@@ -161,6 +161,7 @@ public sealed class RelayServer : IDisposable
                 last = now;
                 Stats.SetPeers(manager.ConnectedPeersCount);
                 Stats.SetRooms(rooms.Count);
+                Stats.SetUnanswered(datagramGuard.Unanswered);
             }
             if (now - lastSweep >= 100)
             {
@@ -185,6 +186,7 @@ public sealed class RelayServer : IDisposable
         {
             // one datagram and no peer: a host that floods connects costs the relay little
             Stats.CountExpelled(why);
+            address.CountRefusal(Now);
             request.RejectForce(Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
             return;
         }
@@ -215,7 +217,7 @@ public sealed class RelayServer : IDisposable
         peer.Tag = session;
         address.Sessions.Add(session);
         sessions[(peer.Address, peer.Port)] = session;
-        fragmentGuard.Admit(peer);
+        datagramGuard.Admit(peer);
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -226,7 +228,7 @@ public sealed class RelayServer : IDisposable
             peer.Tag = null;
             session.Address.Sessions.Remove(session);
             sessions.Remove((peer.Address, peer.Port));
-            fragmentGuard.Forget(peer);
+            datagramGuard.Forget(peer);
         }
     }
 
@@ -253,14 +255,14 @@ public sealed class RelayServer : IDisposable
     /// <summary>Drops the peers that broke a guard since the last pass; their rooms are told they left.</summary>
     private void DropOffenders()
     {
-        foreach (var endPoint in fragmentGuard.Offenders)
+        foreach (var endPoint in datagramGuard.Offenders)
         {
             if (sessions.TryGetValue((endPoint.Address, endPoint.Port), out var session))
             {
                 Expel(session, Expulsion.Fragments);
             }
         }
-        fragmentGuard.Offenders.Clear();
+        datagramGuard.Offenders.Clear();
         foreach (var (session, why) in expelling)
         {
             manager.DisconnectPeer(session.Peer, Hello.WriteRefusal(Refusal.Guard, Sentence(why)));

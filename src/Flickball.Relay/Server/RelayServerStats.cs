@@ -9,6 +9,7 @@ public sealed class RelayServerStats
     private long eventsRelayed;
     private long peers;
     private long rooms;
+    private long unanswered;
 
     /// <summary>Messages taken from peers, dropped ones included.</summary>
     public long Received => Interlocked.Read(ref received);
@@ -32,6 +33,9 @@ public sealed class RelayServerStats
 
     public long ExpelledTotal => Counters.Sum(expelled);
 
+    /// <summary>Connection requests left unanswered: their address kept asking after being refused.</summary>
+    public long ConnectsUnanswered => Interlocked.Read(ref unanswered);
+
     internal void CountReceived() => Interlocked.Increment(ref received);
 
     internal void CountRelayed(int count) => Interlocked.Add(ref eventsRelayed, count);
@@ -39,6 +43,8 @@ public sealed class RelayServerStats
     internal void CountDropped(DropReason reason) => Interlocked.Increment(ref dropped[(int)reason]);
 
     internal void CountExpelled(Expulsion why) => Interlocked.Increment(ref expelled[(int)why]);
+
+    internal void SetUnanswered(long count) => Interlocked.Exchange(ref unanswered, count);
 
     internal void SetPeers(int count) => Interlocked.Exchange(ref peers, count);
 
@@ -48,5 +54,6 @@ public sealed class RelayServerStats
         $"peers {Peers}, rooms {Rooms}, received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"
         + string.Concat(Enum.GetValues<DropReason>().Where(r => Dropped(r) > 0).Select(r => $" ({r} {Dropped(r)})"))
         + $", peers refused or dropped {ExpelledTotal}"
-        + string.Concat(Enum.GetValues<Expulsion>().Where(r => Expelled(r) > 0).Select(r => $" ({r} {Expelled(r)})"));
+        + string.Concat(Enum.GetValues<Expulsion>().Where(r => Expelled(r) > 0).Select(r => $" ({r} {Expelled(r)})"))
+        + (ConnectsUnanswered > 0 ? $", connects unanswered {ConnectsUnanswered}" : "");
 }

@@ -6,8 +6,10 @@ using LiteNetLib.Layers;
 namespace Flickball.Relay.Server;
 
 /// <summary>
-/// Looks at every datagram before the network library does, and stops the ones that would make
-/// it reserve room for a message we never send: a fragment that claims more pieces than
+/// Looks at every datagram before the network library does. It stops the connection requests
+/// of an address that keeps asking after being refused (see <see cref="AddressBook.Silenced"/>),
+/// unanswered, so that a flood of them costs the relay a glance each; and it stops the datagrams
+/// that would make the library reserve room for a message we never send: a fragment that claims more pieces than
 /// <see cref="PeerGuards.MaxFragments"/>, or one more half-arrived message than
 /// <see cref="PeerGuards.MaxFragmentedMessages"/> from one peer. The library sizes its
 /// reassembly from the claim in the first piece, so the claim is refused before it is read.
@@ -15,20 +17,25 @@ namespace Flickball.Relay.Server;
 /// Runs on the relay's thread: the server receives in the library's manual mode.
 /// </summary>
 /// <remarks>
-/// The library's datagram: a first byte with the packet kind in its low five bits and bit 7
+/// The library's datagram: a first byte with the packet kind in its low five bits (6 asks to
+/// connect, 13 merges several packets) and bit 7
 /// set on a fragment; a fragment carries a sequence (2 bytes) and a channel (1) and then its
 /// message id, piece number and piece count (2 bytes each). A merged datagram (kind 13)
 /// carries several packets, each behind a two-byte length.
 /// </remarks>
-internal sealed class FragmentGuard(PeerGuards guards) : PacketLayerBase(0)
+internal sealed class DatagramGuard(PeerGuards guards, AddressBook addresses, Func<double> now) : PacketLayerBase(0)
 {
     private const int KindMask = 0x1F;
+    private const int ConnectKind = 6;
     private const byte FragmentedBit = 0x80;
     private const int MergedKind = 13;
     private const int FragmentHeaderEnd = 10;
 
     // keyed by address and port: the library hands over end points of its own kinds, whose hashes differ
     private readonly Dictionary<(IPAddress, int), PeerFragments> peers = [];
+
+    /// <summary>Connection requests dropped unanswered.</summary>
+    public long Unanswered { get; private set; }
 
     /// <summary>Peers that broke the limits since the server last looked; it empties the list.</summary>
     public List<IPEndPoint> Offenders { get; } = [];
@@ -44,6 +51,10 @@ internal sealed class FragmentGuard(PeerGuards guards) : PacketLayerBase(0)
         {
             return;
         }
+        if ((data[0] & KindMask) == ConnectKind)
+        {
+            Unanswered++;
+        }
         // a length of 0 makes the library drop the datagram
         length = 0;
     }
@@ -54,7 +65,12 @@ internal sealed class FragmentGuard(PeerGuards guards) : PacketLayerBase(0)
 
     private bool Allowed(IPEndPoint from, ReadOnlySpan<byte> datagram)
     {
-        if ((datagram[0] & KindMask) != MergedKind)
+        int kind = datagram[0] & KindMask;
+        if (kind == ConnectKind)
+        {
+            return !addresses.Silenced(from.Address, now());
+        }
+        if (kind != MergedKind)
         {
             return PacketAllowed(from, datagram);
         }
