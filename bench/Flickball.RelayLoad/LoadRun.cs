@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Flickball.RelayLoad.Attacks;
 
 namespace Flickball.RelayLoad;
 
@@ -60,14 +61,9 @@ internal static class LoadRun
             }
             worker.Start();
         }
-        var attack = settings.CreateAttack();
-        var attackThread = attack == null ? null : new Thread(() =>
-        {
-            SleepUntil(clock, start);
-            attack.Run(clock, relay.Port, windowEnd);
-        })
-        { IsBackground = true, Name = "attack" };
-        attackThread?.Start();
+        SleepUntil(clock, start);
+        using var attack = settings.Attack == AttackKind.None ? null
+            : AttackProcess.Start(settings.Attack, settings.Attackers, relay.Port, windowEnd - clock.Seconds);
 
         SleepUntil(clock, windowStart);
         var relayCpu0 = relay.ProcessorTime;
@@ -85,7 +81,6 @@ internal static class LoadRun
         {
             worker.Join();
         }
-        attackThread?.Join();
 
         var latencies = new LatencyHistogram();
         foreach (var worker in workers)
@@ -109,7 +104,7 @@ internal static class LoadRun
         output.WriteLine($"honest players still in their rooms: {everyone.Count(p => p.Client.Room?.PlayerCount == 2)} of {everyone.Count}");
         if (attack != null)
         {
-            output.WriteLine($"attack {settings.Attack}: {attack.Report()}");
+            output.WriteLine($"attack {settings.Attack} (a process of its own): {attack.Report()}");
         }
         output.WriteLine($"load tool's own processor time: {(ownCpu1 - ownCpu0).TotalSeconds / measured:F2} cores; "
             + $"machine load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} processors");

@@ -20,15 +20,21 @@ var attack = new Option<AttackKind>("--attack")
 var attackers = new Option<int>("--attackers") { Description = "hostile peers (attempts for the slot swarm); 0: the attack's own number" };
 var relayPort = new Option<int>("--relay-port") { Description = "measure a relay already running on this loopback port (give --relay-pid too)" };
 var relayPid = new Option<int>("--relay-pid") { Description = "the process id of the relay on --relay-port, for its processor time and memory" };
+var attackAlone = new Option<bool>("--attack-alone") { Description = "only attack the relay on --relay-port (started by the benchmark itself)", Hidden = true };
 var serve = new Option<bool>("--serve") { Description = "be the relay (started by the benchmark itself)", Hidden = true };
 var root = new RootCommand("relay load benchmark: N rooms of two players streaming movement over loopback") {
-    rooms, seconds, rate, workers, favour, attack, attackers, relayPort, relayPid, serve,
+    rooms, seconds, rate, workers, favour, attack, attackers, relayPort, relayPid, attackAlone, serve,
 };
 root.SetAction(r =>
 {
     if (r.GetValue(serve))
     {
         return RelayProcess.Serve(r.GetValue(favour), Console.In, Console.Out);
+    }
+    if (r.GetValue(attackAlone))
+    {
+        var alone = new LoadSettings(1, r.GetValue(seconds), 1, 1, false) { Attack = r.GetValue(attack), Attackers = r.GetValue(attackers) };
+        return alone.CreateAttack() is { } hostile ? AttackProcess.Serve(hostile, r.GetValue(relayPort), r.GetValue(seconds), Console.Out) : 2;
     }
     var settings = new LoadSettings(r.GetValue(rooms), r.GetValue(seconds), r.GetValue(rate), r.GetValue(workers), r.GetValue(favour))
     {
