@@ -26,8 +26,9 @@ internal sealed class AttackProcess(Process process) : IDisposable
         return new AttackProcess(Process.Start(start)!);
     }
 
-    /// <summary>Waits for the attack's end and returns its report.</summary>
-    public string Report() => process.StandardOutput.ReadLine() ?? "the attack process ended without a report";
+    /// <summary>Waits for the attack's end and returns its report, its last line.</summary>
+    public string Report() => process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
+        ?? "the attack process ended without a report";
 
     public void Dispose()
     {
@@ -41,6 +42,7 @@ internal sealed class AttackProcess(Process process) : IDisposable
     /// <summary>The --attack-alone side.</summary>
     public static int Serve(IAttack attack, int port, double seconds, TextWriter output)
     {
+        Relay.QuietNetLogger.Install();
         var clock = new LoadClock();
         attack.Run(clock, port, seconds);
         output.WriteLine(attack.Report());

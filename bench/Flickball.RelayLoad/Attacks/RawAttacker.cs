@@ -20,7 +20,7 @@ internal sealed class RawAttacker : IDisposable
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) => reader.Recycle();
         layer = new HostilePeerLayer { Silent = !acknowledges };
-        manager = new NetManager(listener, layer) { AutoRecycle = false, DisconnectTimeout = 4000 };
+        manager = new NetManager(listener, layer) { AutoRecycle = false, DisconnectTimeout = 4000, IPv6Enabled = false };
         if (manager.StartInManualMode(from, IPAddress.IPv6Any, 0))
         {
             peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), Hello.Write("1", "Mallory"));
