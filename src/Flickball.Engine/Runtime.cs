@@ -90,6 +90,7 @@ public static class Runtime
         Time.DeltaTime = scaled;
 
         DispatchPointer(scene);
+        scene.Ui?.Focus.Route();
         if (scene.Ui?.TakesAllInput == true)
         {
             GameInput.Swallow();

@@ -14,11 +14,18 @@ public static class GameInput
     private static bool touch;
     private static Touch? currentTouch;
     private static bool swallowed;
+    private static readonly HashSet<PadButton> padHeld = new();
+    private static readonly HashSet<PadButton> padPressed = new();
+    private static Vector2 stick;
+    private static Vector2 lastStick;
 
     /// <summary>Pointer position in screen pixels of the game view (origin top left).</summary>
     public static Vector2 PointerPosition { get; private set; }
 
     public static string TextTyped { get; private set; } = "";
+
+    /// <summary>True when the last press came from the mouse or a finger rather than a key or a gamepad.</summary>
+    public static bool PointerLastUsed { get; private set; }
 
     public static bool GetKey(Key k) => !swallowed && held.Contains(k);
 
@@ -32,6 +39,69 @@ public static class GameInput
     public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed && !swallowed;
 
     public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased && !swallowed;
+
+    public static bool GetPadButton(PadButton b) => !swallowed && padHeld.Contains(b);
+
+    public static bool GetPadButtonDown(PadButton b) => !swallowed && padPressed.Contains(b);
+
+    /// <summary>The first gamepad's left stick, each axis −1 to 1, y up; zero without a pad.</summary>
+    public static Vector2 Stick => swallowed ? Vector2.Zero : stick;
+
+    /// <summary>True while a key, button or stick lean of <paramref name="action"/> is held.</summary>
+    public static bool GetAction(InputAction action)
+    {
+        if (swallowed)
+        {
+            return false;
+        }
+        foreach (var k in ActionMap.KeysOf(action))
+        {
+            if (held.Contains(k))
+            {
+                return true;
+            }
+        }
+        foreach (var b in ActionMap.ButtonsOf(action))
+        {
+            if (padHeld.Contains(b))
+            {
+                return true;
+            }
+        }
+        return ActionMap.StickLeans(action, stick);
+    }
+
+    /// <summary>
+    /// True in the frame a key or button of <paramref name="action"/> goes down, or the stick
+    /// starts leaning its way. Every action acts as its key goes down, as a player expects, so
+    /// one press does one thing even when it closes what it was pressed on.
+    /// </summary>
+    public static bool GetActionDown(InputAction action)
+    {
+        if (swallowed)
+        {
+            return false;
+        }
+        foreach (var k in ActionMap.KeysOf(action))
+        {
+            if (pressed.Contains(k))
+            {
+                return true;
+            }
+        }
+        foreach (var b in ActionMap.ButtonsOf(action))
+        {
+            if (padPressed.Contains(b))
+            {
+                return true;
+            }
+        }
+        return ActionMap.StickLeans(action, stick) && !ActionMap.StickLeans(action, lastStick);
+    }
+
+    /// <summary>True when any key or gamepad button went down this frame, or the stick started leaning.</summary>
+    public static bool AnyButtonDown =>
+        !swallowed && (pressed.Count > 0 || padPressed.Count > 0 || (stick.Length() >= ActionMap.StickThreshold && lastStick.Length() < ActionMap.StickThreshold));
 
     public static int TouchCount => currentTouch == null || swallowed ? 0 : 1;
 
@@ -72,7 +142,33 @@ public static class GameInput
         {
             held.UnionWith(now);
         }
+        padPressed.Clear();
+        if (frame.PadDown != null)
+        {
+            foreach (var b in frame.PadDown)
+            {
+                if (!padHeld.Contains(b))
+                {
+                    padPressed.Add(b);
+                }
+            }
+        }
+        padHeld.Clear();
+        if (frame.PadDown != null)
+        {
+            padHeld.UnionWith(frame.PadDown);
+        }
+        lastStick = stick;
+        stick = frame.Stick;
         primaryPressed = frame.PrimaryDown && !primary;
+        if (primaryPressed)
+        {
+            PointerLastUsed = true;
+        }
+        else if (pressed.Count > 0 || padPressed.Count > 0 || (stick.Length() >= ActionMap.StickThreshold && lastStick.Length() < ActionMap.StickThreshold))
+        {
+            PointerLastUsed = false;
+        }
         primaryReleased = !frame.PrimaryDown && primary;
         var moved = frame.PointerPosition != PointerPosition;
         primary = frame.PrimaryDown;
@@ -98,6 +194,10 @@ public static class GameInput
         primary = primaryPressed = primaryReleased = false;
         currentTouch = null;
         swallowed = false;
+        padHeld.Clear();
+        padPressed.Clear();
+        stick = lastStick = Vector2.Zero;
+        PointerLastUsed = false;
         PointerPosition = Vector2.Zero;
         TextTyped = "";
     }

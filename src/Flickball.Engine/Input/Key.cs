@@ -17,4 +17,7 @@ public enum Key
     Down,
     W,
     L,
+    Tab,
+    Q,
+    E,
 }

@@ -22,6 +22,9 @@ public sealed class UiButton : UiElement
 
     public bool IsHeld { get; private set; }
 
+    /// <summary>False for a button the keys' focus should not start on while the layer has another (a back button, which Enter on arrival would press).</summary>
+    public bool StartsFocus { get; set; } = true;
+
     public void Bind(Action action, UiTrigger trigger)
     {
         Action = action;

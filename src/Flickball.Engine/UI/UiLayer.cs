@@ -23,6 +23,9 @@ public sealed class UiLayer : Component
     /// </summary>
     public bool TakesAllInput { get; set; }
 
+    /// <summary>The name of the button the keys' focus starts on in this layer; empty: its first in reading order.</summary>
+    public string? FirstFocus { get; set; }
+
     /// <summary>Where a modal layer swallows touches; the whole view when empty.</summary>
     public UiRect? BlockArea { get; set; }
 

@@ -21,6 +21,11 @@ public sealed class UiRoot : Component
     private Vector2 pressedAt;
     private bool sorted;
 
+    public UiRoot() => Focus = new UiFocus(this);
+
+    /// <summary>The button the keyboard and the gamepad act on.</summary>
+    public UiFocus Focus { get; }
+
     public UiStyle Style { get; set; } = new();
 
     /// <summary>The fixed 16:9 view in world units, as the camera sees it.</summary>

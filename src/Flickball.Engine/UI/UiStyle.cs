@@ -42,6 +42,13 @@ public sealed record UiStyle
     /// <summary>A held button's face is tinted by this.</summary>
     public Color PressedTint { get; init; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>The ring round the button the keys and the gamepad press: its colour, the dark edge that keeps it seen on a bright face, its width and its gap from the button.</summary>
+    public Color FocusColour { get; init; } = new(1f, 0.93f, 0.35f);
+
+    public Color FocusEdge { get; init; } = new(0.05f, 0.05f, 0.05f, 0.85f);
+    public float FocusWidth { get; init; } = 0.16f;
+    public float FocusGap { get; init; } = 0.1f;
+
     /// <summary>A press that moves this far becomes a drag of the strip under it.</summary>
     public float DragThreshold { get; init; } = 0.4f;
 }

@@ -67,12 +67,12 @@ public sealed class PauseManager : Component, IUiActionOwner
 
     public override void OnFrame()
     {
-        if (GameInput.GetKeyDown(Key.P) || GameInput.GetKeyUp(Key.Escape))
+        if (GameInput.GetActionDown(InputAction.Pause))
         {
             TogglePause();
         }
         // a key must never pause or restart one device of an online match alone
-        if (GameInput.GetKeyDown(Key.R) && !IsOnline)
+        if (GameInput.GetActionDown(InputAction.Restart) && !IsOnline)
         {
             SceneManager.Load(Scene.Name);
         }

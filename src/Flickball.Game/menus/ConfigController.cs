@@ -120,7 +120,7 @@ public sealed class ConfigController : Component, IUiActionOwner
 
     public override void OnFrame()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
+        if (GameInput.GetActionDown(InputAction.Back))
         {
             SceneManager.Load(SceneNames.Menu);
         }

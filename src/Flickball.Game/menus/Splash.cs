@@ -46,7 +46,7 @@ public sealed class Splash : Component
             // the window was turned or resized while the splash shows
             ScreenOrienationCheck();
         }
-        if (GameInput.GetMouseButtonUp(0) || GameInput.GetKeyDown(Key.Space) || GameInput.GetKeyDown(Key.Enter))
+        if (GameInput.GetMouseButtonUp(0) || GameInput.GetActionDown(InputAction.Confirm))
         {
             animation?.Skip();
         }

@@ -118,7 +118,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
         if (confirm is { IsOpen: true })
         {
             // the question is answered first; the back key answers no
-            if (GameInput.GetKeyDown(Key.Escape))
+            if (GameInput.GetActionDown(InputAction.Back))
             {
                 confirm.Cancel();
             }
@@ -129,7 +129,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
             {
                 DeveloperKeys();
             }
-            if (GameInput.GetKeyDown(Key.Escape))
+            if (GameInput.GetActionDown(InputAction.Back))
             {
                 SceneManager.Load(SceneNames.Menu);
             }
@@ -141,7 +141,7 @@ public sealed class TournamentManager : Component, IUiActionOwner
     private void DeveloperKeys()
     {
         AdvanceInTournament();
-        if (GameInput.GetKeyDown(Key.R))
+        if (GameInput.GetActionDown(InputAction.Restart))
         {
             confirm?.Ask("RESTART THE TOURNAMENT?", "A new draw replaces this bracket; the rounds won are lost.", "RESTART", Restart);
         }

@@ -13,6 +13,9 @@ public sealed class mouseFollow : Component
     public float zOffset = -0.5f;
     public Vector3 tmpPosition;
 
+    /// <summary>Where the keys or the gamepad hold the follower while they pull a disc; empty: under the pointer.</summary>
+    public Vector3? heldAt;
+
     public override void OnSceneStart()
     {
         var p = Transform.Position;
@@ -21,9 +24,15 @@ public sealed class mouseFollow : Component
 
     public override void OnFrame() => follow();
 
-    /// <summary>Moves the object under the pointer now.</summary>
+    /// <summary>Moves the object under the pointer now (or where the keys hold it).</summary>
     public void follow()
     {
+        if (heldAt is { } held)
+        {
+            tmpPosition = held;
+            Transform.Position = new Vector3(held.X, held.Y, zOffset);
+            return;
+        }
         var cam = Scene.MainCamera;
         if (cam == null)
         {

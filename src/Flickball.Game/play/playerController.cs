@@ -101,7 +101,17 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     public override void OnPointerUp() => Release();
 
-    private bool MayAim =>
+    /// <summary>A frame of a pull by the keys or the gamepad, which hold the pointer's follower where they pull to: the same aim as a held finger's.</summary>
+    public void Pull() => Drag();
+
+    /// <summary>The keys or the gamepad let the pulled disc go, as a finger lifting.</summary>
+    public void LetGo() => Release();
+
+    /// <summary>The keys or the gamepad let go of a pull without a flick: the aim goes, here and on the other device.</summary>
+    public void CancelAim() => HideAim();
+
+    /// <summary>True while this disc may be pulled now.</summary>
+    public bool MayAim =>
         canShoot && ((GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2"));
 
     private void Drag()

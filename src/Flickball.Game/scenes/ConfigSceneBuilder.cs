@@ -47,6 +47,8 @@ public static class ConfigSceneBuilder
 
         var specs = ui.Panel(new PanelDef("gameSepecsMenu", PanelOrder) { Size = new Vector2(31, 15.4f), Shift = new Vector2(0, -0.9f), Modal = false, Plain = true });
         c.gameSepecsMenu = specs.Parent;
+        // once the teams are chosen, Enter starts the match with what is shown
+        specs.Parent.GetComponent<UiLayer>()!.FirstFocus = "Btn-Start";
         var left = specs.At(new Vector2(8.8f, specs.Rect.Size.Y), UiAnchor.Left);
         var middle = specs.At(new Vector2(9.6f, specs.Rect.Size.Y), UiAnchor.Centre);
         var right = specs.At(new Vector2(8.8f, specs.Rect.Size.Y), UiAnchor.Right);

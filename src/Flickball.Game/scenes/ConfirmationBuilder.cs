@@ -20,6 +20,8 @@ public static class ConfirmationBuilder
     {
         var box = ui.Panel(new PanelDef("ConfirmPanel", Order) { Size = new Vector2(16, 8.5f) });
         ScreenKit.Solid(box);
+        // the keys start on the answer that loses nothing
+        box.Parent.GetComponent<UiLayer>()!.FirstFocus = ConfirmPanel.NoButton;
         var title = box.At(new Vector2(14, 1.4f), UiAnchor.Top).Label(new LabelDef("ConfirmTitle", "") { TextSize = 1f, Colour = GameStyle.Gold });
         var text = box.At(new Vector2(14, 2f), UiAnchor.Top, 1.8f).Label(new LabelDef("ConfirmText", "") { TextSize = 0.7f, Outline = false });
         var answers = box.Row(2, new Vector2(5.5f, 1.8f), 1.2f, UiAnchor.Bottom);

@@ -149,6 +149,13 @@ public static class GameSceneBuilder
         begin.AddComponent<mouseFollow>();
         scene.CreateObject("MouseHelperEnd", "mouseHelperEnd").Transform.Position = new Vector3(0, 0, -0.5f);
 
+        // the disc the keys or the gamepad hold: a white ring wider than the gold one of the side on turn
+        var picked = scene.CreateObject("PickedDiscRing");
+        picked.Transform.LocalScale = new Vector3(PitchLayout.UnitRadius * 3.3f, PitchLayout.UnitRadius * 3.3f, 1);
+        picked.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Thickness = 0.09f, Material = new Material(new Color(1, 1, 1, 0.95f)) });
+        picked.SetActive(false);
+        scene.CreateObject("DiscPicker").AddComponent(new DiscPicker { pickedRing = picked });
+
         // the band runs from the disc's centre along the pull: half its scale s long, 0.12 s wide
         var band = scene.CreateObject("HelperArrow", "helperArrow");
         band.Transform.Position = new Vector3(0, 0, -0.47f);

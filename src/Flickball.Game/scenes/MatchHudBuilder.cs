@@ -25,7 +25,10 @@ public static class MatchHudBuilder
     /// <summary>Builds the HUD; returns the top strip, where the shoot-out puts its lamps.</summary>
     public static UiBox Build(Scene scene, GlobalGameManager manager)
     {
-        var hud = ScreenKit.Ui(scene).Layer("Hud", MatchLayers.Hud);
+        var ui = ScreenKit.Ui(scene);
+        // on the pitch the directions pull a disc; only the match's panels take the focus
+        ui.Root.Focus.OnlyInModal = true;
+        var hud = ui.Layer("Hud", MatchLayers.Hud);
         var strip = hud.At(new Vector2(40, 1.9f), UiAnchor.Top, 0.3f);
         strip.Picture(new PictureDef("HudStrip") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
 

@@ -27,6 +27,8 @@ public static class MenuSceneBuilder
     {
         var ui = ScreenKit.Frame(scene);
         var screen = ui.Layer("MenuScreen", 0);
+        // the keys start on the first mode, so Enter straight away leads to a match against the computer
+        screen.Parent.GetComponent<UiLayer>()!.FirstFocus = MenuMode.All[0].Button;
 
         Sunburst(screen);
         var (wins, money) = StatusBar(screen);

@@ -51,6 +51,8 @@ public static class ShopKit
             Text = "+" + GivePlauerRewarded.Reward + " AD",
             Picture = GameStyle.AdFace,
         });
+        // the keys start on the shop's cards, not on the offer along its top
+        icon.GetComponent<UiButton>()!.StartsFocus = false;
         var offer = ServicesSceneBuilder.OfferPanel(ui);
         var (services, ads) = ServicesSceneBuilder.RewardedCoins(ui.Scene, icon, balance, ServicesSceneBuilder.RewardPop(hud));
         offer.ads = ads;

@@ -72,6 +72,7 @@ public static class TournamentSceneBuilder
         bracket.At(new Vector2(3.4f, 3.4f), UiAnchor.Centre, 0, new Vector2(0, -2.2f)).Picture(new PictureDef("Trophy") { Picture = Trophy });
 
         var buttons = ui.Layer("Buttons", 20);
+        buttons.Parent.GetComponent<UiLayer>()!.FirstFocus = "BtnStart";
         m.btnStart = buttons.At(new Vector2(7.4f, 2.4f), UiAnchor.Bottom, 0.35f)
             .Button(new ButtonDef("BtnStart") { Picture = GameStyle.GreenFace, Text = "Start", TextSize = 0.9f });
         m.btnStartText = m.btnStart.Transform.Find("BtnStartLabel")!.GameObject.GetComponent<TextMesh>();

@@ -34,7 +34,7 @@ public sealed class PlatformServicesHost : Component
         float seconds = Time.UnscaledDeltaTime;
         PlatformServices.Advance(seconds);
         // a view over the screen closes with the back key, as with its close button
-        if (PlatformServices.GameServices.OpenView != GameServicesView.None && GameInput.GetKeyDown(Key.Escape))
+        if (PlatformServices.GameServices.OpenView != GameServicesView.None && GameInput.GetActionDown(InputAction.Back))
         {
             PlatformServices.GameServices.OpenView = GameServicesView.None;
         }

@@ -87,7 +87,7 @@ public abstract class ShopScreen : Component, IUiActionOwner
 
     public override void OnFrame()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
+        if (GameInput.GetActionDown(InputAction.Back))
         {
             SceneManager.Load(EscapeTo);
         }

@@ -65,7 +65,8 @@ public static class ScreenKit
         top.At(new Vector2(20, 1.6f), UiAnchor.Top, 0.35f).Label(new LabelDef("Title", title) { TextSize = ui.Style.TitleSize, Colour = ui.Style.Accent });
         if (backButton != null)
         {
-            top.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.3f).Button(new ButtonDef(backButton) { Picture = BackIcon });
+            var back = top.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.3f).Button(new ButtonDef(backButton) { Picture = BackIcon });
+            back.GetComponent<UiButton>()!.StartsFocus = false;
         }
         return ui;
     }

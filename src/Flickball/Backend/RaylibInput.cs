@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Flickball.Backend;
 
 /// <summary>
-/// Reads the mouse, the keyboard and the first touch of the window, in game-view pixels.
+/// Reads the mouse, the keyboard, the first touch of the window (in game-view pixels) and the first gamepad.
 /// A touch screen's first finger is the primary button. Every press and release the window
 /// heard reaches the game in order, even when both came between two frames.
 /// </summary>
@@ -28,13 +28,36 @@ public sealed class RaylibInput : IInputSource
         (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Q, KeyboardKey.Q),
+        (Key.E, KeyboardKey.E),
     };
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] padButtons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
+
+    /// <summary>A stick at rest rarely reads exactly zero; less than this is taken as centred.</summary>
+    private const float StickDeadZone = 0.15f;
 
     private static readonly Key[] gameKeys = keys.Select(k => k.Key).Distinct().ToArray();
 
     private readonly RaylibWindow window;
     private readonly InputEdgeQueue queue = new();
     private readonly Dictionary<Key, int> presses = new();
+    private readonly HashSet<PadButton> padDown = new();
     private bool touching;
     private Vector2 lastTouch;
 
@@ -47,7 +70,29 @@ public sealed class RaylibInput : IInputSource
     public InputFrame Read()
     {
         Sample();
-        return queue.Next();
+        var frame = queue.Next();
+        SamplePad(ref frame);
+        return frame;
+    }
+
+    /// <summary>The first gamepad, read as it is now: its buttons and its left stick, y turned to point up.</summary>
+    private void SamplePad(ref InputFrame frame)
+    {
+        padDown.Clear();
+        if (!IsGamepadAvailable(0))
+        {
+            return;
+        }
+        foreach (var (button, raylib) in padButtons)
+        {
+            if (IsGamepadButtonDown(0, raylib))
+            {
+                padDown.Add(button);
+            }
+        }
+        var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        frame.PadDown = padDown;
+        frame.Stick = stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
     }
 
     private void Sample()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Flickball.Engine.Input;
 using Flickball.Game.data;
 
 namespace Flickball.Scripting;
@@ -16,7 +17,9 @@ public static class ScriptParser
         ["drag"] = (3, 3),
         ["pull"] = (3, 3),
         ["place"] = (3, 3),
-        ["key"] = (1, 1),
+        ["key"] = (1, 2),
+        ["pad"] = (1, 2),
+        ["stick"] = (2, 2),
         ["shot"] = (1, 1),
         ["expect-log"] = (1, 1),
         ["wait-log"] = (1, 2),
@@ -81,6 +84,12 @@ public static class ScriptParser
             case "wait-log" when args.Count == 2:
                 Number(probe, 1);
                 break;
+            case "key" or "pad" when args.Count == 2 && Number(probe, 1) < 0:
+                throw new ScriptFailure(line, $"{verb} holds for zero or more seconds");
+            case "pad" when !Enum.TryParse<PadButton>(args[0], true, out _) || int.TryParse(args[0], out _):
+                throw new ScriptFailure(line, $"unknown gamepad button '{args[0]}' (known: {string.Join(", ", Enum.GetNames<PadButton>())})");
+            case "stick" when MathF.Abs(Number(probe, 0)) > 1 || MathF.Abs(Number(probe, 1)) > 1:
+                throw new ScriptFailure(line, "the stick leans from -1 to 1 on each axis");
             case "drag" or "pull" or "place":
                 Number(probe, 1);
                 Number(probe, 2);

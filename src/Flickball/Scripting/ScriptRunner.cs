@@ -123,7 +123,12 @@ public sealed class ScriptRunner : IInputSource
 
     private static bool IsActive(string name) => Named(name) is { ActiveInHierarchy: true };
 
-    private static InputFrame Hold(InputFrame f) => new() { PointerPosition = f.PointerPosition, PrimaryDown = f.PrimaryDown };
+    // keys and pad buttons are pressed for their frames only; the stick stays where it was put
+    private static InputFrame Hold(InputFrame f) => new() { PointerPosition = f.PointerPosition, PrimaryDown = f.PrimaryDown, Stick = f.Stick };
+
+    /// <summary>Frames a key or pad button of <paramref name="c"/> stays down: one, or its second argument in seconds at 60 frames a second.</summary>
+    private static int HeldFrames(ScriptCommand c) =>
+        c.Args.Count < 2 ? 1 : Math.Max(1, (int)MathF.Round(ScriptParser.Number(c, 1) * 60));
 
     /// <summary>Runs one command; true when it takes frames.</summary>
     private bool Execute(ScriptCommand c)
@@ -170,10 +175,31 @@ public sealed class ScriptRunner : IInputSource
                     {
                         throw new ScriptFailure(c.Line, $"unknown key '{c.Args[0]}' (known: {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
                     }
-                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, KeysDown = new HashSet<Key> { key } });
-                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition });
+                    for (int i = HeldFrames(c); i > 0; i--)
+                    {
+                        steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, Stick = current.Stick, KeysDown = new HashSet<Key> { key } });
+                    }
+                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, Stick = current.Stick });
                     return true;
                 }
+            case "pad":
+                {
+                    var button = Enum.Parse<PadButton>(c.Args[0], true);
+                    for (int i = HeldFrames(c); i > 0; i--)
+                    {
+                        steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, Stick = current.Stick, PadDown = new HashSet<PadButton> { button } });
+                    }
+                    steps.Enqueue(new InputFrame { PointerPosition = current.PointerPosition, Stick = current.Stick });
+                    return true;
+                }
+            case "stick":
+                steps.Enqueue(new InputFrame
+                {
+                    PointerPosition = current.PointerPosition,
+                    PrimaryDown = current.PrimaryDown,
+                    Stick = new Vector2(ScriptParser.Number(c, 0), ScriptParser.Number(c, 1)),
+                });
+                return true;
             case "shot":
                 if (Runtime.Renderer == null)
                 {

@@ -31,6 +31,8 @@ public sealed class UiWorld : IDisposable
             disc.AddComponent(new Recorder(Journal, "Disc"));
 
             var ui = UiBuilder.Open(s, camera, new UiStyle());
+            // a HUD over a pitch, as in a match: the keys' focus lives in the panels only
+            ui.Root.Focus.OnlyInModal = true;
             var hud = ui.Layer("Hud", 0);
             hud.At(new Vector2(1.5f, 1.5f), UiAnchor.TopRight, 0.25f).Button(new ButtonDef("HudBtn"));
             extra?.Invoke(hud);
@@ -76,6 +78,7 @@ public sealed class UiWorld : IDisposable
 
     public void Release()
     {
+        world.Input.Frame.KeysDown = null;
         world.Input.Frame.PrimaryDown = false;
         world.Frames(1);
     }
@@ -90,6 +93,22 @@ public sealed class UiWorld : IDisposable
     {
         var p = Object(name).Transform.Position;
         Tap(p.X, p.Y);
+    }
+
+    /// <summary>Presses a key for a frame and lets it go the next.</summary>
+    public void Key(Input.Key key)
+    {
+        world.Input.Frame.KeysDown = [key];
+        world.Frames(1);
+        world.Input.Frame.KeysDown = null;
+        world.Frames(1);
+    }
+
+    /// <summary>Holds a key down for <paramref name="frames"/> frames (let go with <see cref="Release"/>).</summary>
+    public void Hold(Input.Key key, int frames)
+    {
+        world.Input.Frame.KeysDown = [key];
+        world.Frames(frames);
     }
 
     private void Point(float x, float y) =>

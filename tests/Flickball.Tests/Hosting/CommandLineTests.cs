@@ -99,6 +99,10 @@ public class CommandLineTests
     [InlineData("expect-active PauseBtn maybe", 1, "expect-active takes yes or no")]
     [InlineData("wait-active PauseBtn maybe", 1, "wait-active takes yes or no")]
     [InlineData("wait-active PauseBtn yes soon", 1, "'soon' is not a number")]
+    [InlineData("pad Z", 1, "unknown gamepad button 'Z'")]
+    [InlineData("wait 1\npad 3", 2, "unknown gamepad button '3'")]
+    [InlineData("stick 0 1.5", 1, "the stick leans from -1 to 1 on each axis")]
+    [InlineData("key Left -1", 1, "key holds for zero or more seconds")]
     public void A_script_line_that_cannot_be_read_names_its_line(string text, int line, string message)
     {
         var e = Assert.Throws<ScriptFailure>(() => ScriptParser.Parse(text));
