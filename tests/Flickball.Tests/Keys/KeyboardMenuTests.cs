@@ -111,6 +111,19 @@ public sealed class KeyboardMenuTests
     }
 
     [Fact]
+    public void Enter_keeps_the_menus_tap_lock_a_press_in_its_first_second_does_nothing()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        game.Play("""
+            wait 0.5
+            key Enter
+            wait 2
+            """);
+        Assert.Equal("Menu-zq", game.Scene.Name);
+        Assert.False(SavedSettings.HasKey("GameMode"));
+    }
+
+    [Fact]
     public void A_screen_opened_by_a_click_starts_without_the_ring_and_the_first_key_shows_it()
     {
         using var game = new HeadlessGame("Menu-zq");
