@@ -48,6 +48,9 @@ public sealed class UiFocus
     /// </summary>
     public bool OnlyInModal { get; set; }
 
+    /// <summary>The buttons the focus may move to this frame.</summary>
+    public IReadOnlyList<UiButton> Candidates => candidates;
+
     /// <summary>The ring's object, once built.</summary>
     public GameObject? Ring => ring;
 

@@ -193,4 +193,46 @@ public sealed class KeyboardMenuTests
                 && bottom <= MathF.Max(area.Bottom, view.Bottom) && top >= MathF.Min(area.Top, view.Top), $"{k}: the ring does not surround {focused.Name}");
         }
     }
+
+    [Theory]
+    [InlineData("Menu-zq", "")]
+    [InlineData("Config-zq", "")]
+    [InlineData("Config-zq", "Enter")]
+    [InlineData("Shop-zq", "")]
+    [InlineData("ShopTeam-zq", "")]
+    [InlineData("ShopTeam-zq", "Enter")]
+    [InlineData("ShopFormation-zq", "")]
+    [InlineData("ShopFileds-zq", "")]
+    [InlineData("ShopBalls-zq", "")]
+    [InlineData("BuyCoinPack-zq", "")]
+    [InlineData("Tournament-zq", "")]
+    [InlineData("Online Field Config-zq", "")]
+    public void The_arrows_reach_every_button_of_the_screen_from_where_the_focus_starts(string scene, string first)
+    {
+        using var game = new HeadlessGame(scene);
+        game.Seconds(1.2f);
+        if (first != "")
+        {
+            game.Play("key " + first);
+            game.Seconds(1.2f);
+        }
+        var focus = Focus(game);
+        var all = focus.Candidates.ToHashSet();
+        var reached = new HashSet<UiButton> { focus.Focused! };
+        var queue = new Queue<UiButton>(reached);
+        while (queue.TryDequeue(out var from))
+        {
+            foreach (var k in new[] { "Up", "Down", "Left", "Right" })
+            {
+                focus.Focus(from);
+                game.Play("key " + k);
+                if (focus.Focused is { } to && reached.Add(to))
+                {
+                    queue.Enqueue(to);
+                }
+            }
+        }
+        Assert.Equal(scene, game.Scene.Name);
+        Assert.Empty(all.Except(reached).Select(b => b.Name));
+    }
 }
