@@ -18,10 +18,12 @@ internal sealed class GpuPicture : IDisposable
     private Texture2D texture;
     private bool mipmapped, repeats;
 
-    public GpuPicture(Func<Image> paint)
+    /// <param name="paint">paints the picture (again, for its mipmaps)</param>
+    /// <param name="painted">the picture when it was painted ahead; the texture takes it over</param>
+    public GpuPicture(Func<Image> paint, Image? painted = null)
     {
         this.paint = paint;
-        var img = paint();
+        var img = painted ?? paint();
         texture = LoadTextureFromImage(img);
         UnloadImage(img);
         SetTextureWrap(texture, TextureWrap.Clamp);

@@ -56,6 +56,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (cam != null && cam.IsActiveAndEnabled)
         {
             drawList.Build(scene);
+            store.PaintAhead(drawList.Items);
             PrepareOutlinedText(cam);
             still = layers.Settle(drawList.Items, cam);
             if (still > layers.Painted)
@@ -304,7 +305,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawRoundedQuad(Material mat, Vector2 centre, float w, float h, float rotation, bool flipX, bool flipY, RColor tint)
     {
-        var pic = store.RoundedPicture(mat.MainTexture, 0.2f);
+        var pic = store.RoundedPicture(mat.MainTexture);
         if (pic != null)
         {
             DrawRound(pic, centre, w, h, rotation, flipX, flipY, tint);

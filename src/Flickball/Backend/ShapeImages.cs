@@ -31,9 +31,37 @@ internal static unsafe class ShapeImages
         });
     }
 
-    /// <summary>A white square with rounded corners of <paramref name="radius"/> pixels.</summary>
-    public static Image RoundedRect(int width, int height, float radius) =>
-        Paint(width, height, (x, y) => Coverage(RoundedRectDistance(width, height, radius, x, y)));
+    /// <summary>
+    /// Cuts a picture's corners round, <paramref name="radius"/> pixels, with soft edges, and
+    /// clears its outermost pixels as the shape lies one pixel in. Only the corners need working
+    /// out: everywhere else the shape covers the whole pixel.
+    /// </summary>
+    public static void RoundCorners(ref Image picture, float radius)
+    {
+        ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+        var px = (RColor*)picture.Data;
+        int w = picture.Width, h = picture.Height;
+        int bandX = Math.Min((int)MathF.Ceiling(radius) + 2, (w + 1) / 2), bandY = Math.Min((int)MathF.Ceiling(radius) + 2, (h + 1) / 2);
+        for (int y = 0; y < h; y++)
+        {
+            bool cornerRow = y < bandY || y >= h - bandY;
+            for (int x = 0; x < w; x++)
+            {
+                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
+                if (!edge && !(cornerRow && (x < bandX || x >= w - bandX)))
+                {
+                    if (x == 1 && !cornerRow)
+                    {
+                        // the straight stretch of the row is covered whole
+                        x = w - 2;
+                    }
+                    continue;
+                }
+                float cover = Coverage(RoundedRectDistance(w, h, radius, x, y));
+                px[y * w + x].A = (byte)(px[y * w + x].A * cover);
+            }
+        }
+    }
 
     /// <summary>A black blot fading out to the edge, drawn under discs and the ball.</summary>
     public static Image Shadow(int size) => Paint(size, size, (x, y) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickball.Engine.Rendering.Texture;
@@ -19,7 +20,12 @@ internal sealed class TextureStore : IDisposable
 
     private const int MaskSize = 256;
 
+    /// <summary>Corner radius of rounded pictures, as a share of their shorter side.</summary>
+    private const float RoundedCorner = 0.2f;
+
     private readonly List<EngineTexture> pictures = new();
+    private readonly List<(string Path, Cut Cut)> jobs = new();
+    private readonly Dictionary<(string Path, Cut Cut), Image> ahead = new();
     private readonly Dictionary<int, GpuPicture> rings = new();
     private readonly List<GpuPicture> masks = new();
     private GpuPicture? circle, corners, shadow, sphereShade, bevel;
@@ -53,40 +59,91 @@ internal sealed class TextureStore : IDisposable
     public GpuPicture? RoundPicture(EngineTexture? texture)
     {
         var entry = Entry(texture);
-        if (entry == null)
-        {
-            return null;
-        }
-        return entry.Round ??= new GpuPicture(() =>
-        {
-            var img = LoadImage(entry.Path);
-            int side = Math.Min(img.Width, img.Height);
-            ImageCrop(ref img, new Rectangle((img.Width - side) / 2, (img.Height - side) / 2, side, side));
-            int size = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)side), 128, 512);
-            ImageResize(ref img, size, size);
-            var mask = ShapeImages.Circle(size);
-            ShapeImages.ApplyMask(ref img, mask);
-            UnloadImage(mask);
-            return img;
-        });
+        return entry == null ? null : entry.Round ??= Make(entry.Path, Cut.Round);
     }
 
     /// <summary>The picture with its corners rounded, for buttons and panels.</summary>
-    public GpuPicture? RoundedPicture(EngineTexture? texture, float radiusFraction)
+    public GpuPicture? RoundedPicture(EngineTexture? texture)
     {
         var entry = Entry(texture);
-        if (entry == null)
+        return entry == null ? null : entry.Rounded ??= Make(entry.Path, Cut.Rounded);
+    }
+
+    /// <summary>
+    /// Paints, on every core, the pictures that <paramref name="items"/> draw for the first time
+    /// (a new screen's dozens), so that the frame only uploads them.
+    /// </summary>
+    public void PaintAhead(IReadOnlyList<DrawItem> items)
+    {
+        jobs.Clear();
+        for (int i = 0; i < items.Count; i++)
         {
-            return null;
+            if (items[i].Renderer is not MeshRenderer { Material.MainTexture: { } texture } m)
+            {
+                continue;
+            }
+            var entry = texture.Native as PictureEntry;
+            if (entry is { Plain: null })
+            {
+                continue;
+            }
+            string path = entry?.Path ?? AssetPaths.Full(texture.Path);
+            if (entry == null)
+            {
+                Want(path, Cut.Plain);
+            }
+            switch (m.Mesh)
+            {
+                case MeshKind.Disc or MeshKind.Sphere or MeshKind.Puck when entry?.Round == null:
+                    Want(path, Cut.Round);
+                    break;
+                case MeshKind.RoundedQuad when entry?.Rounded == null:
+                    Want(path, Cut.Rounded);
+                    break;
+            }
         }
-        return entry.Rounded ??= new GpuPicture(() =>
+        if (jobs.Count < 2)
         {
-            var img = LoadImage(entry.Path);
-            var mask = ShapeImages.RoundedRect(img.Width, img.Height, radiusFraction * Math.Min(img.Width, img.Height));
-            ShapeImages.ApplyMask(ref img, mask);
-            UnloadImage(mask);
-            return img;
-        });
+            return;
+        }
+        var painted = new Image[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = File.Exists(jobs[i].Path) ? Paint(jobs[i].Path, jobs[i].Cut) : default);
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            ahead[jobs[i]] = painted[i];
+        }
+    }
+
+    private void Want(string path, Cut cut)
+    {
+        if (!ahead.ContainsKey((path, cut)) && !jobs.Contains((path, cut)))
+        {
+            jobs.Add((path, cut));
+        }
+    }
+
+    private GpuPicture Make(string path, Cut cut) =>
+        new(() => Paint(path, cut), ahead.Remove((path, cut), out var painted) ? painted : null);
+
+    private static Image Paint(string path, Cut cut)
+    {
+        var img = LoadImage(path);
+        switch (cut)
+        {
+            case Cut.Round:
+                int side = Math.Min(img.Width, img.Height);
+                ImageCrop(ref img, new Rectangle((img.Width - side) / 2, (img.Height - side) / 2, side, side));
+                int size = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)side), 128, 512);
+                ImageResize(ref img, size, size);
+                var mask = ShapeImages.Circle(size);
+                ShapeImages.ApplyMask(ref img, mask);
+                UnloadImage(mask);
+                break;
+            case Cut.Rounded:
+                ShapeImages.RoundCorners(ref img, RoundedCorner * Math.Min(img.Width, img.Height));
+                break;
+        }
+        return img;
     }
 
     private PictureEntry? Entry(EngineTexture? texture)
@@ -100,10 +157,14 @@ internal sealed class TextureStore : IDisposable
             entry = new PictureEntry(AssetPaths.Full(texture.Path));
             if (File.Exists(entry.Path))
             {
-                var plain = new GpuPicture(() => LoadImage(entry.Path));
+                var plain = Make(entry.Path, Cut.Plain);
                 if (plain.IsValid)
                 {
                     entry.Plain = plain;
+                }
+                else
+                {
+                    plain.Dispose();
                 }
             }
             if (entry.Plain == null)
@@ -142,8 +203,20 @@ internal sealed class TextureStore : IDisposable
             tex.Dispose();
         }
         masks.Clear();
+        foreach (var img in ahead.Values)
+        {
+            UnloadImage(img);
+        }
+        ahead.Clear();
         rings.Clear();
         circle = corners = shadow = sphereShade = bevel = null;
+    }
+
+    private enum Cut
+    {
+        Plain,
+        Round,
+        Rounded,
     }
 
     private sealed class PictureEntry(string path)
