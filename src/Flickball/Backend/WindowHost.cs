@@ -18,15 +18,45 @@ public static class WindowHost
     /// <summary>Frames at the start left out of the frame rate: the first ones load pictures and sounds.</summary>
     private const int WarmUpFrames = 30;
 
-    /// <summary>Runs until the window closes, the game quits or a limit of the options is reached; returns the exit code.</summary>
-    public static int Run(WindowOptions options)
+    /// <summary>
+    /// Opens the window of <paramref name="options"/> on this thread while <paramref name="work"/>
+    /// runs on another, since a window takes about as long to open as the profile and the game
+    /// take to load. Without a display only the work runs and there is no window.
+    /// </summary>
+    public static RaylibWindow? OpenBeside(WindowOptions options, Action work)
+    {
+        if (RaylibWindow.DisplayProblem() != null)
+        {
+            work();
+            return null;
+        }
+        var beside = Task.Run(work);
+        var window = RaylibWindow.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Hidden, out _);
+        try
+        {
+            beside.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        return window;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, the game quits or a limit of the options is reached; returns
+    /// the exit code. The window is <paramref name="opened"/>, or opened here.
+    /// </summary>
+    public static int Run(WindowOptions options, RaylibWindow? opened = null)
     {
         if (!SceneManager.Exists(options.Scene))
         {
             Console.Error.WriteLine($"flickball: there is no scene named '{options.Scene}'");
             return 2;
         }
-        using var window = RaylibWindow.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Hidden, out var problem);
+        string? problem = null;
+        using var window = opened ?? RaylibWindow.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Hidden, out problem);
         if (window == null)
         {
             Console.Error.WriteLine($"flickball: {problem}");

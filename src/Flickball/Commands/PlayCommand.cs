@@ -118,9 +118,18 @@ public sealed class PlayCommand
         {
             return CommandLine.UsageError(command, "--headless needs --frames, --seconds or --script to know when to stop", error);
         }
+        RaylibWindow? window = null;
         try
         {
-            var problem = GameSession.Open(options);
+            string? problem = null;
+            if (options.Headless)
+            {
+                problem = GameSession.Open(options);
+            }
+            else
+            {
+                window = WindowHost.OpenBeside(new WindowOptions { Scene = options.Scene }, () => problem = GameSession.Open(options));
+            }
             if (problem != null)
             {
                 error.WriteLine(problem);
@@ -130,7 +139,7 @@ public sealed class PlayCommand
             {
                 return CommandLine.UsageError(command, $"unknown scene '{options.Scene}'", error);
             }
-            return options.Headless ? RunHeadless(options, runner, error) : RunWindow(options, runner, error);
+            return options.Headless ? RunHeadless(options, runner, error) : RunWindow(options, runner, window, error);
         }
         catch (Exception e)
         {
@@ -141,6 +150,7 @@ public sealed class PlayCommand
         {
             SceneManager.Unload();
             GameSession.Close();
+            window?.Dispose();
         }
     }
 
@@ -160,7 +170,7 @@ public sealed class PlayCommand
         return FaultReport.ExitCode(0);
     }
 
-    private static int RunWindow(HostOptions options, ScriptRunner? script, TextWriter error)
+    private static int RunWindow(HostOptions options, ScriptRunner? script, RaylibWindow? opened, TextWriter error)
     {
         ScriptFailure? failure = null;
         var window = new WindowOptions
@@ -192,7 +202,7 @@ public sealed class PlayCommand
                 }
             },
         };
-        int code = WindowHost.Run(window);
+        int code = WindowHost.Run(window, opened);
         if (failure != null)
         {
             error.WriteLine(failure.Message);
