@@ -41,25 +41,43 @@ internal static partial class Comparison
                 (figures.TryGetValue(key, out var list) ? list : figures[key] = new List<double>()).Add(v);
             }
         }
+        // a build to compare against, measured in the same rounds so that both meet the same load
+        var games = new List<(string Label, string Path)> { ("", game) };
+        if (Options.Text(args, "--before") is { } before)
+        {
+            games.Insert(0, ("before: ", Path.GetFullPath(before)));
+        }
         for (int run = 1; run <= runs; run++)
         {
             Console.Error.WriteLine($"round {run} of {runs}");
             if (only is "all" or "start")
             {
                 Add("anchor first frame", Measure(anchor, ["first-frame"], "anchor: first frame"));
-                Add("splash first frame", Measure(game, ["--profile", profile, "--frames", "2", "--fps"], "first frame of Splash"));
+                foreach (var (label, path) in games)
+                {
+                    Add(label + "splash first frame", Measure(path, ["--profile", profile, "--frames", "2", "--fps"], "first frame of Splash"));
+                }
                 Add("anchor first frame", Measure(anchor, ["first-frame"], "anchor: first frame"));
-                Add("menu first frame", Measure(game, ["--profile", profile, "--scene", "Menu-zq", "--frames", "2", "--fps"], "first frame of Menu-zq"));
+                foreach (var (label, path) in games)
+                {
+                    Add(label + "menu first frame", Measure(path, ["--profile", profile, "--scene", "Menu-zq", "--frames", "2", "--fps"], "first frame of Menu-zq"));
+                }
                 Add("anchor first frame", Measure(anchor, ["first-frame"], "anchor: first frame"));
-                File.Delete(log);
-                Add("menu first accepted tap", TimeToLogLine(game, ["--profile", profile, "--log", log, "--scene", "Menu-zq", "--script", tapScript], log, "Leaderboard") - 1.0);
+                foreach (var (label, path) in games)
+                {
+                    File.Delete(log);
+                    Add(label + "menu first accepted tap", TimeToLogLine(path, ["--profile", profile, "--log", log, "--scene", "Menu-zq", "--script", tapScript], log, "Leaderboard") - 1.0);
+                }
             }
             if (only is "all" or "cpu")
             {
-                foreach (var (label, scene) in screens)
+                foreach (var (screen, scene) in screens)
                 {
                     Add("anchor cpu per frame", CpuPerFrame(anchor, ["scene", "--frames", frames.ToString(CultureInfo.InvariantCulture)]));
-                    Add($"{label} cpu per frame", CpuPerFrame(game, ["--profile", profile, "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "--no-ads"]));
+                    foreach (var (label, path) in games)
+                    {
+                        Add($"{label}{screen} cpu per frame", CpuPerFrame(path, ["--profile", profile, "--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fps", "--no-ads"]));
+                    }
                 }
             }
         }
@@ -79,7 +97,7 @@ internal static partial class Comparison
             string unit = key.EndsWith("cpu per frame", StringComparison.Ordinal) ? "ms" : "s";
             string ratio = against is { } a && !key.StartsWith("anchor", StringComparison.Ordinal) ? $"  {median / a:0.00}× the anchor" : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{key,-26} median {median:0.000} {unit} of {values.Count} (from {values.Min():0.000} to {values.Max():0.000}){ratio}"));
+                $"{key,-34} median {median:0.000} {unit} of {values.Count} (from {values.Min():0.000} to {values.Max():0.000}){ratio}"));
         }
     }
 
