@@ -76,7 +76,7 @@ public static class Runtime
         while (Time.Accumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxStepsPerFrame)
         {
             Time.DeltaTime = Time.FixedDeltaTime;
-            scene.RunHook(c => c.OnPhysicsStep());
+            scene.RunHook(Hooks.PhysicsStep);
             scene.Physics.Step(Time.FixedDeltaTime);
             scene.Sequences.PhysicsSteps++;
             Time.Accumulator -= Time.FixedDeltaTime;
@@ -95,9 +95,9 @@ public static class Runtime
         {
             GameInput.Swallow();
         }
-        scene.RunHook(c => c.OnFrame());
+        scene.RunHook(Hooks.Frame);
         scene.Sequences.Tick();
-        scene.RunHook(c => c.OnAfterFrame());
+        scene.RunHook(Hooks.AfterFrame);
         scene.ApplyDestroys();
         SceneManager.ApplyPending();
         if (SceneManager.ActiveScene != scene)
@@ -126,7 +126,7 @@ public static class Runtime
             {
                 var p = cam.ScreenToWorld(GameInput.PointerPosition);
                 pointerTarget = scene.Physics.Pick(p.X, p.Y)?.GameObject;
-                Send(pointerTarget, c => c.OnPointerDown());
+                Send(pointerTarget, Hooks.PointerDown, c => c.OnPointerDown());
             }
             return;
         }
@@ -141,17 +141,17 @@ public static class Runtime
         }
         if (GameInput.GetMouseButton(0))
         {
-            Send(pointerTarget, c => c.OnPointerDrag());
+            Send(pointerTarget, Hooks.PointerDrag, c => c.OnPointerDrag());
         }
         else if (GameInput.GetMouseButtonUp(0))
         {
             var target = pointerTarget;
             pointerTarget = null;
-            Send(target, c => c.OnPointerUp());
+            Send(target, Hooks.PointerUp, c => c.OnPointerUp());
         }
     }
 
-    private static void Send(GameObject? target, Action<Component> hook)
+    private static void Send(GameObject? target, Hooks which, Action<Component> hook)
     {
         if (target == null)
         {
@@ -159,7 +159,7 @@ public static class Runtime
         }
         foreach (var c in target.Components.ToArray())
         {
-            if (c.Started && c.IsActiveAndEnabled)
+            if ((c.Hooks & which) != 0 && c.Started && c.IsActiveAndEnabled)
             {
                 target.Scene.Guard(c, hook);
             }

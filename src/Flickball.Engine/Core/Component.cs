@@ -14,6 +14,14 @@ public abstract class Component
     private bool enabled = true;
     private GameObject? gameObject;
 
+    protected Component()
+    {
+        Hooks = ComponentHooks.Of(GetType());
+    }
+
+    /// <summary>The hooks this kind of component overrides: the only ones the engine calls on it.</summary>
+    internal Hooks Hooks { get; }
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public Scene Scene => GameObject.Scene;

@@ -8,6 +8,8 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool activeInHierarchy = true;
+    private bool isDestroyed;
 
     internal GameObject(Scene scene, string name, string tag)
     {
@@ -24,11 +26,42 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>True once the object has been destroyed (it is gone at the end of that frame).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            RefreshActive();
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    /// <summary>
+    /// Active itself, not destroyed, and under active parents only. Kept up to date when any of
+    /// those changes, as every hook of every frame asks it.
+    /// </summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>Works out <see cref="ActiveInHierarchy"/> again, here and below, after a flag or the parent changed.</summary>
+    internal void RefreshActive()
+    {
+        bool now = activeSelf && !isDestroyed && (Transform.Parent?.GameObject.activeInHierarchy ?? true);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = now;
+        if (now)
+        {
+            Scene.OnBecameActive();
+        }
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.RefreshActive();
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -104,6 +137,7 @@ public sealed class GameObject
         }
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActive();
         if (wasActive != ActiveInHierarchy)
         {
             Scene.OnActiveChanged(this, ActiveInHierarchy);

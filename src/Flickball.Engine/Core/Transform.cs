@@ -134,6 +134,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.RefreshActive();
         if (keepWorldPosition)
         {
             Position = world;

@@ -225,15 +225,15 @@ public sealed class PhysicsWorld
             }
             if (e.A.IsTrigger || e.B.IsTrigger)
             {
-                Send(e.A.GameObject, Report.TriggerEnter, e.B, null);
-                Send(e.B.GameObject, Report.TriggerEnter, e.A, null);
+                Send(e.A.GameObject, Hooks.TriggerEnter, e.B, null);
+                Send(e.B.GameObject, Hooks.TriggerEnter, e.A, null);
                 continue;
             }
             // the engine's normal runs from A to B; each side hears it as "from the other toward me"
             var collisionA = new Collision(e.B, e.Points(-e.Normal), e.RelativeVelocity);
             var collisionB = new Collision(e.A, e.Points(e.Normal), -e.RelativeVelocity);
-            Send(e.A.GameObject, Report.Collision, e.B, collisionA);
-            Send(e.B.GameObject, Report.Collision, e.A, collisionB);
+            Send(e.A.GameObject, Hooks.CollisionEnter, e.B, collisionA);
+            Send(e.B.GameObject, Hooks.CollisionEnter, e.A, collisionB);
         }
         reporting.Clear();
     }
@@ -258,27 +258,20 @@ public sealed class PhysicsWorld
         {
             if (a.IsActiveAndEnabled && b.IsActiveAndEnabled)
             {
-                Send(a.GameObject, Report.TriggerStay, b, null);
-                Send(b.GameObject, Report.TriggerStay, a, null);
+                Send(a.GameObject, Hooks.TriggerStay, b, null);
+                Send(b.GameObject, Hooks.TriggerStay, a, null);
             }
         }
     }
 
-    private enum Report
-    {
-        TriggerEnter,
-        TriggerStay,
-        Collision,
-    }
-
     // one call per kind of report, so reporting a contact makes no closure
-    private static void Send(GameObject target, Report kind, Collider other, Collision? collision)
+    private static void Send(GameObject target, Hooks kind, Collider other, Collision? collision)
     {
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled)
+            if ((c.Hooks & kind) == 0 || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -286,10 +279,10 @@ public sealed class PhysicsWorld
             {
                 switch (kind)
                 {
-                    case Report.TriggerEnter:
+                    case Hooks.TriggerEnter:
                         c.OnTriggerEnter(other);
                         break;
-                    case Report.TriggerStay:
+                    case Hooks.TriggerStay:
                         c.OnTriggerStay(other);
                         break;
                     default:

@@ -19,8 +19,11 @@ public sealed class Scene
     private List<Component> toStart = new();
     private List<Component> startBatch = new();
     private readonly List<GameObject> toDestroy = new();
-    private readonly List<Component> hookSnapshot = new();
+    private readonly HookList frameHooks = new();
+    private readonly HookList afterFrameHooks = new();
+    private readonly HookList physicsStepHooks = new();
     private bool building = true;
+    private bool startsDue;
 
     public Scene(string name)
     {
@@ -178,6 +181,18 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         components.Add(c);
+        if ((c.Hooks & Hooks.Frame) != 0)
+        {
+            frameHooks.Add(c);
+        }
+        if ((c.Hooks & Hooks.AfterFrame) != 0)
+        {
+            afterFrameHooks.Add(c);
+        }
+        if ((c.Hooks & Hooks.PhysicsStep) != 0)
+        {
+            physicsStepHooks.Add(c);
+        }
         if (c is Collider collider)
         {
             Physics.Register(collider);
@@ -224,6 +239,7 @@ public sealed class Scene
                 if (!c.Started)
                 {
                     toStart.Add(c);
+                    startsDue = true;
                 }
             }
         }
@@ -258,8 +274,12 @@ public sealed class Scene
         }
     }
 
+    /// <summary>An object came into the hierarchy's light: a component waiting to start may be live now.</summary>
+    internal void OnBecameActive() => startsDue = true;
+
     internal void OnComponentEnabledChanged(Component c)
     {
+        startsDue = true;
         if (!c.Created)
         {
             return;
@@ -279,10 +299,13 @@ public sealed class Scene
     /// <summary>Runs the scene-start hook of components that have not had it and are now live.</summary>
     internal void RunStarts()
     {
-        if (toStart.Count == 0)
+        // a component that waits here hidden is looked at again only once something was added,
+        // shown or enabled: until then it would only be put back in its place
+        if (toStart.Count == 0 || !startsDue)
         {
             return;
         }
+        startsDue = false;
         // hidden components wait here for many frames: swap into a kept list rather than
         // copying, so a steady frame allocates nothing
         (startBatch, toStart) = (toStart, startBatch);
@@ -304,16 +327,40 @@ public sealed class Scene
         startBatch.Clear();
     }
 
-    /// <summary>Calls <paramref name="hook"/> on every live component, in scene order.</summary>
-    internal void RunHook(Action<Component> hook)
+    /// <summary>Calls one of the per-frame hooks on every live component that has it, in scene order.</summary>
+    internal void RunHook(Hooks hook)
     {
-        hookSnapshot.Clear();
-        hookSnapshot.AddRange(components);
-        foreach (var c in hookSnapshot)
+        var list = hook switch
         {
-            if (c.Started && c.IsActiveAndEnabled)
+            Hooks.Frame => frameHooks,
+            Hooks.AfterFrame => afterFrameHooks,
+            Hooks.PhysicsStep => physicsStepHooks,
+            _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a per-frame hook"),
+        };
+        foreach (var c in list.Snapshot())
+        {
+            if (!c.Started || !c.IsActiveAndEnabled)
             {
-                Guard(c, hook);
+                continue;
+            }
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.Frame:
+                        c.OnFrame();
+                        break;
+                    case Hooks.AfterFrame:
+                        c.OnAfterFrame();
+                        break;
+                    default:
+                        c.OnPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Fault(c, e);
             }
         }
     }
@@ -354,6 +401,9 @@ public sealed class Scene
                 Sequences.StopAll(c);
                 Guard(c, x => x.OnDestroyed());
                 components.Remove(c);
+                frameHooks.Remove(c);
+                afterFrameHooks.Remove(c);
+                physicsStepHooks.Remove(c);
             }
             obj.Transform.SetParent(null, false);
             objects.Remove(obj);
@@ -381,6 +431,9 @@ public sealed class Scene
             o.IsDestroyed = true;
         }
         components.Clear();
+        frameHooks.Clear();
+        afterFrameHooks.Clear();
+        physicsStepHooks.Clear();
         objects.Clear();
         toCreate.Clear();
         toStart.Clear();

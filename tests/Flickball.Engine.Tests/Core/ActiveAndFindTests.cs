@@ -60,6 +60,80 @@ public sealed class ActiveAndFindTests
         Assert.Equal(["A:Enabled", "A:PhysicsStep", "B:PhysicsStep", "A:Frame", "B:Frame", "A:AfterFrame", "B:AfterFrame"], journal);
     }
 
+    public static TheoryData<string, bool, bool> HierarchyChanges => new()
+    {
+        // change, then whether the grandchild and the loose object are active
+        { "grandparent off", false, true },
+        { "grandparent off and on", true, true },
+        { "loose moved under the hidden grandparent", false, false },
+        { "grandchild moved out from under the hidden grandparent", true, true },
+        { "parent destroyed", false, true },
+        { "loose switched off then moved under the grandparent", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HierarchyChanges))]
+    public void ActiveInHierarchy_follows_every_flag_and_parent_above_an_object(string change, bool grandchildActive, bool looseActive)
+    {
+        using var world = new TestWorld(s =>
+        {
+            var grandparent = s.CreateObject("Grandparent");
+            var parent = s.CreateObject("Parent", parent: grandparent);
+            s.CreateObject("Grandchild", parent: parent);
+            s.CreateObject("Loose");
+        });
+        var top = world.Object("Grandparent");
+        var grandchild = world.Object("Grandchild");
+        var loose = world.Object("Loose");
+        switch (change)
+        {
+            case "grandparent off":
+                top.SetActive(false);
+                break;
+            case "grandparent off and on":
+                top.SetActive(false);
+                top.SetActive(true);
+                break;
+            case "loose moved under the hidden grandparent":
+                top.SetActive(false);
+                loose.Transform.SetParent(grandchild.Transform);
+                break;
+            case "grandchild moved out from under the hidden grandparent":
+                top.SetActive(false);
+                grandchild.Transform.SetParent(null);
+                break;
+            case "parent destroyed":
+                world.Scene.Destroy(world.Object("Parent"));
+                break;
+            default:
+                loose.SetActive(false);
+                loose.Transform.SetParent(top.Transform);
+                break;
+        }
+        Assert.Equal(grandchildActive, grandchild.ActiveInHierarchy);
+        Assert.Equal(looseActive, loose.ActiveInHierarchy);
+        world.Step();
+        Assert.Equal(grandchildActive, grandchild.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_component_hidden_before_its_start_starts_once_it_is_moved_out_from_under_a_hidden_parent()
+    {
+        var journal = new List<string>();
+        using var world = new TestWorld(s =>
+        {
+            var shelf = s.CreateObject("Shelf");
+            shelf.SetActive(false);
+            s.CreateObject("Item", parent: shelf).AddComponent(new Recorder(journal, "I"));
+        });
+        world.Step(3);
+        Assert.Equal(["I:Created"], journal);
+
+        world.Object("Item").Transform.SetParent(null);
+        world.Step();
+        Assert.Equal(["I:Created", "I:SceneStart", "I:PhysicsStep", "I:Frame", "I:AfterFrame"], journal);
+    }
+
     public static TheoryData<string> HiddenWays => new() { "self", "parent", "destroyed" };
 
     [Theory]

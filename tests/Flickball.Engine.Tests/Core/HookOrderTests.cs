@@ -107,6 +107,53 @@ public sealed class HookOrderTests
     }
 
     [Fact]
+    public void Components_waiting_hidden_start_in_the_order_they_began_to_wait_whatever_order_they_are_shown_in()
+    {
+        var journal = new List<string>();
+        using var world = new TestWorld(s =>
+        {
+            foreach (var name in new[] { "First", "Second" })
+            {
+                var hidden = s.CreateObject(name);
+                hidden.AddComponent(new Recorder(journal, name));
+                hidden.SetActive(false);
+            }
+        });
+        world.Step(3);
+
+        journal.Clear();
+        world.Scene.CreateObject("Newcomer").AddComponent(new Recorder(journal, "Newcomer"));
+        world.Object("Second").SetActive(true);
+        world.Object("First").SetActive(true);
+        world.Step();
+        Assert.Equal(["First:SceneStart", "Second:SceneStart", "Newcomer:SceneStart"], journal.Where(e => e.EndsWith(":SceneStart")));
+    }
+
+    [Fact]
+    public void A_hook_runs_in_scene_order_over_the_components_that_have_it()
+    {
+        var journal = new List<string>();
+        using var world = new TestWorld(s =>
+        {
+            var o = s.CreateObject("O");
+            o.AddComponent(new Recorder(journal, "A"));
+            o.AddComponent(new FrameOnly(journal, "F"));
+            s.CreateObject("P").AddComponent(new Recorder(journal, "B"));
+        });
+        world.Step();
+
+        journal.Clear();
+        world.Step();
+        Assert.Equal(["A:PhysicsStep", "B:PhysicsStep", "A:Frame", "F:Frame", "B:Frame", "A:AfterFrame", "B:AfterFrame"], journal);
+    }
+
+    /// <summary>Does something every frame and nothing at any other moment.</summary>
+    private sealed class FrameOnly(List<string> journal, string label) : Component
+    {
+        public override void OnFrame() => journal.Add(label + ":Frame");
+    }
+
+    [Fact]
     public void A_hook_that_throws_is_logged_and_the_frame_goes_on()
     {
         var journal = new List<string>();

@@ -153,8 +153,9 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(100, SavedSettings.GetInt("PlayerMoney"));
         Assert.True(game.Object("progress").ActiveSelf);
         Assert.Equal(MatchMakingManager.MatchMakingTitle, Text(game, "title"));
-        // the room it was left in is given up for one the next player finds
-        Assert.Equal(2, Log.Count("joined a room of 1 as its master"));
+        // the room it was left in is given up for one the next player finds; the new room is the
+        // relay's answer, which comes in the relay's time, not the game's
+        Until(game, () => Log.Count("joined a room of 1 as its master") == 2, "a room of its own again");
 
         using var next = new RelayOnlineLink(RelayAddress.Current);
         next.SetNickName("Next");
