@@ -45,12 +45,6 @@ public sealed class HeadlessGame : IDisposable
         {
             AddScene(scene, build);
         }
-        // a fresh game's match state, whatever the test before left
-        GlobalGameManager.ResetShared();
-        PlayerAI.ResetShared();
-        OpponentAI.ResetShared();
-        playerController.ResetShared();
-        PenaltyController.ResetShared();
         if (settings != null)
         {
             foreach (var (k, v) in settings)

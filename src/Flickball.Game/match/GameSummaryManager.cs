@@ -11,6 +11,9 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class GameSummaryManager : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public GameObject? uiP1Flag, uiP2Flag;
     public MeshRenderer? Player1, Player2, opponent;
     public GameObject? uiP1Goals, uiP2Goals;

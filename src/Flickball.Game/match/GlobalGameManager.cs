@@ -20,47 +20,49 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class GlobalGameManager : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     /// <summary>The sides' names off line, which the match set-up shows over the teams too.</summary>
     public const string Side1Name = "Player_1", Side2Name = "Player_2", ComputerName = "CPU";
 
-    public static string player1Name = Side1Name;
-    public static string player2Name = Side2Name;
-    public static string cpuName = ComputerName;
-    public static Vector3 penaltyKickStartPosition = new(0, -1, -0.5f);
-    public static Vector3 penaltyKickGKPosition = new(13, -1, -0.5f);
-    public static Vector3 penaltyKickBallPosition = new(5, -1, -0.5f);
-    public static Vector3 playerDestination;
-    public static Vector3 AIDestination;
-    public static int gameMode;
-    public static bool isPenaltyKick;
-    public static int round;
-    public static float baseShootTime = 15;
-    public static float maxDistance = 3;
-    public static bool playersTurn;
-    public static bool opponentsTurn;
-    public static float timeStepToAdvanceRound = 4.5f;
-    public static bool goalHappened;
-    public static bool shootHappened;
-    public static bool gameIsFinished;
-    public static int goalLimit = 10;
-    public static float gameTimer;
-    public static int playerGoals, opponentGoals;
-    public static int playerPasses, playerShoots, playerShootToGate;
-    public static int opponentPasses, opponentShoots, opponentShootToGate;
-
-    /// <summary>Shots made this match, so a shot to goal is counted at most once per shot.</summary>
-    public static int shotNumber;
+    // the names the match is known by; each forwards to the current match and holds nothing itself
+    public static string player1Name { get => Match.Current.player1Name; set => Match.Current.player1Name = value; }
+    public static string player2Name { get => Match.Current.player2Name; set => Match.Current.player2Name = value; }
+    public static string cpuName { get => Match.Current.cpuName; set => Match.Current.cpuName = value; }
+    public static Vector3 penaltyKickStartPosition { get => Match.Current.penaltyKickStartPosition; set => Match.Current.penaltyKickStartPosition = value; }
+    public static Vector3 penaltyKickGKPosition { get => Match.Current.penaltyKickGKPosition; set => Match.Current.penaltyKickGKPosition = value; }
+    public static Vector3 penaltyKickBallPosition { get => Match.Current.penaltyKickBallPosition; set => Match.Current.penaltyKickBallPosition = value; }
+    public static Vector3 playerDestination { get => Match.Current.playerDestination; set => Match.Current.playerDestination = value; }
+    public static Vector3 AIDestination { get => Match.Current.AIDestination; set => Match.Current.AIDestination = value; }
+    public static int gameMode { get => Match.Current.gameMode; set => Match.Current.gameMode = value; }
+    public static bool isPenaltyKick { get => Match.Current.isPenaltyKick; set => Match.Current.isPenaltyKick = value; }
+    public static int round { get => Match.Current.round; set => Match.Current.round = value; }
+    public static float baseShootTime { get => Match.Current.baseShootTime; set => Match.Current.baseShootTime = value; }
+    public static float maxDistance { get => Match.Current.maxDistance; set => Match.Current.maxDistance = value; }
+    public static bool playersTurn { get => Match.Current.playersTurn; set => Match.Current.playersTurn = value; }
+    public static bool opponentsTurn { get => Match.Current.opponentsTurn; set => Match.Current.opponentsTurn = value; }
+    public static float timeStepToAdvanceRound { get => Match.Current.timeStepToAdvanceRound; set => Match.Current.timeStepToAdvanceRound = value; }
+    public static bool goalHappened { get => Match.Current.goalHappened; set => Match.Current.goalHappened = value; }
+    public static bool shootHappened { get => Match.Current.shootHappened; set => Match.Current.shootHappened = value; }
+    public static bool gameIsFinished { get => Match.Current.gameIsFinished; set => Match.Current.gameIsFinished = value; }
+    public static int goalLimit { get => Match.Current.goalLimit; set => Match.Current.goalLimit = value; }
+    public static float gameTimer { get => Match.Current.gameTimer; set => Match.Current.gameTimer = value; }
+    public static int playerGoals { get => Match.Current.playerGoals; set => Match.Current.playerGoals = value; }
+    public static int opponentGoals { get => Match.Current.opponentGoals; set => Match.Current.opponentGoals = value; }
+    public static int playerPasses { get => Match.Current.playerPasses; set => Match.Current.playerPasses = value; }
+    public static int playerShoots { get => Match.Current.playerShoots; set => Match.Current.playerShoots = value; }
+    public static int playerShootToGate { get => Match.Current.playerShootToGate; set => Match.Current.playerShootToGate = value; }
+    public static int opponentPasses { get => Match.Current.opponentPasses; set => Match.Current.opponentPasses = value; }
+    public static int opponentShoots { get => Match.Current.opponentShoots; set => Match.Current.opponentShoots = value; }
+    public static int opponentShootToGate { get => Match.Current.opponentShootToGate; set => Match.Current.opponentShootToGate = value; }
+    public static int shotNumber { get => Match.Current.shotNumber; set => Match.Current.shotNumber = value; }
 
     public WorldTeam allGameData = GameCatalogue.Current;
 
-    /// <summary>The choices of this match, given by the scene; read from the saved settings when a scene has none.</summary>
-    public MatchSetup setup
-    {
-        get => matchSetup ??= MatchSetup.Read(allGameData);
-        set => matchSetup = value;
-    }
+    /// <summary>The choices of this match, read once when its scene was built.</summary>
+    public MatchSetup setup => match.Setup;
 
-    private MatchSetup? matchSetup;
     public bool isServer;
     public bool isOnline;
     public GameObject? p1FormationButton, p2FormationButton;

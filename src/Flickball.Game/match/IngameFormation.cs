@@ -16,8 +16,11 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class IngameFormation : Component, IUiActionOwner
 {
-    /// <summary>Which side the panel is open for: 1 or 2 (0 before it was ever opened).</summary>
-    public static int formationChangeRequestID;
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
+    /// <summary>Which side the panel is open for: forwards to the current match.</summary>
+    public static int formationChangeRequestID { get => Match.Current.formationChangeRequestID; set => Match.Current.formationChangeRequestID = value; }
 
     private static readonly string[] buttonNames =
         { "BtnFormation-01", "BtnFormation-02", "BtnFormation-03", "BtnFormation-04", "BtnFormation-05" };

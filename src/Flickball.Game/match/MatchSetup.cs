@@ -36,6 +36,15 @@ public sealed class MatchSetup
         Computer = new SideSetup(catalogue, teamType, SavedKeys.OpponentFlag.GetInt(), SavedKeys.OpponentFormation.GetInt());
     }
 
+    private MatchSetup()
+    {
+        var none = new WorldTeam();
+        Side1 = Side2 = Computer = new SideSetup(none, 0, 0, 0);
+    }
+
+    /// <summary>No choices at all: the set-up of the match there is before any match scene was built.</summary>
+    public static MatchSetup None { get; } = new();
+
     /// <summary>0 against the computer, 1 two players on one device, 3 online.</summary>
     public int GameMode { get; }
 

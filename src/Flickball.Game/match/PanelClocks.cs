@@ -12,6 +12,9 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class PanelClocks : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public GameObject? turnText;
 
     /// <summary>The bar's x scale is the part of the turn's shot clock left (0..1); its face is <see cref="shotBarFace"/>.</summary>

@@ -15,6 +15,9 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class PauseManager : Component, IUiActionOwner
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public enum Page
     {
         PLAY = 0,

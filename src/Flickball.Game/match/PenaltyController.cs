@@ -14,9 +14,13 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class PenaltyController : Component
 {
-    public static int penaltyRound = 1;
-    public static List<int> p1ResultArray = new();
-    public static List<int> p2ResultArray = new();
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
+    // forward to the current match
+    public static int penaltyRound { get => Match.Current.penaltyRound; set => Match.Current.penaltyRound = value; }
+    public static List<int> p1ResultArray { get => Match.Current.p1ResultArray; set => Match.Current.p1ResultArray = value; }
+    public static List<int> p2ResultArray { get => Match.Current.p2ResultArray; set => Match.Current.p2ResultArray = value; }
 
     public List<GameObject> player1Lights = new();
     public List<GameObject> player2Lights = new();

@@ -14,13 +14,17 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class PlayerAI : Component
 {
-    public static List<GameObject> playerTeam = new();
-    public static int playerFormation;
-    public static int playerFlag;
-    public static List<GameObject> player2Team = new();
-    public static int player2Formation;
-    public static int player2Flag;
-    public static int player2TeamType;
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
+    // forward to the current match
+    public static List<GameObject> playerTeam { get => Match.Current.playerTeam; set => Match.Current.playerTeam = value; }
+    public static int playerFormation { get => Match.Current.playerFormation; set => Match.Current.playerFormation = value; }
+    public static int playerFlag { get => Match.Current.playerFlag; set => Match.Current.playerFlag = value; }
+    public static List<GameObject> player2Team { get => Match.Current.player2Team; set => Match.Current.player2Team = value; }
+    public static int player2Formation { get => Match.Current.player2Formation; set => Match.Current.player2Formation = value; }
+    public static int player2Flag { get => Match.Current.player2Flag; set => Match.Current.player2Flag = value; }
+    public static int player2TeamType { get => Match.Current.player2TeamType; set => Match.Current.player2TeamType = value; }
 
     public WorldTeam allGameData = GameCatalogue.Current;
     public bool canChangeFormation;

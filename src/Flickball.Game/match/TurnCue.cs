@@ -12,6 +12,9 @@ namespace Flickball.Game.match;
 /// </summary>
 public sealed class TurnCue : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     /// <summary>Seconds a turn's cue stays on the HUD.</summary>
     public const float ShowFor = 1.8f;
 

@@ -19,6 +19,9 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class BallManager : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public WorldTeam allGameData = GameCatalogue.Current;
     public readonly byte fixBallCode = MovementMessage.BallCode;
     public GlobalGameManager? gameController;

@@ -12,6 +12,9 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class GoalKeeperController : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public const float GoalLineX = 13f;
 
     public bool isGoalkeeper;

@@ -16,8 +16,12 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class OpponentAI : Component
 {
-    public static List<GameObject> myTeam = new();
-    public static bool opponentCanShoot = true;
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
+    // forward to the current match
+    public static List<GameObject> myTeam { get => Match.Current.opponentTeam; set => Match.Current.opponentTeam = value; }
+    public static bool opponentCanShoot { get => Match.Current.opponentCanShoot; set => Match.Current.opponentCanShoot = value; }
 
     public WorldTeam allGameData = GameCatalogue.Current;
     public GameObject? target;

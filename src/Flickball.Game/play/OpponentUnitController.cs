@@ -12,6 +12,9 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class OpponentUnitController : Component, IGoalMouthDisc
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     public int unitIndex;
     public bool canShowSelectionCircle = true;
     public GameObject? selectionCircle;

@@ -19,6 +19,9 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class playerController : Component, IGoalMouthDisc
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     /// <summary>Shortest pull that shoots.</summary>
     private const float MinPull = 0.75f;
 
@@ -37,7 +40,8 @@ public sealed class playerController : Component, IGoalMouthDisc
     public float safeDistance;
     public float pwr = 0.1f;
     public Vector3 shootDirectionVector;
-    public static bool canShoot = true;
+    // forwards to the current match
+    public static bool canShoot { get => Match.Current.canShoot; set => Match.Current.canShoot = value; }
     public float shootTime;
     public int timeAllowedToShoot = 10000;
     public bool is_online;

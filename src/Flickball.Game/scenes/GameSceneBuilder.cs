@@ -45,6 +45,7 @@ public static class GameSceneBuilder
     private static void Build(Scene scene, MatchSetup setup, bool shootOut)
     {
         var catalogue = GameCatalogue.Current;
+        var match = Match.Begin(setup);
         ScreenKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
         BuildPitch(scene, catalogue, setup);
@@ -53,15 +54,14 @@ public static class GameSceneBuilder
 
         // match components first, so they start before the discs' own components
         var controller = scene.CreateObject("_GameController", "GameController");
-        var manager = controller.AddComponent<GlobalGameManager>();
+        var manager = controller.AddComponent(new GlobalGameManager { match = match });
         manager.ads = controller.AddComponent<AdsService>();
-        manager.setup = setup;
         var playerAI = scene.CreateObject("PlayerAI", "playerAI");
-        playerAI.AddComponent<PlayerAI>();
+        playerAI.AddComponent(new PlayerAI { match = match });
         var opponentAI = scene.CreateObject("OpponentAI", "opponentAI");
 
         var hudStrip = MatchHudBuilder.Build(scene, manager);
-        PenaltyBuilder.Build(controller, shootOut, hudStrip);
+        PenaltyBuilder.Build(controller, match, shootOut, hudStrip);
 
         BuildAimHelpers(scene);
 
@@ -69,20 +69,20 @@ public static class GameSceneBuilder
         int perSide = shootOut ? 1 : 5;
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, "Player", "Player" + (i + 1), new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+            BuildUnit(scene, match, "Player", "Player" + (i + 1), new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, "Player_2", "Player2_" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+            BuildUnit(scene, match, "Player_2", "Player2_" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
+            BuildUnit(scene, match, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
         }
-        BuildBall(scene, shootOut);
+        BuildBall(scene, match, shootOut);
 
         // the computer's brain looks its discs up when it is created, so it comes after them
-        opponentAI.AddComponent<OpponentAI>();
+        opponentAI.AddComponent(new OpponentAI { match = match });
         MatchPanelsBuilder.Build(scene, manager);
     }
 
@@ -200,7 +200,7 @@ public static class GameSceneBuilder
         }
     }
 
-    private static GameObject BuildUnit(Scene scene, string tag, string name, Vector3 position, bool human)
+    private static GameObject BuildUnit(Scene scene, Match match, string tag, string name, Vector3 position, bool human)
     {
         var unit = scene.CreateObject(name, tag);
         unit.Transform.Position = position;
@@ -211,8 +211,8 @@ public static class GameSceneBuilder
         unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
         unit.AddComponent<AudioSource>();
         Component controller = human
-            ? unit.AddComponent(new playerController { collisionChecker = CollisionProbe.Template })
-            : unit.AddComponent(new OpponentUnitController { collisionChecker = CollisionProbe.Template });
+            ? unit.AddComponent(new playerController { match = match, collisionChecker = CollisionProbe.Template })
+            : unit.AddComponent(new OpponentUnitController { match = match, collisionChecker = CollisionProbe.Template });
         if (human)
         {
             unit.AddComponent(new playerColliderManager
@@ -221,7 +221,7 @@ public static class GameSceneBuilder
                 unitsGeneralHit = AudioClip.Get("sounds/hit-2.wav"),
             });
         }
-        unit.AddComponent<GoalKeeperController>();
+        unit.AddComponent(new GoalKeeperController { match = match });
 
         // first child: the team ring round the disc (side 2 paints it green)
         var marker = scene.CreateObject(name + "Ring", "Untagged", unit);
@@ -246,11 +246,11 @@ public static class GameSceneBuilder
         return unit;
     }
 
-    private static void BuildBall(Scene scene, bool shootOut)
+    private static void BuildBall(Scene scene, Match match, bool shootOut)
     {
         var ball = scene.CreateObject("Ball", "ball");
         // the first kick finds the ball on the penalty spot, clear of the kicker's spot
-        ball.Transform.Position = shootOut ? GlobalGameManager.penaltyKickBallPosition : new Vector3(0, -0.81f, -0.7f);
+        ball.Transform.Position = shootOut ? match.penaltyKickBallPosition : new Vector3(0, -0.81f, -0.7f);
         float size = PitchLayout.BallRadius * 2;
         ball.Transform.LocalScale = new Vector3(size, size, size);
         // plain white until BallManager dresses it in the chosen ball
@@ -259,6 +259,6 @@ public static class GameSceneBuilder
         ball.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = BallRestitution, Friction = 0.1f });
         ball.AddComponent(new TrailRenderer { Duration = 0.3f, Width = size * 0.6f });
         ball.AddComponent<AudioSource>();
-        ball.AddComponent(new BallManager { ballHitPost = AudioClip.Get("sounds/post.wav") });
+        ball.AddComponent(new BallManager { match = match, ballHitPost = AudioClip.Get("sounds/post.wav") });
     }
 }

@@ -35,9 +35,9 @@ public static class MatchHudBuilder
         // each name has the room between the strip's end and the shoot-out lamps; a long one shrinks
         var nameRoom = new Vector2(4.6f, 1.4f);
         manager.playerOneName = strip.At(nameRoom, UiAnchor.Left, 2.8f)
-            .Label(new LabelDef("playerOneName", GlobalGameManager.player1Name) { TextSize = 1f, Align = TextAnchor.Left });
+            .Label(new LabelDef("playerOneName", manager.match.player1Name) { TextSize = 1f, Align = TextAnchor.Left });
         manager.playerTwoName = strip.At(nameRoom, UiAnchor.Right, 2.8f)
-            .Label(new LabelDef("playerTwoName", GlobalGameManager.cpuName) { TextSize = 1f, Align = TextAnchor.Right });
+            .Label(new LabelDef("playerTwoName", manager.match.cpuName) { TextSize = 1f, Align = TextAnchor.Right });
 
         manager.playerGoalsText = Score(strip, "PlayerScoreBack", "playerGoalsText", -3.6f, GameStyle.Side1);
         manager.opponentGoalsText = Score(strip, "OpponentScoreBack", "opponentGoalsText", 3.6f, GameStyle.Side2);
@@ -83,7 +83,7 @@ public static class MatchHudBuilder
     /// </summary>
     private static void BuildTurnCue(UiBox hud, GlobalGameManager manager)
     {
-        var cue = manager.turnCue = manager.GameObject.AddComponent<TurnCue>();
+        var cue = manager.turnCue = manager.GameObject.AddComponent(new TurnCue { match = manager.match });
         var cueRoom = hud.At(new Vector2(11, 1.3f), UiAnchor.Top, 2.3f);
         cue.cue = cueRoom.Object("TurnCue");
         var plate = cueRoom.Under(cue.cue);

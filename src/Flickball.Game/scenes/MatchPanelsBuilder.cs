@@ -42,12 +42,12 @@ public static class MatchPanelsBuilder
         BuildResultPanel(ui, manager);
         manager.disconnectedPlane = BuildDisconnectedPanel(ui);
         var pausePlane = BuildPausePanel(ui);
-        var summaryPlane = BuildSummaryPanel(ui);
-        var formationPlane = BuildFormationPanel(ui);
+        var summaryPlane = BuildSummaryPanel(ui, manager.match);
+        var formationPlane = BuildFormationPanel(ui, manager.match);
 
         var pause = scene.CreateObject("PauseManager");
-        pause.AddComponent(new PauseManager { pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane });
-        scene.CreateObject("LeaveMatch").AddComponent(new LeaveMatch { gameController = manager, confirm = ConfirmationBuilder.Build(ui) });
+        pause.AddComponent(new PauseManager { match = manager.match, pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane });
+        scene.CreateObject("LeaveMatch").AddComponent(new LeaveMatch { match = manager.match, gameController = manager, confirm = ConfirmationBuilder.Build(ui) });
     }
 
     private static UiBox Panel(UiBuilder ui, string name, int order, Vector2 size, float drop) =>
@@ -132,14 +132,14 @@ public static class MatchPanelsBuilder
         return panel.Parent;
     }
 
-    private static GameObject BuildSummaryPanel(UiBuilder ui)
+    private static GameObject BuildSummaryPanel(UiBuilder ui, Match match)
     {
         var panel = Panel(ui, "summaryPlane", MatchLayers.Summary, new Vector2(22, 17), 0.8f);
         Title(panel, "summaryTitle", "MATCH SUMMARY", 1.2f);
         panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight)
             .Button(new ButtonDef("SummaryCloseBtn") { Picture = ScreenKit.CloseIcon });
 
-        var summary = panel.Parent.AddComponent<GameSummaryManager>();
+        var summary = panel.Parent.AddComponent(new GameSummaryManager { match = match });
         summary.uiP1Flag = Flag(panel, "uiP1Flag", -6);
         summary.uiP2Flag = Flag(panel, "uiP2Flag", 6);
         var scene = panel.Parent.Scene;
@@ -171,7 +171,7 @@ public static class MatchPanelsBuilder
     private static GameObject Count(UiBox row, string name, float x) =>
         row.At(new Vector2(4, 1.6f), UiAnchor.Centre, 0, new Vector2(x, 0)).Label(new LabelDef(name, "-") { TextSize = 1.1f });
 
-    private static GameObject BuildFormationPanel(UiBuilder ui)
+    private static GameObject BuildFormationPanel(UiBuilder ui, Match match)
     {
         var catalogue = GameCatalogue.Current;
         var panel = Panel(ui, "formationPlane", MatchLayers.Formation, new Vector2(29, 14), 0.6f);
@@ -181,7 +181,7 @@ public static class MatchPanelsBuilder
         var request = header.At(new Vector2(7, 1.6f), UiAnchor.Centre, 0, new Vector2(8.5f, 0))
             .Label(new LabelDef("requestByLabel", "(Player 1)") { TextSize = 1f });
 
-        var formation = panel.Parent.AddComponent<IngameFormation>();
+        var formation = panel.Parent.AddComponent(new IngameFormation { match = match });
         formation.requestByLabel = request;
         formation.LockedState = AudioClip.Get("sounds/lock.wav");
         formation.AS = panel.Parent.AddComponent<AudioSource>();
@@ -197,16 +197,16 @@ public static class MatchPanelsBuilder
         formation.tickGo = Tick(cells[0]);
 
         panel.At(new Vector2(6, 2.2f), UiAnchor.Bottom).Button(new ButtonDef("BtnDone") { Picture = GameStyle.GreenFace, Text = "DONE" });
-        BuildPanelClocks(panel);
+        BuildPanelClocks(panel, match);
         return panel.Parent;
     }
 
     private const float PanelBarLength = 9.6f;
 
     /// <summary>Either side of DONE: the turn's shot clock as a bar with its seconds, and the match time.</summary>
-    private static void BuildPanelClocks(UiBox panel)
+    private static void BuildPanelClocks(UiBox panel, Match match)
     {
-        var clocks = panel.Parent.AddComponent(new PanelClocks { side1Colour = GameStyle.Side1, side2Colour = GameStyle.Side2 });
+        var clocks = panel.Parent.AddComponent(new PanelClocks { match = match, side1Colour = GameStyle.Side1, side2Colour = GameStyle.Side2 });
         var shot = panel.At(new Vector2(10, 2.2f), UiAnchor.BottomLeft, 0.8f);
         clocks.turnText = shot.At(new Vector2(7.4f, 1f), UiAnchor.TopLeft)
             .Label(new LabelDef("panelTurnText", "YOUR TURN") { TextSize = 0.7f, Colour = GameStyle.Gold, Align = TextAnchor.Left });

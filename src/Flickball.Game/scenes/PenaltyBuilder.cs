@@ -22,9 +22,9 @@ public static class PenaltyBuilder
     public static readonly Color Scored = new(0.2f, 0.85f, 0.3f);
     public static readonly Color Missed = new(0.9f, 0.2f, 0.2f);
 
-    public static void Build(GameObject controller, bool shootOut, UiBox hudStrip)
+    public static void Build(GameObject controller, Match match, bool shootOut, UiBox hudStrip)
     {
-        var penalty = controller.AddComponent<PenaltyController>();
+        var penalty = controller.AddComponent(new PenaltyController { match = match });
         penalty.playerGoalTrigger = controller.Scene.Find("PlayerGoalTrigger");
         penalty.opponentGoalTrigger = controller.Scene.Find("OpponentGoalTrigger");
         penalty.resultMat.Add(new Material(NotTaken));
