@@ -37,30 +37,30 @@ public sealed class GameSummaryManager : Component
         bool online = gameController?.isOnline ?? false;
         if (!online)
         {
-            SetText(uiP1Pass, GlobalGameManager.playerPasses);
-            SetText(uiP1Goals, GlobalGameManager.playerGoals);
-            SetText(uiP1Shoots, GlobalGameManager.playerShoots);
-            SetText(uiP1ShootsToGate, GlobalGameManager.playerShootToGate);
-            SetText(uiP2Pass, GlobalGameManager.opponentPasses);
-            SetText(uiP2Goals, GlobalGameManager.opponentGoals);
-            SetText(uiP2Shoots, GlobalGameManager.opponentShoots);
-            SetText(uiP2ShootsToGate, GlobalGameManager.opponentShootToGate);
+            SetText(uiP1Pass, match.playerPasses);
+            SetText(uiP1Goals, match.playerGoals);
+            SetText(uiP1Shoots, match.playerShoots);
+            SetText(uiP1ShootsToGate, match.playerShootToGate);
+            SetText(uiP2Pass, match.opponentPasses);
+            SetText(uiP2Goals, match.opponentGoals);
+            SetText(uiP2Shoots, match.opponentShoots);
+            SetText(uiP2ShootsToGate, match.opponentShootToGate);
             return;
         }
 
         // online both devices show the room's published counts, the master's side first
         bool master = gameController!.isServer;
         // this device's own counts as it published them (a shot to goal by the guest is counted on its opponent's side)
-        int ownPasses = GlobalGameManager.playerPasses, ownShots = GlobalGameManager.playerShoots;
-        int ownToGoal = master ? GlobalGameManager.playerShootToGate : GlobalGameManager.opponentShootToGate;
+        int ownPasses = match.playerPasses, ownShots = match.playerShoots;
+        int ownToGoal = master ? match.playerShootToGate : match.opponentShootToGate;
         SetFromRoom("serverPassCount", uiP1Pass, master ? ownPasses : 0);
         SetFromRoom("serverShootCount", uiP1Shoots, master ? ownShots : 0);
         SetFromRoom("serverShootToGate", uiP1ShootsToGate, master ? ownToGoal : 0);
         SetFromRoom("clientPassCount", uiP2Pass, master ? 0 : ownPasses);
         SetFromRoom("clientShootCount", uiP2Shoots, master ? 0 : ownShots);
         SetFromRoom("clientShootToGate", uiP2ShootsToGate, master ? 0 : ownToGoal);
-        SetText(uiP1Goals, master ? GlobalGameManager.playerGoals : GlobalGameManager.opponentGoals);
-        SetText(uiP2Goals, master ? GlobalGameManager.opponentGoals : GlobalGameManager.playerGoals);
+        SetText(uiP1Goals, master ? match.playerGoals : match.opponentGoals);
+        SetText(uiP2Goals, master ? match.opponentGoals : match.playerGoals);
     }
 
     /// <summary>

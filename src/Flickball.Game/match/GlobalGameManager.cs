@@ -170,28 +170,13 @@ public sealed class GlobalGameManager : Component
         StartSequence(MatchStart());
     }
 
-    /// <summary>The match state every match starts from: no goals, no counts, side 1 on turn, nothing running.</summary>
-    public static void ResetShared()
-    {
-        goalHappened = shootHappened = gameIsFinished = false;
-        round = 1;
-        playerGoals = opponentGoals = 0;
-        playerPasses = playerShoots = playerShootToGate = 0;
-        opponentPasses = opponentShoots = opponentShootToGate = 0;
-        shotNumber = 0;
-        playersTurn = opponentsTurn = false;
-        gameMode = 0;
-        isPenaltyKick = false;
-    }
-
     private void StartUp()
     {
-        ResetShared();
         opponentDisconnected = false;
         seconds = minutes = 0;
         canPlayCrowdChants = true;
 
-        isPenaltyKick = setup.IsPenalty || Scene.Name == SceneNames.Penalty;
+        match.isPenaltyKick = setup.IsPenalty || Scene.Name == SceneNames.Penalty;
         setDestinationForPenaltyMode();
 
         gameStatusPlane?.SetActive(false);
@@ -200,21 +185,21 @@ public sealed class GlobalGameManager : Component
 
         clock.SetLength(setup.GameTime);
         shotClocks.ReadLengths(setup);
-        if (isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             // every kick gets the same time, long enough for the computer's run-up
             p1ShootTime = p2ShootTime = PenaltyKickTime;
         }
         shotClocks.TakeBarsFromScene();
 
-        gameMode = setup.GameMode;
+        match.gameMode = setup.GameMode;
         playerAIController = FindWithTag("playerAI");
         opponentAIController = FindWithTag("opponentAI");
         ball = FindWithTag("ball");
         ballStartingPosition = new Vector3(0, -0.81f, -0.7f);
 
         manageGameModes();
-        if (isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             // the kick clock's bars say how long a kick may wait; the clock that never moves and
             // formations a lone kicker has no use for are left off the HUD
@@ -248,7 +233,7 @@ public sealed class GlobalGameManager : Component
         else
         {
             // off line the sides go by their own names, whatever an online match before called them
-            (player1Name, player2Name) = (Side1Name, Side2Name);
+            (match.player1Name, match.player2Name) = (Side1Name, Side2Name);
         }
     }
 
@@ -263,19 +248,19 @@ public sealed class GlobalGameManager : Component
     /// <summary>Hides whoever does not play in this mode and, online, takes the room's roles.</summary>
     public void manageGameModes()
     {
-        if (gameMode == 0)
+        if (match.gameMode == 0)
         {
             player2Team = Scene.FindGameObjectsWithTag("Player_2");
             foreach (var u in player2Team)
             {
                 u.SetActive(false);
             }
-            if (!isPenaltyKick)
+            if (!match.isPenaltyKick)
             {
                 p2FormationButton?.SetActive(false);
             }
         }
-        if (gameMode is 1 or 3)
+        if (match.gameMode is 1 or 3)
         {
             cpuTeam = Scene.FindGameObjectsWithTag("Opponent");
             foreach (var u in cpuTeam)
@@ -284,18 +269,18 @@ public sealed class GlobalGameManager : Component
             }
             opponentAIController?.SetActive(false);
         }
-        if (gameMode == 3)
+        if (match.gameMode == 3)
         {
             isOnline = true;
             isGameReady = false;
             if (OnlineSession.IsMasterClient)
             {
                 isServer = true;
-                round = 1;
+                match.round = 1;
             }
             else
             {
-                round = 2;
+                match.round = 2;
             }
         }
     }
@@ -311,24 +296,24 @@ public sealed class GlobalGameManager : Component
     /// <summary>Starts the turn that <see cref="round"/> names, with both shot clocks full.</summary>
     public void roundTurnManager()
     {
-        if (gameIsFinished || goalHappened)
+        if (match.gameIsFinished || match.goalHappened)
         {
             return;
         }
-        shootHappened = false;
+        match.shootHappened = false;
         authority.ShotEnded();
         fillTimeBar(1);
         fillTimeBar(2);
-        bool on = round % 2 == 1;
-        playersTurn = on;
-        playerController.canShoot = on;
-        OpponentAI.opponentCanShoot = !on;
-        opponentsTurn = !on;
+        bool on = match.round % 2 == 1;
+        match.playersTurn = on;
+        match.canShoot = on;
+        match.opponentCanShoot = !on;
+        match.opponentsTurn = !on;
         myShootTurn = on;
-        if (gameMode == 1)
+        if (match.gameMode == 1)
         {
             // both sides on this device flick with the same discs' rule
-            playerController.canShoot = true;
+            match.canShoot = true;
         }
         if (isOnline)
         {
@@ -345,11 +330,11 @@ public sealed class GlobalGameManager : Component
     {
         if (_ID == 2)
         {
-            round = 1;
+            match.round = 1;
         }
         else if (_ID == 1)
         {
-            round = 2;
+            match.round = 2;
         }
         roundTurnManager();
     }
@@ -362,7 +347,7 @@ public sealed class GlobalGameManager : Component
 
     public override void OnFrame()
     {
-        if (!gameIsFinished)
+        if (!match.gameIsFinished)
         {
             manageGameStatus();
             if (isGameReady)
@@ -400,17 +385,17 @@ public sealed class GlobalGameManager : Component
     /// <summary>Where the kicker and the keeper go: side 1 kicks on odd rounds, side 2 on even ones.</summary>
     public void setDestinationForPenaltyMode()
     {
-        if (round % 2 == 1)
+        if (match.round % 2 == 1)
         {
-            playerDestination = penaltyKickStartPosition;
-            AIDestination = penaltyKickGKPosition;
+            match.playerDestination = match.penaltyKickStartPosition;
+            match.AIDestination = match.penaltyKickGKPosition;
         }
         else
         {
-            playerDestination = penaltyKickGKPosition;
-            AIDestination = penaltyKickStartPosition;
+            match.playerDestination = match.penaltyKickGKPosition;
+            match.AIDestination = match.penaltyKickStartPosition;
         }
-        Log.Write("playerDestination: " + Vectors.Format(playerDestination) + " - & AIDestination: " + Vectors.Format(AIDestination));
+        Log.Write("playerDestination: " + Vectors.Format(match.playerDestination) + " - & AIDestination: " + Vectors.Format(match.AIDestination));
     }
 
     /// <summary>Online master only: publishes the match clock to the room; nothing to do offline.</summary>
@@ -425,10 +410,10 @@ public sealed class GlobalGameManager : Component
     /// </summary>
     public void penaltyKickTimedOut(string _kicker)
     {
-        shootHappened = true;
+        match.shootHappened = true;
         // too late: no flick may follow the recorded miss
-        playerController.canShoot = false;
-        OpponentAI.opponentCanShoot = false;
+        match.canShoot = false;
+        match.opponentCanShoot = false;
         StartSequence(AfterKick(_kicker, flicked: false));
     }
 
@@ -437,22 +422,22 @@ public sealed class GlobalGameManager : Component
         if (flicked)
         {
             Log.Write("shoot by : " + _shootBy);
-            shotNumber++;
+            match.shotNumber++;
         }
         else
         {
             Log.Write("kick not taken in time: " + _shootBy);
         }
-        shootHappened = true;
+        match.shootHappened = true;
         if (flicked && isOnline)
         {
             authority.ShotStarted(own: _shootBy == "Player");
         }
         float t = 0;
-        while (flicked && t < timeStepToAdvanceRound)
+        while (flicked && t < match.timeStepToAdvanceRound)
         {
             t += Time.DeltaTime;
-            if (goalHappened)
+            if (match.goalHappened)
             {
                 yield break;
             }
@@ -468,13 +453,13 @@ public sealed class GlobalGameManager : Component
         }
         if (_shootBy == "Player")
         {
-            round = 2;
+            match.round = 2;
         }
         else if (_shootBy is "Player_2" or "Opponent")
         {
-            round = 1;
+            match.round = 1;
         }
-        if (isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             var penalty = GetComponent<PenaltyController>();
             if (penalty != null)
@@ -483,12 +468,12 @@ public sealed class GlobalGameManager : Component
             }
             setDestinationForPenaltyMode();
             var players = playerAIController?.GetComponent<PlayerAI>();
-            players?.goToPosition(PlayerAI.playerTeam, playerDestination, 1);
-            if (gameMode != 1)
+            players?.goToPosition(match.playerTeam, match.playerDestination, 1);
+            if (match.gameMode != 1)
             {
-                opponentAIController?.GetComponent<OpponentAI>()?.goToPosition(OpponentAI.myTeam, AIDestination, 1);
+                opponentAIController?.GetComponent<OpponentAI>()?.goToPosition(match.opponentTeam, match.AIDestination, 1);
             }
-            ResetBall(penaltyKickBallPosition);
+            ResetBall(match.penaltyKickBallPosition);
         }
         yield return Wait.Seconds(0.5f);
         // the other device's shot: its rest positions come before this device's turn
@@ -496,7 +481,7 @@ public sealed class GlobalGameManager : Component
         {
             yield return null;
         }
-        if (isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             // the ball has been put back: its trail shows the next kick
             SetTrail(true);

@@ -23,12 +23,12 @@ public sealed class GoalSequence
     public IEnumerator Run(string goalBy)
     {
         // after the final whistle a ball rolling in changes nothing
-        if (GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished)
+        if (m.match.goalHappened || m.match.gameIsFinished)
         {
             yield break;
         }
-        GlobalGameManager.goalHappened = true;
-        GlobalGameManager.shootHappened = false;
+        m.match.goalHappened = true;
+        m.match.shootHappened = false;
         // the goal ends the shot: both devices put everyone back in formation
         m.Authority.ShotEnded();
         Count(goalBy);
@@ -58,7 +58,7 @@ public sealed class GoalSequence
             m.StartSequence(DestroyLater(banner, 1.5f));
         }
 
-        if (GlobalGameManager.isPenaltyKick)
+        if (m.match.isPenaltyKick)
         {
             m.setDestinationForPenaltyMode();
             var penalty = m.GetComponent<PenaltyController>();
@@ -70,7 +70,7 @@ public sealed class GoalSequence
         }
         RestartSide1();
         RestartSide2();
-        m.ResetBall(GlobalGameManager.isPenaltyKick ? GlobalGameManager.penaltyKickBallPosition : m.ballStartingPosition);
+        m.ResetBall(m.match.isPenaltyKick ? m.match.penaltyKickBallPosition : m.ballStartingPosition);
         yield return Wait.Seconds(1f);
         m.SetTrail(true);
         yield return Wait.Seconds(2f);
@@ -78,19 +78,19 @@ public sealed class GoalSequence
     }
 
     // the side that conceded gets the next turn
-    private static void Count(string goalBy)
+    private void Count(string goalBy)
     {
         if (goalBy == "Player")
         {
-            GlobalGameManager.playerGoals++;
+            m.match.playerGoals++;
             Log.Write("player goal added");
-            GlobalGameManager.round = 2;
+            m.match.round = 2;
         }
         else if (goalBy == "Opponent")
         {
-            GlobalGameManager.opponentGoals++;
+            m.match.opponentGoals++;
             Log.Write("opponent goal added");
-            GlobalGameManager.round = 1;
+            m.match.round = 1;
         }
     }
 
@@ -115,39 +115,39 @@ public sealed class GoalSequence
         {
             return;
         }
-        if (GlobalGameManager.isPenaltyKick)
+        if (m.match.isPenaltyKick)
         {
-            players.goToPosition(PlayerAI.playerTeam, GlobalGameManager.playerDestination, 1);
+            players.goToPosition(m.match.playerTeam, m.match.playerDestination, 1);
         }
         else if (!m.isOnline)
         {
-            players.changeFormation(PlayerAI.playerTeam, m.setup.Side1.Formation, 0.6f, 1);
+            players.changeFormation(m.match.playerTeam, m.setup.Side1.Formation, 0.6f, 1);
         }
         else
         {
-            players.changeFormation(PlayerAI.playerTeam, PlayerAI.playerFormation, 0.6f, m.isServer ? 1 : -1);
+            players.changeFormation(m.match.playerTeam, m.match.playerFormation, 0.6f, m.isServer ? 1 : -1);
         }
     }
 
     private void RestartSide2()
     {
         var players = m.playerAIController?.GetComponent<PlayerAI>();
-        if (players != null && GlobalGameManager.gameMode == 1)
+        if (players != null && m.match.gameMode == 1)
         {
-            players.changeFormation(PlayerAI.player2Team, m.setup.Side2.Formation, 0.6f, -1);
+            players.changeFormation(m.match.player2Team, m.setup.Side2.Formation, 0.6f, -1);
         }
-        else if (players != null && GlobalGameManager.gameMode == 3)
+        else if (players != null && m.match.gameMode == 3)
         {
-            players.changeFormation(PlayerAI.player2Team, PlayerAI.player2Formation, 0.6f, m.isServer ? -1 : 1);
+            players.changeFormation(m.match.player2Team, m.match.player2Formation, 0.6f, m.isServer ? -1 : 1);
         }
-        var computer = GlobalGameManager.gameMode == 0 ? m.opponentAIController?.GetComponent<OpponentAI>() : null;
+        var computer = m.match.gameMode == 0 ? m.opponentAIController?.GetComponent<OpponentAI>() : null;
         if (computer == null)
         {
             return;
         }
-        if (GlobalGameManager.isPenaltyKick)
+        if (m.match.isPenaltyKick)
         {
-            computer.goToPosition(OpponentAI.myTeam, GlobalGameManager.AIDestination, 1);
+            computer.goToPosition(m.match.opponentTeam, m.match.AIDestination, 1);
         }
         else
         {
@@ -158,18 +158,18 @@ public sealed class GoalSequence
     private void KickOffOrEnd()
     {
         // the clock or a shoot-out's last kick may have ended the match meanwhile: it ends only once
-        if (GlobalGameManager.gameIsFinished)
+        if (m.match.gameIsFinished)
         {
-            GlobalGameManager.goalHappened = false;
+            m.match.goalHappened = false;
         }
-        else if (GlobalGameManager.playerGoals > GlobalGameManager.goalLimit || GlobalGameManager.opponentGoals > GlobalGameManager.goalLimit)
+        else if (m.match.playerGoals > m.match.goalLimit || m.match.opponentGoals > m.match.goalLimit)
         {
-            GlobalGameManager.gameIsFinished = true;
+            m.match.gameIsFinished = true;
             m.manageGameFinishState();
         }
         else
         {
-            GlobalGameManager.goalHappened = false;
+            m.match.goalHappened = false;
             m.roundTurnManager();
             m.playSfx(m.startWistle);
         }

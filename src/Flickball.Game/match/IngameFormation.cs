@@ -61,10 +61,10 @@ public sealed class IngameFormation : Component, IUiActionOwner
         var setup = Setup;
         player1Formation = setup.Side1.Formation;
         player2Formation = setup.Side2.Formation;
-        Log.Write("formationChangeRequestID: " + formationChangeRequestID);
+        Log.Write("formationChangeRequestID: " + match.formationChangeRequestID);
         Log.Write("player1FormationID: " + player1Formation + " | player2FormationID: " + player2Formation);
 
-        int ticked = formationChangeRequestID switch
+        int ticked = match.formationChangeRequestID switch
         {
             2 => player2Formation,
             1 => player1Formation,
@@ -105,12 +105,12 @@ public sealed class IngameFormation : Component, IUiActionOwner
     public void saveNewFormationSetting(int newFormationID)
     {
         // saved for the next match, and kept in this match's set-up for the next restart
-        if (formationChangeRequestID == 1)
+        if (match.formationChangeRequestID == 1)
         {
             SavedKeys.PlayerFormation.SetInt(newFormationID);
             Setup.Side1.Formation = newFormationID;
         }
-        else if (formationChangeRequestID == 2)
+        else if (match.formationChangeRequestID == 2)
         {
             SavedKeys.Player2Formation.SetInt(newFormationID);
             Setup.Side2.Formation = newFormationID;
@@ -119,7 +119,7 @@ public sealed class IngameFormation : Component, IUiActionOwner
         {
             OnlineSession.Link.SetRoomProperties(new Dictionary<string, object> { [gameController.isServer ? "serverFormation" : "clientFormation"] = newFormationID });
         }
-        Log.Write("New formation setting has been saved for Player " + formationChangeRequestID + " | Formation ID: " + newFormationID);
+        Log.Write("New formation setting has been saved for Player " + match.formationChangeRequestID + " | Formation ID: " + newFormationID);
     }
 
     public override void OnFrame()
@@ -127,7 +127,7 @@ public sealed class IngameFormation : Component, IUiActionOwner
         var label = requestByLabel?.GetComponent<TextMesh>();
         if (label != null)
         {
-            label.Text = "(Player " + formationChangeRequestID + ")";
+            label.Text = "(Player " + match.formationChangeRequestID + ")";
         }
     }
 

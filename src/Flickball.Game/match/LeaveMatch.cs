@@ -35,7 +35,7 @@ public sealed class LeaveMatch : Component, IUiActionOwner
         confirm?.Cancel();
     }
 
-    private bool Playing => gameController is { isOnline: true } && !GlobalGameManager.gameIsFinished;
+    private bool Playing => gameController is { isOnline: true } && !match.gameIsFinished;
 
     public override void OnFrame()
     {
@@ -72,7 +72,7 @@ public sealed class LeaveMatch : Component, IUiActionOwner
     private void Leave()
     {
         Log.Write("left the online match: a loss");
-        GlobalGameManager.gameIsFinished = true;
+        match.gameIsFinished = true;
         OnlineSession.Disconnect();
         SceneManager.Load("Menu-zq");
     }

@@ -25,17 +25,17 @@ public sealed class MatchClock
         var times = m.allGameData.availableTimes;
         if (gameTime >= 0 && gameTime <= 2 && gameTime < times.Count)
         {
-            GlobalGameManager.gameTimer = times[gameTime].timeValue;
+            m.match.gameTimer = times[gameTime].timeValue;
         }
         else if (times.Count > 0)
         {
             // the clock left by the last match (0 in a fresh game) would end this one at once
-            GlobalGameManager.gameTimer = times[0].timeValue;
-            Log.Write($"GameTime {gameTime} has no match length; the match plays the first one, {GlobalGameManager.gameTimer} s");
+            m.match.gameTimer = times[0].timeValue;
+            Log.Write($"GameTime {gameTime} has no match length; the match plays the first one, {m.match.gameTimer} s");
         }
         else
         {
-            Log.Write($"GameTime {gameTime} has no match length; the clock keeps {GlobalGameManager.gameTimer}");
+            Log.Write($"GameTime {gameTime} has no match length; the clock keeps {m.match.gameTimer}");
         }
     }
 
@@ -44,12 +44,12 @@ public sealed class MatchClock
     {
         if (m.isGameReady)
         {
-            GlobalGameManager.gameTimer -= Time.DeltaTime;
-            int c = (int)MathF.Ceiling(GlobalGameManager.gameTimer);
+            m.match.gameTimer -= Time.DeltaTime;
+            int c = (int)MathF.Ceiling(m.match.gameTimer);
             m.seconds = c % 60;
             m.minutes = c / 60;
         }
-        if (GlobalGameManager.isPenaltyKick)
+        if (m.match.isPenaltyKick)
         {
             m.seconds = 0;
             m.minutes = 90;
@@ -58,7 +58,7 @@ public sealed class MatchClock
         {
             m.seconds = Math.Max(m.seconds, 0);
             m.minutes = Math.Max(m.minutes, 0);
-            GlobalGameManager.gameIsFinished = true;
+            m.match.gameIsFinished = true;
             m.manageGameFinishState();
         }
         ShowLabels();
@@ -76,17 +76,17 @@ public sealed class MatchClock
         }
         SetText(m.timeText, m.remainingTime);
         bool mirrored = m.isOnline && !m.isServer;
-        SetText(m.playerGoalsText, GoalsText(mirrored ? GlobalGameManager.opponentGoals : GlobalGameManager.playerGoals));
-        SetText(m.opponentGoalsText, GoalsText(mirrored ? GlobalGameManager.playerGoals : GlobalGameManager.opponentGoals));
-        if (GlobalGameManager.gameMode == 0)
+        SetText(m.playerGoalsText, GoalsText(mirrored ? m.match.opponentGoals : m.match.playerGoals));
+        SetText(m.opponentGoalsText, GoalsText(mirrored ? m.match.playerGoals : m.match.opponentGoals));
+        if (m.match.gameMode == 0)
         {
-            SetText(m.playerOneName, GlobalGameManager.player1Name);
-            SetText(m.playerTwoName, GlobalGameManager.cpuName);
+            SetText(m.playerOneName, m.match.player1Name);
+            SetText(m.playerTwoName, m.match.cpuName);
         }
-        else if (GlobalGameManager.gameMode is 1 or 3)
+        else if (m.match.gameMode is 1 or 3)
         {
-            SetText(m.playerOneName, GlobalGameManager.player1Name);
-            SetText(m.playerTwoName, GlobalGameManager.player2Name);
+            SetText(m.playerOneName, m.match.player1Name);
+            SetText(m.playerTwoName, m.match.player2Name);
         }
     }
 

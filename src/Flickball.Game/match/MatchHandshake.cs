@@ -68,7 +68,7 @@ public sealed class MatchHandshake
         {
             return false;
         }
-        if (Agreed && GlobalGameManager.shotNumber > 0)
+        if (Agreed && m.match.shotNumber > 0)
         {
             return true;
         }

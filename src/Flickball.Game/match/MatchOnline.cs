@@ -59,8 +59,8 @@ public sealed class MatchOnline
         {
             return;
         }
-        float own = GlobalGameManager.baseShootTime + (setup.Side1.HasTeam ? setup.Side1.Team.Time : 0);
-        float other = GlobalGameManager.baseShootTime + (setup.Side2.HasTeam ? setup.Side2.Team.Time : 0);
+        float own = m.match.baseShootTime + (setup.Side1.HasTeam ? setup.Side1.Team.Time : 0);
+        float other = m.match.baseShootTime + (setup.Side2.HasTeam ? setup.Side2.Team.Time : 0);
         (m.p1ShootTime, m.p2ShootTime) = m.isServer ? (own, other) : (other, own);
     }
 
@@ -74,13 +74,13 @@ public sealed class MatchOnline
         }
         if (m.isServer)
         {
-            GlobalGameManager.player1Name = link.LocalPlayerName;
-            GlobalGameManager.player2Name = link.OtherPlayerName;
+            m.match.player1Name = link.LocalPlayerName;
+            m.match.player2Name = link.OtherPlayerName;
         }
         else
         {
-            GlobalGameManager.player2Name = link.LocalPlayerName;
-            GlobalGameManager.player1Name = link.OtherPlayerName;
+            m.match.player2Name = link.LocalPlayerName;
+            m.match.player1Name = link.OtherPlayerName;
         }
     }
 
@@ -105,7 +105,7 @@ public sealed class MatchOnline
         }
         Link.SetRoomProperties(new Dictionary<string, object>
         {
-            ["gameTimer"] = GlobalGameManager.gameTimer,
+            ["gameTimer"] = m.match.gameTimer,
             ["storeTime"] = Link.ServerTime,
         });
     }
@@ -153,7 +153,7 @@ public sealed class MatchOnline
             Drops.Drop(PeerDropReason.Malformed, "shot");
             return;
         }
-        if (m.myShootTurn || GlobalGameManager.shootHappened || GlobalGameManager.goalHappened || GlobalGameManager.gameIsFinished)
+        if (m.myShootTurn || m.match.shootHappened || m.match.goalHappened || m.match.gameIsFinished)
         {
             Drops.Drop(PeerDropReason.NotOnTurn, "shot");
             return;
@@ -226,13 +226,13 @@ public sealed class MatchOnline
             return;
         }
         float clock = (float)(left - (now - stored));
-        if (clockTaken && MathF.Abs(clock - GlobalGameManager.gameTimer) > MaxClockStep)
+        if (clockTaken && MathF.Abs(clock - m.match.gameTimer) > MaxClockStep)
         {
-            Drops.Drop(PeerDropReason.BadClock, $"match clock {timer} against {GlobalGameManager.gameTimer} here");
+            Drops.Drop(PeerDropReason.BadClock, $"match clock {timer} against {m.match.gameTimer} here");
             return;
         }
         clockTaken = true;
-        GlobalGameManager.gameTimer = clock;
+        m.match.gameTimer = clock;
     }
 
     /// <summary>Seconds a published clock may have travelled, either way of the shared clock.</summary>
@@ -266,15 +266,15 @@ public sealed class MatchOnline
         }
     }
 
-    private static void SetFormation(bool own, int formation)
+    private void SetFormation(bool own, int formation)
     {
         if (own)
         {
-            PlayerAI.playerFormation = formation;
+            m.match.playerFormation = formation;
         }
         else
         {
-            PlayerAI.player2Formation = formation;
+            m.match.player2Formation = formation;
         }
     }
 
@@ -289,15 +289,15 @@ public sealed class MatchOnline
     private void OnOtherPlayerLeft()
     {
         // a match not yet played is undone rather than won
-        if (!GlobalGameManager.gameIsFinished && !m.Handshake.DepartureWins())
+        if (!m.match.gameIsFinished && !m.Handshake.DepartureWins())
         {
             return;
         }
         Log.Write("other player disconnected");
         m.opponentDisconnected = true;
-        if (!GlobalGameManager.gameIsFinished)
+        if (!m.match.gameIsFinished)
         {
-            GlobalGameManager.gameTimer = 0;
+            m.match.gameTimer = 0;
         }
     }
 
@@ -305,7 +305,7 @@ public sealed class MatchOnline
     {
         Log.Write("lost the relay: " + cause);
         m.disconnectedRelay = true;
-        GlobalGameManager.gameTimer = 0;
+        m.match.gameTimer = 0;
     }
 
     private static bool TryNumber(object? value, out double number)

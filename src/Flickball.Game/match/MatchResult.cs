@@ -43,15 +43,15 @@ public sealed class MatchResult
         if (m.isOnline)
         {
             m.Find("RestartBtn")?.SetActive(false);
-            Log.Write("player goals : " + GlobalGameManager.playerGoals);
-            Log.Write("opponent goals: " + GlobalGameManager.opponentGoals);
+            Log.Write("player goals : " + m.match.playerGoals);
+            Log.Write("opponent goals: " + m.match.opponentGoals);
             m.StartSequence(LeaveRoomSoon());
         }
         // the menu button stays online too: the summary is a look at the figures, not the only way out
         m.summaryBtn?.SetActive(true);
 
         string score = $"{TextOf(m.playerOneName)}   {TextOf(m.playerGoalsText)} : {TextOf(m.opponentGoalsText)}   {TextOf(m.playerTwoName)}";
-        if (GlobalGameManager.gameMode == 1 && !m.isOnline)
+        if (m.match.gameMode == 1 && !m.isOnline)
         {
             // nothing is won between two players on one device: no coins line
             ShowTwoPlayerOutcome();
@@ -95,7 +95,7 @@ public sealed class MatchResult
     // two players on one device: no win is counted and no coins are paid
     private void ShowTwoPlayerOutcome()
     {
-        int p1 = GlobalGameManager.playerGoals, p2 = GlobalGameManager.opponentGoals;
+        int p1 = m.match.playerGoals, p2 = m.match.opponentGoals;
         if (p1 > p2)
         {
             Log.Write("Player 1 is the winner!!");
@@ -117,7 +117,7 @@ public sealed class MatchResult
     private bool ShowPlayerOutcome(out int coins)
     {
         coins = 0;
-        int p1 = GlobalGameManager.playerGoals, p2 = GlobalGameManager.opponentGoals, limit = GlobalGameManager.goalLimit;
+        int p1 = m.match.playerGoals, p2 = m.match.opponentGoals, limit = m.match.goalLimit;
         if (p1 > limit || p1 > p2 || (m.isOnline && m.opponentDisconnected))
         {
             Log.Write("Player 1 is the winner!!");
@@ -153,11 +153,11 @@ public sealed class MatchResult
     private int Reward()
     {
         var catalogue = m.allGameData;
-        if (GlobalGameManager.gameMode == 0)
+        if (m.match.gameMode == 0)
         {
             return m.setup.IsTournament ? catalogue.TournamentMatchWinnerReward : catalogue.singlePlayerWinnerReward;
         }
-        if (GlobalGameManager.gameMode == 3 && m.setup.IsOnline)
+        if (m.match.gameMode == 3 && m.setup.IsOnline)
         {
             return OnlineTier.Of(m.setup.OnlineModeGame, catalogue)?.Reward ?? 0;
         }

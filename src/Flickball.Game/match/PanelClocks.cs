@@ -44,7 +44,7 @@ public sealed class PanelClocks : Component
         }
         // bar 1 is side 1's except on the online device that is not the master, where it is the master's
         bool mirrored = m.isOnline && !m.isServer;
-        bool bar1 = GlobalGameManager.playersTurn != mirrored;
+        bool bar1 = match.playersTurn != mirrored;
         float init = bar1 ? m.p1TimeBarInitScale : m.p2TimeBarInitScale;
         float left = Math.Clamp((bar1 ? m.p1TimeBarCurrentScale : m.p2TimeBarCurrentScale) / (init > 0 ? init : 1), 0, 1);
         float length = bar1 ? m.p1ShootTime : m.p2ShootTime;
@@ -61,7 +61,7 @@ public sealed class PanelClocks : Component
             face.Material.Color = bar1 ? side1Colour : side2Colour;
         }
 
-        string turn = TurnCue.Text();
+        string turn = TurnCue.Text(match);
         if (turn != shownTurn)
         {
             shownTurn = turn;

@@ -81,7 +81,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         }
     }
 
-    private bool IsOnline => GlobalGameManager.gameMode == 3 || (gameController?.isOnline ?? false);
+    private bool IsOnline => match.gameMode == 3 || (gameController?.isOnline ?? false);
 
     /// <summary>Opens the formation panel for side 1 or 2; online each device may change only its own side.</summary>
     private void OpenFormation(int side)
@@ -90,7 +90,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         {
             return;
         }
-        IngameFormation.formationChangeRequestID = side;
+        match.formationChangeRequestID = side;
         formationPlane?.SetActive(true);
     }
 
@@ -132,7 +132,7 @@ public sealed class PauseManager : Component, IUiActionOwner
     private void ShowSummary(bool open)
     {
         summaryPlane?.SetActive(open);
-        if (GlobalGameManager.gameIsFinished)
+        if (match.gameIsFinished)
         {
             FindWithTag("GameController")?.GetComponent<GlobalGameManager>()?.gameStatusPlane?.SetActive(!open);
         }
@@ -152,7 +152,7 @@ public sealed class PauseManager : Component, IUiActionOwner
                 break;
             case Page.PLAY:
                 // once the match is over the result panel offers restart and menu itself
-                if (!GlobalGameManager.gameIsFinished)
+                if (!match.gameIsFinished)
                 {
                     PauseGame();
                 }

@@ -37,17 +37,8 @@ public sealed class PenaltyController : Component
     /// <summary>Says on the HUD which of the ten kicks is to come, where a match shows its clock.</summary>
     public GameObject? kickText;
 
-    /// <summary>The first kick to come and no kick recorded.</summary>
-    public static void ResetShared()
-    {
-        penaltyRound = 1;
-        p1ResultArray = new List<int>();
-        p2ResultArray = new List<int>();
-    }
-
     public override void OnSceneStart()
     {
-        ResetShared();
         Log.Write("Penalty Round: " + 1);
         foreach (var lamp in player1Lights.Concat(player2Lights))
         {
@@ -61,17 +52,17 @@ public sealed class PenaltyController : Component
         var text = kickText?.GetComponent<TextMesh>();
         if (text != null)
         {
-            text.Text = "KICK " + Math.Min(penaltyRound, 10);
+            text.Text = "KICK " + Math.Min(match.penaltyRound, 10);
         }
     }
 
     public override void OnFrame()
     {
-        if (!GlobalGameManager.isPenaltyKick)
+        if (!match.isPenaltyKick)
         {
             return;
         }
-        bool side2Kicks = penaltyRound % 2 == 0;
+        bool side2Kicks = match.penaltyRound % 2 == 0;
         SetTrigger(playerGoalTrigger, side2Kicks);
         // both triggers cover the same goal, so side 1's must close while side 2 kicks
         SetTrigger(opponentGoalTrigger, !side2Kicks);
@@ -89,25 +80,25 @@ public sealed class PenaltyController : Component
     /// <summary>Records a kick: 1 scored, 0 missed; after the tenth the shoot-out ends.</summary>
     public IEnumerator updateResultArray(string player, int result)
     {
-        penaltyRound++;
-        Log.Write("Penalty Round: " + penaltyRound);
+        match.penaltyRound++;
+        Log.Write("Penalty Round: " + match.penaltyRound);
         if (player == "Player")
         {
-            p1ResultArray.Add(result);
+            match.p1ResultArray.Add(result);
         }
         else if (player is "Player_2" or "Opponent")
         {
-            p2ResultArray.Add(result);
+            match.p2ResultArray.Add(result);
         }
-        Light(p1ResultArray, player1Lights);
-        Light(p2ResultArray, player2Lights);
+        Light(match.p1ResultArray, player1Lights);
+        Light(match.p2ResultArray, player2Lights);
         ShowKick();
-        if (penaltyRound < 11)
+        if (match.penaltyRound < 11)
         {
             yield break;
         }
         yield return Wait.Seconds(0.2f);
-        GlobalGameManager.gameIsFinished = true;
+        match.gameIsFinished = true;
         GetComponent<GlobalGameManager>()?.manageGameFinishState();
     }
 

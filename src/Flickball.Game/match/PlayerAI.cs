@@ -118,17 +118,8 @@ public sealed class PlayerAI : Component
         target.Transform.LocalScale = scale;
     }
 
-    /// <summary>No discs and no choices yet.</summary>
-    public static void ResetShared()
-    {
-        playerTeam = new List<GameObject>();
-        player2Team = new List<GameObject>();
-        playerFormation = playerFlag = player2Formation = player2Flag = player2TeamType = 0;
-    }
-
     public override void OnSceneStart()
     {
-        ResetShared();
         init();
         OpeningMoves();
     }
@@ -138,33 +129,33 @@ public sealed class PlayerAI : Component
     {
         canChangeFormation = true;
         setup = MatchSetup.Of(gameController, allGameData);
-        playerFormation = setup.Side1.Formation;
-        playerFlag = setup.Side1.Flag;
+        match.playerFormation = setup.Side1.Formation;
+        match.playerFlag = setup.Side1.Flag;
         int teamType = setup.Side1.TeamType;
 
-        playerTeam = Scene.FindGameObjectsWithTag("Player");
-        for (int i = 0; i < playerTeam.Count; i++)
+        match.playerTeam = Scene.FindGameObjectsWithTag("Player");
+        for (int i = 0; i < match.playerTeam.Count; i++)
         {
-            Prepare(playerTeam[i], "PlayerUnit-", i, teamType, playerFlag);
+            Prepare(match.playerTeam[i], "PlayerUnit-", i, teamType, match.playerFlag);
         }
 
-        int mode = GlobalGameManager.gameMode;
+        int mode = match.gameMode;
         if (mode != 1 && mode != 3)
         {
             return;
         }
 
-        player2Formation = setup.Side2.Formation;
-        player2Flag = setup.Side2.Flag;
-        player2TeamType = setup.Side2.TeamType;
-        int group2 = player2TeamType;
+        match.player2Formation = setup.Side2.Formation;
+        match.player2Flag = setup.Side2.Flag;
+        match.player2TeamType = setup.Side2.TeamType;
+        int group2 = match.player2TeamType;
 
-        player2Team = Scene.FindGameObjectsWithTag("Player_2");
-        for (int i = 0; i < player2Team.Count; i++)
+        match.player2Team = Scene.FindGameObjectsWithTag("Player_2");
+        for (int i = 0; i < match.player2Team.Count; i++)
         {
-            Prepare(player2Team[i], "Player2Unit-", i, group2, player2Flag);
+            Prepare(match.player2Team[i], "Player2Unit-", i, group2, match.player2Flag);
         }
-        foreach (var unit in player2Team)
+        foreach (var unit in match.player2Team)
         {
             if (unit.Transform.ChildCount > 0)
             {
@@ -191,25 +182,25 @@ public sealed class PlayerAI : Component
     // the discs stand on their spots from the first frame drawn, before the first turn's clock runs
     private void OpeningMoves()
     {
-        bool online = GlobalGameManager.gameMode == 3;
+        bool online = match.gameMode == 3;
         bool master = gameController?.GetComponent<GlobalGameManager>()?.isServer ?? true;
-        if (GlobalGameManager.isPenaltyKick)
+        if (match.isPenaltyKick)
         {
-            PlaceFirst(playerTeam, GlobalGameManager.playerDestination);
+            PlaceFirst(match.playerTeam, match.playerDestination);
         }
         else
         {
-            UnitMoves.PlaceInFormation(playerTeam, playerFormation, online && !master ? -1 : 1);
+            UnitMoves.PlaceInFormation(match.playerTeam, match.playerFormation, online && !master ? -1 : 1);
         }
-        if (GlobalGameManager.gameMode is 1 or 3)
+        if (match.gameMode is 1 or 3)
         {
-            if (GlobalGameManager.isPenaltyKick)
+            if (match.isPenaltyKick)
             {
-                PlaceFirst(player2Team, GlobalGameManager.AIDestination);
+                PlaceFirst(match.player2Team, match.AIDestination);
             }
             else
             {
-                UnitMoves.PlaceInFormation(player2Team, player2Formation, online && !master ? 1 : -1);
+                UnitMoves.PlaceInFormation(match.player2Team, match.player2Formation, online && !master ? 1 : -1);
             }
         }
         canChangeFormation = true;
@@ -234,18 +225,18 @@ public sealed class PlayerAI : Component
     /// <summary>Repaints side 2 with another team and moves it into its new formation.</summary>
     public void reloadPlayer2Team(int flag, int formation)
     {
-        player2Flag = flag;
-        player2Formation = formation;
-        int group = GlobalGameManager.gameMode switch
+        match.player2Flag = flag;
+        match.player2Formation = formation;
+        int group = match.gameMode switch
         {
             1 => MatchSetup.Of(gameController, allGameData).Side1.TeamType,
-            3 => player2TeamType,
+            3 => match.player2TeamType,
             _ => 0,
         };
-        foreach (var unit in player2Team)
+        foreach (var unit in match.player2Team)
         {
             TeamPainter.Paint(unit, allGameData, group, flag);
         }
-        changeFormation(player2Team, player2Formation, 1, -1);
+        changeFormation(match.player2Team, match.player2Formation, 1, -1);
     }
 }

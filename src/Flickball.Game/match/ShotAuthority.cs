@@ -46,7 +46,7 @@ public sealed class ShotAuthority
     public void ShotStarted(bool own)
     {
         ownShot = own;
-        othersShot = own ? -1 : GlobalGameManager.shotNumber;
+        othersShot = own ? -1 : m.match.shotNumber;
         if (own)
         {
             return;
@@ -80,7 +80,7 @@ public sealed class ShotAuthority
     /// <summary>A turn or a goal ends any shot; rest positions that never came are given up.</summary>
     public void ShotEnded()
     {
-        if (othersShot >= 0 && !GlobalGameManager.goalHappened)
+        if (othersShot >= 0 && !m.match.goalHappened)
         {
             Log.Write($"no rest positions came from the other device for shot {othersShot}");
         }
@@ -142,7 +142,7 @@ public sealed class ShotAuthority
         LogRest();
         if (Link.IsOnline)
         {
-            Link.RaiseEvent(RestPositions.Code, RestPositions.Payload(GlobalGameManager.shotNumber, positions));
+            Link.RaiseEvent(RestPositions.Code, RestPositions.Payload(m.match.shotNumber, positions));
         }
     }
 

@@ -91,7 +91,7 @@ public sealed class ShotClocks
     /// <summary>Drains the bar of the side on turn, or passes the turn when a bar is empty.</summary>
     public void Step()
     {
-        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+        if (m.match.gameIsFinished || m.match.goalHappened || m.match.shootHappened)
         {
             return;
         }
@@ -109,16 +109,16 @@ public sealed class ShotClocks
         }
         else
         {
-            Drain(mirrored ? !GlobalGameManager.playersTurn : GlobalGameManager.playersTurn);
+            Drain(mirrored ? !m.match.playersTurn : m.match.playersTurn);
         }
     }
 
     // the side whose clock ran out loses its turn; in the shoot-out its kick counts as missed
     private void TimeUp(bool side1)
     {
-        if (GlobalGameManager.isPenaltyKick)
+        if (m.match.isPenaltyKick)
         {
-            m.penaltyKickTimedOut(side1 ? "Player" : GlobalGameManager.gameMode == 1 ? "Player_2" : "Opponent");
+            m.penaltyKickTimedOut(side1 ? "Player" : m.match.gameMode == 1 ? "Player_2" : "Opponent");
         }
         else
         {

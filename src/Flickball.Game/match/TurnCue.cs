@@ -37,20 +37,20 @@ public sealed class TurnCue : Component
         var text = cueText?.GetComponent<TextMesh>();
         if (text != null)
         {
-            text.Text = Text();
+            text.Text = Text(match);
         }
         cue.SetActive(true);
         left = ShowFor;
     }
 
-    public static string Text()
+    public static string Text(Match match)
     {
-        bool local = GlobalGameManager.playersTurn;
-        if (GlobalGameManager.isPenaltyKick)
+        bool local = match.playersTurn;
+        if (match.isPenaltyKick)
         {
             return local ? "YOUR KICK" : "YOU KEEP GOAL";
         }
-        return GlobalGameManager.gameMode switch
+        return match.gameMode switch
         {
             1 => local ? "PLAYER 1'S TURN" : "PLAYER 2'S TURN",
             3 => local ? "YOUR TURN" : "OPPONENT'S TURN",
@@ -63,7 +63,7 @@ public sealed class TurnCue : Component
         if (left > 0)
         {
             left -= Time.DeltaTime;
-            if (left <= 0 || GlobalGameManager.gameIsFinished)
+            if (left <= 0 || match.gameIsFinished)
             {
                 left = 0;
                 cue?.SetActive(false);
@@ -73,18 +73,18 @@ public sealed class TurnCue : Component
     }
 
     // a human side is on turn and may flick, and nobody on this device has flicked yet this match
-    private static bool HintDue()
+    private bool HintDue()
     {
-        if (GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+        if (match.gameIsFinished || match.goalHappened || match.shootHappened)
         {
             return false;
         }
-        bool humanOnTurn = GlobalGameManager.playersTurn || GlobalGameManager.gameMode == 1;
-        int flicks = GlobalGameManager.playerPasses + GlobalGameManager.playerShoots;
-        if (GlobalGameManager.gameMode == 1)
+        bool humanOnTurn = match.playersTurn || match.gameMode == 1;
+        int flicks = match.playerPasses + match.playerShoots;
+        if (match.gameMode == 1)
         {
-            flicks += GlobalGameManager.opponentPasses + GlobalGameManager.opponentShoots;
+            flicks += match.opponentPasses + match.opponentShoots;
         }
-        return humanOnTurn && playerController.canShoot && flicks == 0;
+        return humanOnTurn && match.canShoot && flicks == 0;
     }
 }

@@ -91,7 +91,7 @@ public sealed class BallManager : Component
         }
         // shots to goal count in every offline match; online they need the relay
         bool canCount = !isOnline || isConnectedToRelay;
-        if (canCheck && countedShot != GlobalGameManager.shotNumber && !GlobalGameManager.goalHappened && canCount && !GlobalGameManager.gameIsFinished)
+        if (canCheck && countedShot != match.shotNumber && !match.goalHappened && canCount && !match.gameIsFinished)
         {
             checkForShootToGoal();
         }
@@ -111,28 +111,28 @@ public sealed class BallManager : Component
     /// <summary>Counts a shot to goal when the ball is near the goal the side on turn attacks; it never waits, so it runs as a plain call.</summary>
     public void checkForShootToGoal()
     {
-        if (distanceToOpponentGate <= threshold && GlobalGameManager.playersTurn)
+        if (distanceToOpponentGate <= threshold && match.playersTurn)
         {
             Log.Write("[LEFT] Shoot to goal happened!");
             if (!isOnline || isServer)
             {
-                GlobalGameManager.playerShootToGate++;
+                match.playerShootToGate++;
             }
             else
             {
-                GlobalGameManager.opponentShootToGate++;
+                match.opponentShootToGate++;
             }
         }
-        else if (distanceToPlayerGate <= threshold && GlobalGameManager.opponentsTurn)
+        else if (distanceToPlayerGate <= threshold && match.opponentsTurn)
         {
             Log.Write("[RIGHT] Shoot to goal happened!");
             if (!isOnline || isServer)
             {
-                GlobalGameManager.opponentShootToGate++;
+                match.opponentShootToGate++;
             }
             else
             {
-                GlobalGameManager.playerShootToGate++;
+                match.playerShootToGate++;
             }
         }
         else
@@ -143,7 +143,7 @@ public sealed class BallManager : Component
         {
             updateRoomProp();
         }
-        countedShot = GlobalGameManager.shotNumber;
+        countedShot = match.shotNumber;
         canCheck = false;
         StartSequence(reactiveCheck());
     }
@@ -205,7 +205,7 @@ public sealed class BallManager : Component
     public void sendBallVelocity()
     {
         var link = OnlineSession.Link;
-        if (body == null || gameController == null || !gameController.myShootTurn || GlobalGameManager.goalHappened
+        if (body == null || gameController == null || !gameController.myShootTurn || match.goalHappened
             || !MovementMessage.IsMoving(body.Velocity) || !link.IsOnline)
         {
             return;
@@ -221,8 +221,8 @@ public sealed class BallManager : Component
             return;
         }
         var change = isServer
-            ? new Dictionary<string, object> { ["serverShootToGate"] = GlobalGameManager.playerShootToGate }
-            : new Dictionary<string, object> { ["clientShootToGate"] = GlobalGameManager.opponentShootToGate };
+            ? new Dictionary<string, object> { ["serverShootToGate"] = match.playerShootToGate }
+            : new Dictionary<string, object> { ["clientShootToGate"] = match.opponentShootToGate };
         OnlineSession.Link.SetRoomProperties(change);
     }
 
@@ -265,7 +265,7 @@ public sealed class BallManager : Component
         float t = 0;
         while (t < 1)
         {
-            if (GlobalGameManager.goalHappened)
+            if (match.goalHappened)
             {
                 frFlag = false;
                 yield break;

@@ -22,7 +22,7 @@ public sealed class DiscOnline
     public void SendMovement()
     {
         var body = disc.GetComponent<Rigidbody>();
-        if (body == null || Manager is not { myShootTurn: true } || GlobalGameManager.goalHappened || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
+        if (body == null || Manager is not { myShootTurn: true } || disc.match.goalHappened || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
         {
             return;
         }
@@ -62,8 +62,8 @@ public sealed class DiscOnline
         string side = Manager?.isServer == true ? "server" : "client";
         Link.SetRoomProperties(new Dictionary<string, object>
         {
-            [side + "PassCount"] = GlobalGameManager.playerPasses,
-            [side + "ShootCount"] = GlobalGameManager.playerShoots,
+            [side + "PassCount"] = disc.match.playerPasses,
+            [side + "ShootCount"] = disc.match.playerShoots,
         });
     }
 

@@ -15,6 +15,9 @@ namespace Flickball.Game.play;
 /// </summary>
 public sealed class DiscPicker : Component
 {
+    /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
+    public required Match match { get; init; }
+
     /// <summary>World units a held arrow pulls in a second.</summary>
     public const float PullSpeed = 2.5f;
 
@@ -78,7 +81,7 @@ public sealed class DiscPicker : Component
         if (lean >= StickDeadZone && lean > lastLean - StickSnap)
         {
             Engage();
-            pull = stick * GlobalGameManager.maxDistance;
+            pull = stick * match.maxDistance;
             lastStickPull = pull;
             lastLean = lean;
             Aim(discs[picked]);
@@ -100,9 +103,9 @@ public sealed class DiscPicker : Component
         {
             Engage();
             pull += Vector2.Normalize(arrows) * PullSpeed * Time.UnscaledDeltaTime;
-            if (pull.Length() > GlobalGameManager.maxDistance)
+            if (pull.Length() > match.maxDistance)
             {
-                pull = Vector2.Normalize(pull) * GlobalGameManager.maxDistance;
+                pull = Vector2.Normalize(pull) * match.maxDistance;
             }
         }
         if (pull != Vector2.Zero)
@@ -118,8 +121,8 @@ public sealed class DiscPicker : Component
     /// <summary>The side on turn's discs that a person plays; a new turn starts on the disc nearest the ball.</summary>
     private void FindSide()
     {
-        string? side = GlobalGameManager.playersTurn ? "Player" : GlobalGameManager.opponentsTurn ? "Player_2" : null;
-        bool mayShoot = side != null && playerController.canShoot && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished;
+        string? side = match.playersTurn ? "Player" : match.opponentsTurn ? "Player_2" : null;
+        bool mayShoot = side != null && match.canShoot && !match.goalHappened && !match.gameIsFinished;
         if (!mayShoot)
         {
             side = null;

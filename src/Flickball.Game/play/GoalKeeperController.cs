@@ -26,7 +26,7 @@ public sealed class GoalKeeperController : Component
 
     private IEnumerator StartUp()
     {
-        if (!GlobalGameManager.isPenaltyKick)
+        if (!match.isPenaltyKick)
         {
             // a normal match has no keeper; the discs are flicked like any other
             Enabled = false;
@@ -38,7 +38,7 @@ public sealed class GoalKeeperController : Component
     public override void OnFrame()
     {
         checkIsGoalKeeper();
-        if (isGoalkeeper && canMove && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished)
+        if (isGoalkeeper && canMove && !match.goalHappened && !match.gameIsFinished)
         {
             StartSequence(moveGoalkeeper());
         }
@@ -47,7 +47,7 @@ public sealed class GoalKeeperController : Component
     /// <summary>Side 2 keeps goal on odd kicks (side 1 kicks), side 1 on even ones.</summary>
     public void checkIsGoalKeeper()
     {
-        isGoalkeeper = PenaltyController.penaltyRound % 2 == 1
+        isGoalkeeper = match.penaltyRound % 2 == 1
             ? Tag is "Opponent" or "Player_2"
             : Tag == "Player";
     }

@@ -45,15 +45,14 @@ public sealed class OpponentAI : Component
         target = FindWithTag("ball");
         PlayerBasketCenter = FindWithTag("PlayerBasketCenter");
         isReadyToShoot = false;
-        ResetShared();
         canChangeFormation = true;
         team = MatchSetup.Of(gameController, allGameData).Computer;
         opponentFormation = team.Formation;
 
-        myTeam = Scene.FindGameObjectsWithTag("Opponent");
-        for (int i = 0; i < myTeam.Count; i++)
+        match.opponentTeam = Scene.FindGameObjectsWithTag("Opponent");
+        for (int i = 0; i < match.opponentTeam.Count; i++)
         {
-            var unit = myTeam[i];
+            var unit = match.opponentTeam[i];
             unit.Name = "Opponent-Player-" + (i + 1);
             var controller = unit.GetComponent<OpponentUnitController>();
             if (controller != null)
@@ -64,41 +63,34 @@ public sealed class OpponentAI : Component
         }
     }
 
-    /// <summary>No team yet, and free to shoot once its turn comes.</summary>
-    public static void ResetShared()
-    {
-        myTeam = new List<GameObject>();
-        opponentCanShoot = true;
-    }
-
     // on their spots from the first frame drawn, as the human sides are
     public override void OnSceneStart()
     {
-        if (GlobalGameManager.isPenaltyKick)
+        if (match.isPenaltyKick)
         {
-            if (myTeam.Count > 0)
+            if (match.opponentTeam.Count > 0)
             {
-                UnitMoves.Place(myTeam[0], GlobalGameManager.AIDestination);
+                UnitMoves.Place(match.opponentTeam[0], match.AIDestination);
             }
         }
         else
         {
-            UnitMoves.PlaceInFormation(myTeam, opponentFormation, -1);
+            UnitMoves.PlaceInFormation(match.opponentTeam, opponentFormation, -1);
         }
     }
 
     public override void OnFrame()
     {
-        if (GlobalGameManager.opponentsTurn && opponentCanShoot)
+        if (match.opponentsTurn && match.opponentCanShoot)
         {
-            opponentCanShoot = false;
+            match.opponentCanShoot = false;
             StartSequence(shoot());
         }
     }
 
     /// <summary>Moves the team into formation on the positive-x half.</summary>
     public Sequence changeFormation(int _formationIndex, float _speed) =>
-        StartSequence(UnitMoves.Formation(new List<GameObject>(myTeam), _formationIndex, _speed, -1, () => canChangeFormation = true));
+        StartSequence(UnitMoves.Formation(new List<GameObject>(match.opponentTeam), _formationIndex, _speed, -1, () => canChangeFormation = true));
 
     /// <summary>Moves the first unit of <paramref name="unit"/> to <paramref name="pos"/>.</summary>
     public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
@@ -108,16 +100,16 @@ public sealed class OpponentAI : Component
     public IEnumerator shoot()
     {
         yield return Wait.Seconds(1f);
-        if (GlobalGameManager.isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             yield return Wait.Seconds(GameRandom.Range(2.5f, 5f));
         }
-        if (target == null || myTeam.Count == 0)
+        if (target == null || match.opponentTeam.Count == 0)
         {
             yield break;
         }
         var ballPos = target.Transform.Position;
-        var (shooter, nearest) = ChooseShooter(myTeam, ballPos);
+        var (shooter, nearest) = ChooseShooter(match.opponentTeam, ballPos);
         bestShooter = shooter;
         float coef = nearest <= 5 ? GameRandom.Range(1f, 2.5f) : GameRandom.Range(2f, 4f);
         Log.Write("distanceCoef: " + coef.ToString(CultureInfo.InvariantCulture));
@@ -131,7 +123,7 @@ public sealed class OpponentAI : Component
         float h = shooter.Transform.LocalScale.Z;
 
         Vector3 force;
-        if (GlobalGameManager.isPenaltyKick)
+        if (match.isPenaltyKick)
         {
             float sigma = GameRandom.Value > 0.5f ? 1 : -1;
             float k = GameRandom.Range(1.55f, 4.75f);
@@ -150,11 +142,11 @@ public sealed class OpponentAI : Component
         Log.Write(shooter.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
         if (power > 24)
         {
-            GlobalGameManager.opponentShoots++;
+            match.opponentShoots++;
         }
         else
         {
-            GlobalGameManager.opponentPasses++;
+            match.opponentPasses++;
         }
         var manager = gameController?.GetComponent<GlobalGameManager>();
         if (manager != null)

@@ -36,8 +36,8 @@ public sealed class OpponentUnitController : Component, IGoalMouthDisc
     public override void OnAfterFrame() => rescue?.Check();
 
     public override void OnFrame() =>
-        selectionCircle?.SetActive(GlobalGameManager.opponentsTurn && canShowSelectionCircle
-            && !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished);
+        selectionCircle?.SetActive(match.opponentsTurn && canShowSelectionCircle
+            && !match.goalHappened && !match.gameIsFinished);
 
     public override void OnCollisionEnter(Collision collision)
     {

@@ -64,16 +64,12 @@ public sealed class playerController : Component, IGoalMouthDisc
         currentDistance = 0;
         pwr = 0.1f;
         shootDirectionVector = Vector3.Zero;
-        ResetShared();
         shootTime = timeAllowedToShoot;
 
         aim.Show(false);
         collisioFreePosition = Vector3.Zero;
         isInsideTheGate = false;
     }
-
-    /// <summary>The discs may shoot until the first turn says otherwise.</summary>
-    public static void ResetShared() => canShoot = true;
 
     public override void OnSceneStart() => is_online = setup?.GameMode == 3;
 
@@ -83,8 +79,8 @@ public sealed class playerController : Component, IGoalMouthDisc
         {
             return;
         }
-        bool show = !GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished
-            && ((GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2"));
+        bool show = !match.goalHappened && !match.gameIsFinished
+            && ((match.playersTurn && Tag == "Player") || (match.opponentsTurn && Tag == "Player_2"));
         selectionCircle.SetActive(show);
     }
 
@@ -116,7 +112,7 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     /// <summary>True while this disc may be pulled now.</summary>
     public bool MayAim =>
-        canShoot && ((GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2"));
+        match.canShoot && ((match.playersTurn && Tag == "Player") || (match.opponentsTurn && Tag == "Player_2"));
 
     private void Drag()
     {
@@ -131,7 +127,7 @@ public sealed class playerController : Component, IGoalMouthDisc
         var unit = Transform.Position;
         var pointer = helperBegin.Transform.Position;
         currentDistance = Vector3.Distance(unit, pointer);
-        safeDistance = currentDistance <= GlobalGameManager.maxDistance ? currentDistance : GlobalGameManager.maxDistance;
+        safeDistance = currentDistance <= match.maxDistance ? currentDistance : match.maxDistance;
         pwr = MathF.Abs(safeDistance) * 9;
 
         manageArrowTransform();
@@ -176,7 +172,7 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     private void Release()
     {
-        if ((GlobalGameManager.playersTurn && Tag == "Player_2") || (GlobalGameManager.opponentsTurn && Tag == "Player"))
+        if ((match.playersTurn && Tag == "Player_2") || (match.opponentsTurn && Tag == "Player"))
         {
             HideAim();
             return;
@@ -187,11 +183,11 @@ public sealed class playerController : Component, IGoalMouthDisc
             HideAim();
             return;
         }
-        if (!canShoot)
+        if (!match.canShoot)
         {
             return;
         }
-        canShoot = false;
+        match.canShoot = false;
         shootTime = Time.Now;
         HideAim();
 
@@ -215,7 +211,7 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     private void CountRelease(bool pass)
     {
-        int mode = GlobalGameManager.gameMode;
+        int mode = match.gameMode;
         if (mode != 0 && mode != 1 && mode != 3)
         {
             return;
@@ -224,20 +220,20 @@ public sealed class playerController : Component, IGoalMouthDisc
         {
             if (pass)
             {
-                GlobalGameManager.playerPasses++;
+                match.playerPasses++;
             }
             else
             {
-                GlobalGameManager.playerShoots++;
+                match.playerShoots++;
             }
         }
         else if (pass)
         {
-            GlobalGameManager.opponentPasses++;
+            match.opponentPasses++;
         }
         else
         {
-            GlobalGameManager.opponentShoots++;
+            match.opponentShoots++;
         }
         if (mode != 0 && is_online)
         {
@@ -253,7 +249,7 @@ public sealed class playerController : Component, IGoalMouthDisc
             Log.Write(Name + ": no match manager to hand the shot to");
             return;
         }
-        int mode = GlobalGameManager.gameMode;
+        int mode = match.gameMode;
         if (mode == 0)
         {
             StartSequence(manager.managePostShoot("Player"));
@@ -303,7 +299,7 @@ public sealed class playerController : Component, IGoalMouthDisc
     private bool TryTeamOnTurn(out TeamClass team, bool logMissing)
     {
         team = default;
-        bool onTurn = (GlobalGameManager.playersTurn && Tag == "Player") || (GlobalGameManager.opponentsTurn && Tag == "Player_2");
+        bool onTurn = (match.playersTurn && Tag == "Player") || (match.opponentsTurn && Tag == "Player_2");
         var side = onTurn ? setup?.SideOf(Tag) : null;
         if (side == null)
         {

@@ -63,7 +63,7 @@ public static class GameSceneBuilder
         var hudStrip = MatchHudBuilder.Build(scene, manager);
         PenaltyBuilder.Build(controller, match, shootOut, hudStrip);
 
-        BuildAimHelpers(scene);
+        BuildAimHelpers(scene, match);
 
         // a shoot-out is one disc against one
         int perSide = shootOut ? 1 : 5;
@@ -142,7 +142,7 @@ public static class GameSceneBuilder
 
     // sizes for a view of about 30 px per unit: the band, ring and arrow objects carry the scales the
     // aim sets (band and ring s = 4 to 9.7, arrow −1.9 to −5.5); the shapes under them are drawn smaller
-    private static void BuildAimHelpers(Scene scene)
+    private static void BuildAimHelpers(Scene scene, Match match)
     {
         var begin = scene.CreateObject("MouseHelperBegin", "mouseHelperBegin");
         begin.Transform.Position = new Vector3(0, 0, -0.5f);
@@ -154,7 +154,7 @@ public static class GameSceneBuilder
         picked.Transform.LocalScale = new Vector3(PitchLayout.UnitRadius * 3.3f, PitchLayout.UnitRadius * 3.3f, 1);
         picked.AddComponent(new MeshRenderer { Mesh = MeshKind.Ring, Thickness = 0.09f, Material = new Material(new Color(1, 1, 1, 0.95f)) });
         picked.SetActive(false);
-        scene.CreateObject("DiscPicker").AddComponent(new DiscPicker { pickedRing = picked });
+        scene.CreateObject("DiscPicker").AddComponent(new DiscPicker { match = match, pickedRing = picked });
 
         // the band runs from the disc's centre along the pull: half its scale s long, 0.12 s wide
         var band = scene.CreateObject("HelperArrow", "helperArrow");
