@@ -5,6 +5,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
 using Flickball.Game.online;
+using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -94,6 +95,10 @@ public sealed class ShotAuthority
         {
             Place(content);
         }
+        else if (code == GoalMessage.Code)
+        {
+            TakeGoal(content);
+        }
         else if (code == MovementMessage.BallCode)
         {
             FollowBall(content);
@@ -102,6 +107,54 @@ public sealed class ShotAuthority
         {
             FollowDisc(content);
         }
+    }
+
+    /// <summary>
+    /// The ball has entered the goal tagged <paramref name="goal"/> here. On turn the goal is this
+    /// device's to count, and the other device is told; off turn this device's ball only follows
+    /// the other device's, whose word on the goal is awaited.
+    /// </summary>
+    public bool DecidesGoal(string goal)
+    {
+        if (!m.myShootTurn)
+        {
+            Log.Write($"ball in {goal} off turn: the other device decides the goal");
+            return false;
+        }
+        if (!GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished && Link.IsOnline)
+        {
+            Link.RaiseEvent(GoalMessage.Code, GoalMessage.Payload(GlobalGameManager.shotNumber, goal));
+        }
+        return true;
+    }
+
+    // a goal of the other device's shot, taken only where the ball it last streamed could have got to
+    private void TakeGoal(object?[] content)
+    {
+        if (!GoalMessage.TryRead(content, out int shot, out string goal))
+        {
+            Drops.Drop(PeerDropReason.Malformed, "goal");
+            return;
+        }
+        if (othersShot < 0)
+        {
+            Drops.Drop(PeerDropReason.NotOnTurn, "goal in " + goal);
+            return;
+        }
+        if (shot != othersShot)
+        {
+            Drops.Drop(PeerDropReason.WrongShot, $"goal in {goal} of shot {shot}");
+            return;
+        }
+        var trigger = m.Scene.FindWithTag(goal);
+        if (trigger == null || !PeerValues.CanReachGoal(lastAt[0], trigger.Transform.Position.X > 0, Time.Now - lastSeen[0]))
+        {
+            Drops.Drop(PeerDropReason.Unreachable, "goal in " + goal);
+            return;
+        }
+        Log.Write($"goal in {goal} from the other device, shot {shot}");
+        var (scorer, _) = BallManager.GoalBy(goal, online: true, m.isServer)!.Value;
+        m.StartSequence(m.managePostGoal(scorer));
     }
 
     // the eleven bodies in the order this device sends them, and in the order the other device's positions name them

@@ -33,6 +33,18 @@ public static class PeerValues
     public static bool Reachable(Vector3 from, Vector3 to, float seconds) =>
         new Vector2(to.X - from.X, to.Y - from.Y).Length() <= MaxSpeed * MathF.Max(seconds, 0) + ReachMargin;
 
+    /// <summary>
+    /// Whether a ball that was at <paramref name="from"/> <paramref name="seconds"/> ago can have
+    /// touched the trigger of the goal at the positive-x end (<paramref name="positiveEnd"/>) or the
+    /// negative-x end since.
+    /// </summary>
+    public static bool CanReachGoal(Vector3 from, bool positiveEnd, float seconds)
+    {
+        float x = positiveEnd ? MathF.Max(from.X, GoalDepth) : MathF.Min(from.X, -GoalDepth);
+        var nearest = new Vector3(x, Math.Clamp(from.Y, PitchLayout.MouthBottom, PitchLayout.MouthTop), from.Z);
+        return Reachable(from, nearest, seconds);
+    }
+
     /// <summary>The largest scale the aim gives its band, ring or arrow, with room to spare.</summary>
     public const float MaxAimScale = 20f;
 

@@ -281,29 +281,33 @@ public sealed class BallManager : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        string scorer;
-        string line;
-        switch (other.Tag)
+        if (GoalBy(other.Tag, isOnline, isServer) is not var (scorer, line))
         {
-            case "opponentGoalTrigger":
-                (scorer, line) = !isOnline ? ("Player", "opponent trigger: offline & player called")
-                    : isServer ? ("Player", "opponent trigger: online & server -> player called")
-                    : ("Opponent", "opponent trigger: online & not server -> opponent called");
-                break;
-            case "playerGoalTrigger":
-                (scorer, line) = !isOnline ? ("Opponent", "playerTrigger : offline & opponent called")
-                    : isServer ? ("Opponent", "playerTrigger : online & server -> opponent called")
-                    : ("Player", "playerTrigger : online & not server -> player called");
-                break;
-            default:
-                return;
+            return;
         }
         if (gameController == null)
         {
             Log.Write("no match manager to take the goal of " + scorer);
             return;
         }
+        // online only the device on turn decides a goal of its shot; the other waits for its word
+        if (isOnline && !gameController.Authority.DecidesGoal(other.Tag))
+        {
+            return;
+        }
         StartSequence(gameController.managePostGoal(scorer));
         Log.Write(line);
     }
+
+    /// <summary>The side that scores by the ball entering the trigger tagged <paramref name="trigger"/>, and the line logged; null for any other tag.</summary>
+    public static (string Scorer, string Line)? GoalBy(string trigger, bool online, bool server) => trigger switch
+    {
+        "opponentGoalTrigger" => !online ? ("Player", "opponent trigger: offline & player called")
+            : server ? ("Player", "opponent trigger: online & server -> player called")
+            : ("Opponent", "opponent trigger: online & not server -> opponent called"),
+        "playerGoalTrigger" => !online ? ("Opponent", "playerTrigger : offline & opponent called")
+            : server ? ("Opponent", "playerTrigger : online & server -> opponent called")
+            : ("Player", "playerTrigger : online & not server -> player called"),
+        _ => null,
+    };
 }

@@ -78,6 +78,8 @@ public sealed class HostilePeerEndToEndTests : IClassFixture<ShortMatchGame>
         peer.Send(RestPositions.Code, inGoal);
         peer.Idle(0.3);
         peer.Send(RestPositions.Code, ModifiedPeer.KickOffRest(1, 0));
+        // and a goal claimed once the shot is over
+        peer.Send(GoalMessage.Code, 1, "playerGoalTrigger");
         while (!guest.Logged("GAME IS FINISHED.") && !guest.HasExited)
         {
             peer.Send(7, true);
@@ -91,6 +93,7 @@ public sealed class HostilePeerEndToEndTests : IClassFixture<ShortMatchGame>
         Assert.Contains(log, l => l.StartsWith("dropped from the other device: ball movement (Unreachable)", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("dropped from the other device: rest positions (InGoal)", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("dropped from the other device: turn claim (NotOnTurn)", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("dropped from the other device: goal in playerGoalTrigger (NotOnTurn)", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains("goal added", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains("counts as gone", StringComparison.Ordinal));
         // its own turn came and was played, and only then did its own clock end the match, level

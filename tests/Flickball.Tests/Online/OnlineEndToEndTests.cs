@@ -111,6 +111,10 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             Assert.Single(guest.LogLines, l => l.StartsWith("entry fee paid", StringComparison.Ordinal));
             Assert.Equal(Coins - masterTierData.Fee + masterTierData.Reward, master.Setting("PlayerMoney"));
             Assert.Equal(Coins - guestTierData.Fee, guest.Setting("PlayerMoney"));
+            // the master's shot scored: the guest counted the goal on the master's word, not by its own ball
+            Assert.Contains("goal in opponentGoalTrigger from the other device, shot 1", guest.LogLines);
+            Assert.DoesNotContain("opponent trigger: online & not server -> opponent called", guest.LogLines);
+            Assert.Contains("opponent trigger: online & server -> player called", master.LogLines);
             Assert.Contains("Player 1 is the winner!!", master.LogLines);
             Assert.Contains("CPU is the winner!!", guest.LogLines);
             // the guest's turn after the goal it conceded, on both: the second bar drains last on both

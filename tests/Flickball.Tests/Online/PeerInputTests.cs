@@ -94,13 +94,15 @@ public class PeerInputTests
 
         // a ball rolled there at a possible speed, one physics step a message, is followed all the way in
         var from = ball.Transform.Position;
-        for (int step = 1; step <= 60 && !Log.Contains("goal added"); step++)
+        for (int step = 1; step <= 60; step++)
         {
             var at = Vector3.Lerp(from, new Vector3(16.5f, -1, -0.5f), Math.Min(1, step / 40f));
             link.Deliver(4, new Vector3(30, 0, 0), at, 100);
             game.Frames(1);
         }
-        Assert.Contains("opponent goal added", Log.Lines);
+        // into the goal, where whether it scored is the other device's word
+        Assert.Contains("ball in opponentGoalTrigger off turn: the other device decides the goal", Log.Lines);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("goal added", StringComparison.Ordinal));
     }
 
     [Fact]
