@@ -8,8 +8,8 @@ namespace Flickball.Engine.UI;
 
 /// <summary>
 /// The button the keyboard and the gamepad act on, with a ring round it. The directions move it
-/// to the nearest button that way, among the shown, pressable buttons of the top modal layer
-/// (or of every shown layer when none is modal); confirm presses it exactly as a touch does.
+/// to the nearest button that way, among the shown buttons a touch could press now (a modal
+/// layer keeps it off what it blocks below); confirm presses it exactly as a touch does.
 /// A mouse press hides the ring, any key or pad button shows it again where it was; a screen
 /// opened by a click starts without it.
 /// </summary>
@@ -32,6 +32,9 @@ public sealed class UiFocus
 
     // the focus was put by the screen's rule, not by the player: it follows the rule as buttons come and go
     private bool ruled;
+
+    // the highest shown modal layer last frame: when another opens or this one closes, the focus goes to the new top
+    private UiLayer? topModal;
     private float repeatAt;
 
     internal UiFocus(UiRoot root) => this.root = root;
@@ -142,28 +145,33 @@ public sealed class UiFocus
         button.Notify(PointerUp);
     }
 
+    /// <summary>
+    /// The buttons a touch could press now: those of the shown layers that no shown modal layer
+    /// above them blocks (a match's HUD stays usable over its panels' dim), and none at all where
+    /// the focus lives only in modal panels and none is shown.
+    /// </summary>
     private void Gather()
     {
         candidates.Clear();
         var layers = root.Layers;
-        int from = -1;
-        for (int i = layers.Count - 1; i >= 0; i--)
+        UiLayer? top = null;
+        foreach (var layer in layers)
         {
-            if (layers[i].Modal && layers[i].IsShown)
+            if (layer.Modal && layer.IsShown)
             {
-                from = i;
-                break;
+                top = layer;
             }
         }
-        if (from < 0)
+        if (top != topModal)
         {
-            if (OnlyInModal)
-            {
-                return;
-            }
-            from = 0;
+            topModal = top;
+            ruled = true;
         }
-        for (int i = from; i < layers.Count; i++)
+        if (OnlyInModal && top == null)
+        {
+            return;
+        }
+        for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
             if (!layer.IsShown || layer.IsCovered)
@@ -172,12 +180,24 @@ public sealed class UiFocus
             }
             foreach (var e in layer.Elements)
             {
-                if (e is UiButton b && Pressable(b))
+                if (e is UiButton b && Pressable(b) && !BlockedAbove(layers, i, b.Area.Centre))
                 {
                     candidates.Add(b);
                 }
             }
         }
+    }
+
+    private static bool BlockedAbove(IReadOnlyList<UiLayer> layers, int index, Vector2 p)
+    {
+        for (int j = index + 1; j < layers.Count; j++)
+        {
+            if (layers[j].Blocks(p))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // a card of a strip counts wherever the strip has scrolled it: the focus brings it into view
@@ -242,9 +262,9 @@ public sealed class UiFocus
     }
 
     /// <summary>
-    /// The nearest button that way: its middle must lie ahead of this one's, and one off to the
-    /// side no further across than ahead; straight ahead (overlapping across the way) beats off
-    /// to the side, then the distance ahead plus twice the distance across decides.
+    /// The nearest button that way: its middle must lie ahead of this one's. Straight ahead
+    /// (overlapping across the way) beats within 45° of the way, which beats further off (and
+    /// that only a clear step ahead); then the distance ahead plus twice the distance across decides.
     /// </summary>
     private UiButton? Nearest(UiButton from, InputAction direction)
     {
@@ -275,12 +295,14 @@ public sealed class UiFocus
             float side = MathF.Abs(Vector2.Dot(d, across));
             float halfWidths = MathF.Abs(Vector2.Dot(here.Size + there.Size, across)) / 2;
             bool inLine = side < halfWidths;
-            if (!inLine && side > ahead)
+            bool inCone = side <= ahead;
+            // far off to the side, a button counts only a clear step ahead: past the end of a row
+            // the way leads nowhere rather than round a corner to the row below
+            if (!inLine && !inCone && ahead < MathF.Abs(Vector2.Dot(here.Size, dir)) / 2)
             {
-                // more across than ahead: that button lies the other way (below the row's end, not beside it)
                 continue;
             }
-            float score = (inLine ? 0 : 1000) + ahead + 2 * side;
+            float score = (inLine ? 0 : inCone ? 1000 : 2000) + ahead + 2 * side;
             if (score < bestScore)
             {
                 bestScore = score;

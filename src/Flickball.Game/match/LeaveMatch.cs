@@ -9,9 +9,10 @@ using Flickball.Game.ui;
 namespace Flickball.Game.match;
 
 /// <summary>
-/// The way out of an online match, which has no pause: the HUD's leave button (or Escape) asks
-/// first, and leaving counts as a loss: the entry fee stays paid, nothing is won (the other player
-/// wins by this departure once the match has had its first flick), and the game goes back to the menu.
+/// The way out of an online match, which has no pause: the HUD's leave button (or Escape, or the
+/// gamepad's B) asks first, and leaving counts as a loss: the entry fee stays paid, nothing is won
+/// (the other player wins by this departure once the match has had its first flick), and the game
+/// goes back to the menu.
 /// </summary>
 public sealed class LeaveMatch : Component, IUiActionOwner
 {
@@ -48,7 +49,7 @@ public sealed class LeaveMatch : Component, IUiActionOwner
         {
             confirm?.Cancel();
         }
-        else if (GameInput.GetKeyUp(Key.Escape))
+        else if (GameInput.GetActionDown(InputAction.Back))
         {
             if (confirm is { IsOpen: true })
             {

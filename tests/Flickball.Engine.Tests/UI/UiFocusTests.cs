@@ -10,7 +10,7 @@ public sealed class UiFocusTests
     private static List<string> Pressed(UiWorld ui) => ui.Journal.Where(j => !j.StartsWith("Disc:", StringComparison.Ordinal)).ToList();
 
     [Fact]
-    public void The_focus_keeps_to_the_top_modal_panel_returns_where_it_was_and_Enter_presses_as_a_touch_does()
+    public void The_focus_keeps_to_what_a_touch_could_press_returns_where_it_was_and_Enter_presses_as_a_touch_does()
     {
         using var ui = new UiWorld();
         ui.Key(Key.Right);
@@ -22,13 +22,18 @@ public sealed class UiFocusTests
         Assert.Equal("LowerSide", Focused(ui));
         ui.Key(Key.Right);
         Assert.Equal("LowerBtn", Focused(ui));
-        // the HUD button above and to the right lies under the panel's dim: out of reach
+        // the HUD button in the top strip, above the panel's dim, stays pressable: the focus reaches it
         ui.Key(Key.Up);
-        ui.Key(Key.Right);
+        Assert.Equal("HudBtn", Focused(ui));
+        ui.Key(Key.Down);
         Assert.Equal("LowerBtn", Focused(ui));
 
+        // the upper panel hides the lower one: its buttons are out of reach
         ui.Object("Upper").SetActive(true);
         ui.Key(Key.Left);
+        Assert.Equal("UpperBtn", Focused(ui));
+        ui.Key(Key.Left);
+        ui.Key(Key.Down);
         Assert.Equal("UpperBtn", Focused(ui));
         ui.Object("Upper").SetActive(false);
         ui.Key(Key.Down);

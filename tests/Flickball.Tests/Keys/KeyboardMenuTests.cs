@@ -207,6 +207,7 @@ public sealed class KeyboardMenuTests
     [InlineData("BuyCoinPack-zq", "")]
     [InlineData("Tournament-zq", "")]
     [InlineData("Online Field Config-zq", "")]
+    [InlineData("Game-zq", "Escape")]
     public void The_arrows_reach_every_button_of_the_screen_from_where_the_focus_starts(string scene, string first)
     {
         using var game = new HeadlessGame(scene);
@@ -234,5 +235,24 @@ public sealed class KeyboardMenuTests
         }
         Assert.Equal(scene, game.Scene.Name);
         Assert.Empty(all.Except(reached).Select(b => b.Name));
+    }
+
+    [Fact]
+    public void In_a_paused_match_the_keys_reach_the_HUD_over_the_dim_and_open_the_formation_panel()
+    {
+        using var game = new HeadlessGame("Game-zq");
+        game.Seconds(1.5f);
+        Assert.Null(Focus(game).Focused);
+        game.Play("key Escape");
+        Assert.True(game.Object("pausePlane").ActiveInHierarchy);
+        Assert.Equal("ResumeBtn", Focused(game));
+        for (int i = 0; i < 8 && Focused(game) != "P1-newFormationButton"; i++)
+        {
+            game.Play(Focus(game).Focused!.Area.Centre.Y < 7 ? "key Up" : "key Left");
+        }
+        Assert.Equal("P1-newFormationButton", Focused(game));
+        game.Play("key Enter");
+        Assert.True(game.Object("formationPlane").ActiveInHierarchy);
+        Assert.Equal("formationPlane", Focus(game).Focused!.Layer!.Name);
     }
 }
