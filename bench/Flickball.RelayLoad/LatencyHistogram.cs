@@ -1,10 +1,11 @@
+using Flickball.Relay.Server;
+
 namespace Flickball.RelayLoad;
 
-/// <summary>Latencies in 10 µs steps up to one second; anything slower counts in the last step.</summary>
+/// <summary>Latencies on the relay's <see cref="LatencyScale"/>: microseconds for a quiet relay, seconds for a saturated one.</summary>
 internal sealed class LatencyHistogram
 {
-    private const int StepMicros = 10;
-    private readonly long[] counts = new long[100_000];
+    private readonly long[] counts = new long[LatencyScale.Steps];
 
     public long Count { get; private set; }
 
@@ -13,7 +14,7 @@ internal sealed class LatencyHistogram
     public void Add(long micros)
     {
         micros = Math.Max(0, micros);
-        counts[Math.Min(counts.Length - 1, micros / StepMicros)]++;
+        counts[LatencyScale.Step(micros)]++;
         Count++;
         MaxMicros = Math.Max(MaxMicros, micros);
     }
@@ -38,7 +39,7 @@ internal sealed class LatencyHistogram
             seen += counts[n];
             if (seen >= rank && seen > 0)
             {
-                return (n + 1) * StepMicros / 1000.0;
+                return LatencyScale.UpperMilliseconds(n);
             }
         }
         return 0;

@@ -93,6 +93,10 @@ internal static class LoadRun
         output.WriteLine($"relay processor time: {relayShare:F2} of one core ({relayShare * 100:F0} %)");
         long relayed = after is { } a && before is { } b ? a.Relayed - b.Relayed : received;
         output.WriteLine($"events relayed: {relayed / measured:F0} per second ({sent} sent and {received} received in the window)");
+        if (relayed > 0)
+        {
+            output.WriteLine($"relay processor time per relayed event: {(relayCpu1 - relayCpu0).TotalMicroseconds / relayed:F1} µs");
+        }
         output.WriteLine($"relay latency, sender to receiver: p50 {latencies.Percentile(0.50):F2} ms, p90 {latencies.Percentile(0.90):F2} ms, "
             + $"p99 {latencies.Percentile(0.99):F2} ms, p99.9 {latencies.Percentile(0.999):F2} ms, max {latencies.MaxMicros / 1000.0:F1} ms");
         if (after != null && before != null)

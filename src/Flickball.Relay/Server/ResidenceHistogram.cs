@@ -2,13 +2,12 @@ namespace Flickball.Relay.Server;
 
 /// <summary>
 /// How long relayed events stayed in the relay, from the start of the receive pass that took
-/// them in to the end of the send that carried them on, in 10 µs steps up to 100 ms (slower
-/// ones count in the last step). Written by the relay's thread, readable from any other.
+/// them in to the end of the send that carried them on, on the <see cref="LatencyScale"/>.
+/// Written by the relay's threads, readable from any other.
 /// </summary>
 public sealed class ResidenceHistogram
 {
-    private const int StepMicros = 10;
-    private readonly long[] counts = new long[10_000];
+    private readonly long[] counts = new long[LatencyScale.Steps];
 
     public long Count => Counters.Sum(counts);
 
@@ -22,7 +21,7 @@ public sealed class ResidenceHistogram
             seen += Interlocked.Read(ref counts[n]);
             if (seen >= rank)
             {
-                return (n + 1) * StepMicros / 1000.0;
+                return LatencyScale.UpperMilliseconds(n);
             }
         }
         return 0;
@@ -37,9 +36,6 @@ public sealed class ResidenceHistogram
         }
     }
 
-    internal void Add(double milliseconds, int events)
-    {
-        long step = (long)(Math.Max(0, milliseconds) * 1000 / StepMicros);
-        Interlocked.Add(ref counts[Math.Min(counts.Length - 1, step)], events);
-    }
+    internal void Add(double milliseconds, int events) =>
+        Interlocked.Add(ref counts[LatencyScale.Step((long)(milliseconds * 1000))], events);
 }
