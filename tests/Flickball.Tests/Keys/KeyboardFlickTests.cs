@@ -108,4 +108,12 @@ public sealed class KeyboardFlickTests
         Assert.Equal("Player_2", Picker(f).Picked?.Tag);
         Assert.False(Log.Contains("shoot power: "));
     }
+
+    [Fact]
+    public void A_shoot_out_kick_is_taken_with_the_keys_too()
+    {
+        using var game = new HeadlessGame("Penalty-zq");
+        game.Play("wait 2.5\nkey Tab\nkey Left 0.8\nkey Space");
+        Assert.True(Power() > 0, "the kicker was flicked");
+    }
 }
