@@ -7,6 +7,8 @@ internal sealed class HookList
 {
     private readonly List<Component> members = new();
     private Component[] snapshot = Array.Empty<Component>();
+    private int count;
+    private int walking;
     private bool changed;
 
     public void Add(Component c)
@@ -30,17 +32,29 @@ internal sealed class HookList
     }
 
     /// <summary>
-    /// The members as they stand, for one pass of the hook. A fresh copy is made only after a
-    /// change, and never over one a pass may still be walking, so nothing a hook adds or destroys
-    /// disturbs the pass underway.
+    /// Starts one pass of the hook over the members as they stand. They are copied again only
+    /// after a change, and never over a copy a pass is still walking, so nothing a hook adds or
+    /// destroys disturbs the pass underway. Each call is matched by one <see cref="EndPass"/>.
     /// </summary>
-    public Component[] Snapshot()
+    public ReadOnlySpan<Component> BeginPass()
     {
         if (changed)
         {
-            snapshot = members.ToArray();
+            if (walking > 0 || snapshot.Length < members.Count)
+            {
+                snapshot = new Component[Math.Max(members.Count, snapshot.Length * 2)];
+            }
+            members.CopyTo(snapshot);
+            if (count > members.Count)
+            {
+                Array.Clear(snapshot, members.Count, count - members.Count);
+            }
+            count = members.Count;
             changed = false;
         }
-        return snapshot;
+        walking++;
+        return snapshot.AsSpan(0, count);
     }
+
+    public void EndPass() => walking--;
 }

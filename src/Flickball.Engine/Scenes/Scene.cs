@@ -337,31 +337,43 @@ public sealed class Scene
             Hooks.PhysicsStep => physicsStepHooks,
             _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "not a per-frame hook"),
         };
-        foreach (var c in list.Snapshot())
+        var pass = list.BeginPass();
+        try
         {
-            if (!c.Started || !c.IsActiveAndEnabled)
+            foreach (var c in pass)
             {
-                continue;
-            }
-            try
-            {
-                switch (hook)
+                if (c.Started && c.IsActiveAndEnabled)
                 {
-                    case Hooks.Frame:
-                        c.OnFrame();
-                        break;
-                    case Hooks.AfterFrame:
-                        c.OnAfterFrame();
-                        break;
-                    default:
-                        c.OnPhysicsStep();
-                        break;
+                    Call(c, hook);
                 }
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            list.EndPass();
+        }
+    }
+
+    private void Call(Component c, Hooks hook)
+    {
+        try
+        {
+            switch (hook)
             {
-                Fault(c, e);
+                case Hooks.Frame:
+                    c.OnFrame();
+                    break;
+                case Hooks.AfterFrame:
+                    c.OnAfterFrame();
+                    break;
+                default:
+                    c.OnPhysicsStep();
+                    break;
             }
+        }
+        catch (Exception e)
+        {
+            Fault(c, e);
         }
     }
 
