@@ -9,7 +9,6 @@ using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.online;
-using Flickball.Game.play;
 using Flickball.Game.services;
 
 namespace Flickball.Game.match;
@@ -63,8 +62,8 @@ public sealed class GlobalGameManager : Component
     /// <summary>The choices of this match, read once when its scene was built.</summary>
     public MatchSetup setup => match.Setup;
 
-    public bool isServer;
-    public bool isOnline;
+    public bool isServer { get => match.isServer; set => match.isServer = value; }
+    public bool isOnline { get => match.isOnline; set => match.isOnline = value; }
     public GameObject? p1FormationButton, p2FormationButton;
     public float p1ShootInitTime, p2ShootInitTime;
     public float p1ShootTime = 5, p2ShootTime = 5;
@@ -87,7 +86,7 @@ public sealed class GlobalGameManager : Component
     public GameObject? gameStatusPlane, disconnectedPlane, continueTournamentBtn, summaryBtn, menuBtn, statusTextureObject;
     public List<Texture> statusModes = new();
     public bool isGameReady = true;
-    public bool myShootTurn;
+    public bool myShootTurn { get => match.myShootTurn; set => match.myShootTurn = value; }
     public byte postShoot_evCode = 6;
     public byte turnChange_evCode = 7;
     public byte matchStart_evCode = 9;
@@ -140,6 +139,7 @@ public sealed class GlobalGameManager : Component
 
     public override void OnCreated()
     {
+        match.RunBy(this);
         sounds = new MatchSounds(this, GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>());
         clock = new MatchClock(this);
         shotClocks = new ShotClocks(this);
@@ -471,7 +471,7 @@ public sealed class GlobalGameManager : Component
             players?.goToPosition(match.playerTeam, match.playerDestination, 1);
             if (match.gameMode != 1)
             {
-                opponentAIController?.GetComponent<OpponentAI>()?.goToPosition(match.opponentTeam, match.AIDestination, 1);
+                match.computer?.goToPosition(match.opponentTeam, match.AIDestination, 1);
             }
             ResetBall(match.penaltyKickBallPosition);
         }

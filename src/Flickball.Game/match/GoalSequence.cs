@@ -3,7 +3,6 @@ using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Timing;
-using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -140,7 +139,7 @@ public sealed class GoalSequence
         {
             players.changeFormation(m.match.player2Team, m.match.player2Formation, 0.6f, m.isServer ? -1 : 1);
         }
-        var computer = m.match.gameMode == 0 ? m.opponentAIController?.GetComponent<OpponentAI>() : null;
+        var computer = m.match.gameMode == 0 ? m.match.computer : null;
         if (computer == null)
         {
             return;

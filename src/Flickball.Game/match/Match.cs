@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Flickball.Engine.Core;
 
@@ -86,6 +87,38 @@ public sealed class Match
 
     /// <summary>Which side the formation panel is open for: 1 or 2 (0 before it was ever opened).</summary>
     public int formationChangeRequestID;
+
+    /// <summary>Online: played against another device.</summary>
+    public bool isOnline;
+
+    /// <summary>Online: this device is the room's master and plays side 1.</summary>
+    public bool isServer;
+
+    /// <summary>Online: this device's side is on turn.</summary>
+    public bool myShootTurn;
+
+    private GlobalGameManager? manager;
+
+    /// <summary>The computer's side, which the match moves to its spots or into a formation at a restart.</summary>
+    public IComputerSide? computer { get; set; }
+
+    /// <summary>Takes <paramref name="runner"/> as the one that runs this match's turns, clocks and goals.</summary>
+    internal void RunBy(GlobalGameManager runner) => manager = runner;
+
+    /// <summary>A disc of side <paramref name="by"/> flicked: the sequence that passes the turn once the shot is over, for the disc to run; null when nothing runs the match.</summary>
+    public IEnumerator? Flicked(string by) => manager?.managePostShoot(by);
+
+    /// <summary>Online: tells the other device that side <paramref name="by"/> shot here.</summary>
+    public void AnnounceShot(string by) => manager?.sendPostShootEvent(by);
+
+    /// <summary>The ball went in for <paramref name="by"/>: the goal sequence, for the ball to run; null when nothing runs the match.</summary>
+    public IEnumerator? Scored(string by) => manager?.managePostGoal(by);
+
+    /// <summary>Online: whether this device decides a goal in the trigger tagged <paramref name="trigger"/>, or waits for the other's word.</summary>
+    public bool DecidesGoal(string trigger) => manager == null || manager.Authority.DecidesGoal(trigger);
+
+    /// <summary>Online: the other device's shot is on, and what it sends says where the bodies go.</summary>
+    public bool FollowsOther => manager?.Authority.FollowsOther == true;
 
     /// <summary>The match the newest match scene made, which the components' named statics forward to.</summary>
     internal static Match Current { get; private set; } = new(MatchSetup.None);

@@ -79,9 +79,6 @@ public sealed class MatchSetup
     private static int OtherPlayers(string property, int whenMissing) =>
         OnlineSession.Link.TryGetOtherPlayerProperty(property, out var value) && value is int i ? i : whenMissing;
 
-    /// <summary>The set-up of the match run by the manager on <paramref name="controller"/>; read afresh only without one.</summary>
-    public static MatchSetup Of(GameObject? controller, WorldTeam catalogue) =>
-        controller?.GetComponent<GlobalGameManager>()?.setup ?? Read(catalogue);
 
     /// <summary>The side whose discs carry <paramref name="tag"/>, or null for any other tag.</summary>
     public SideSetup? SideOf(string tag) => tag switch

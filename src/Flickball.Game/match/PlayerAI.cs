@@ -4,7 +4,6 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
 using Flickball.Game.online;
-using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -39,8 +38,6 @@ public sealed class PlayerAI : Component
     public byte shootCode = 3;
 
     private LinkListener? relay;
-
-    private MatchSetup? setup;
 
     public override void OnCreated()
     {
@@ -128,7 +125,7 @@ public sealed class PlayerAI : Component
     public void init()
     {
         canChangeFormation = true;
-        setup = MatchSetup.Of(gameController, allGameData);
+        var setup = match.Setup;
         match.playerFormation = setup.Side1.Formation;
         match.playerFlag = setup.Side1.Flag;
         int teamType = setup.Side1.TeamType;
@@ -171,11 +168,6 @@ public sealed class PlayerAI : Component
     private void Prepare(GameObject unit, string prefix, int i, int teamType, int flag)
     {
         unit.Name = prefix + (i + 1);
-        var controller = unit.GetComponent<playerController>();
-        if (controller != null)
-        {
-            controller.unitIndex = i + 1;
-        }
         TeamPainter.Paint(unit, allGameData, teamType, flag);
     }
 
@@ -183,7 +175,7 @@ public sealed class PlayerAI : Component
     private void OpeningMoves()
     {
         bool online = match.gameMode == 3;
-        bool master = gameController?.GetComponent<GlobalGameManager>()?.isServer ?? true;
+        bool master = match.isServer;
         if (match.isPenaltyKick)
         {
             PlaceFirst(match.playerTeam, match.playerDestination);
@@ -229,7 +221,7 @@ public sealed class PlayerAI : Component
         match.player2Formation = formation;
         int group = match.gameMode switch
         {
-            1 => MatchSetup.Of(gameController, allGameData).Side1.TeamType,
+            1 => match.Setup.Side1.TeamType,
             3 => match.player2TeamType,
             _ => 0,
         };

@@ -1,7 +1,6 @@
 using Flickball.Engine.Core;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
-using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 

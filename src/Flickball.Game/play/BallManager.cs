@@ -24,7 +24,6 @@ public sealed class BallManager : Component
 
     public WorldTeam allGameData = GameCatalogue.Current;
     public readonly byte fixBallCode = MovementMessage.BallCode;
-    public GlobalGameManager? gameController;
     public AudioClip? ballHitPost;
     public bool canCheck = true;
     public float threshold = 8;
@@ -45,13 +44,12 @@ public sealed class BallManager : Component
     /// <summary>True while this device holds a connection to the relay.</summary>
     public bool isConnectedToRelay => OnlineSession.Link.IsOnline;
 
-    private bool isOnline => gameController != null && gameController.isOnline;
+    private bool isOnline => match.isOnline;
 
-    private bool isServer => gameController != null && gameController.isServer;
+    private bool isServer => match.isServer;
 
     public override void OnCreated()
     {
-        gameController = FindWithTag("GameController")?.GetComponent<GlobalGameManager>();
         playerGate = FindWithTag("playerGoalTrigger");
         opponentGate = FindWithTag("opponentGoalTrigger");
         body = GetComponent<Rigidbody>();
@@ -63,7 +61,7 @@ public sealed class BallManager : Component
     /// <summary>Paints the ball with the material of the ball chosen in the saved "GameBall".</summary>
     public void SelectBall()
     {
-        int index = (gameController?.setup ?? MatchSetup.Read(allGameData)).GameBall;
+        int index = match.Setup.GameBall;
         var renderer = GetComponent<MeshRenderer>();
         if (index < 0 || index >= allGameData.availableBalls.Count || allGameData.availableBalls[index].ballMaterial == null)
         {
@@ -205,7 +203,7 @@ public sealed class BallManager : Component
     public void sendBallVelocity()
     {
         var link = OnlineSession.Link;
-        if (body == null || gameController == null || !gameController.myShootTurn || match.goalHappened
+        if (body == null || !match.myShootTurn || match.goalHappened
             || !MovementMessage.IsMoving(body.Velocity) || !link.IsOnline)
         {
             return;
@@ -285,17 +283,18 @@ public sealed class BallManager : Component
         {
             return;
         }
-        if (gameController == null)
+        var goal = match.Scored(scorer);
+        if (goal == null)
         {
             Log.Write("no match manager to take the goal of " + scorer);
             return;
         }
         // online only the device on turn decides a goal of its shot; the other waits for its word
-        if (isOnline && !gameController.Authority.DecidesGoal(other.Tag))
+        if (isOnline && !match.DecidesGoal(other.Tag))
         {
             return;
         }
-        StartSequence(gameController.managePostGoal(scorer));
+        StartSequence(goal);
         Log.Write(line);
     }
 

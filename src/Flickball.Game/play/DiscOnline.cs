@@ -17,12 +17,10 @@ public sealed class DiscOnline
 
     private static IOnlineLink Link => OnlineSession.Link;
 
-    private GlobalGameManager? Manager => disc.gameController?.GetComponent<GlobalGameManager>();
-
     public void SendMovement()
     {
         var body = disc.GetComponent<Rigidbody>();
-        if (body == null || Manager is not { myShootTurn: true } || disc.match.goalHappened || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
+        if (body == null || !disc.match.myShootTurn || disc.match.goalHappened || !MovementMessage.IsMoving(body.Velocity) || !Link.IsOnline)
         {
             return;
         }
@@ -59,7 +57,7 @@ public sealed class DiscOnline
         {
             return;
         }
-        string side = Manager?.isServer == true ? "server" : "client";
+        string side = disc.match.isServer ? "server" : "client";
         Link.SetRoomProperties(new Dictionary<string, object>
         {
             [side + "PassCount"] = disc.match.playerPasses,

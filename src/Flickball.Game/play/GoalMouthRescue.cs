@@ -22,7 +22,6 @@ public sealed class GoalMouthRescue
     // set when a search found no free spot; cleared once the disc is no longer resting in the mouth,
     // so a disc hemmed in there keeps its collider instead of searching again at once
     private bool strandedInGate;
-    private GlobalGameManager? manager;
 
     public GoalMouthRescue(Component disc, IGoalMouthDisc state)
     {
@@ -41,8 +40,7 @@ public sealed class GoalMouthRescue
     public void Check()
     {
         // during the other device's shot its rest positions say where this disc ends up
-        manager ??= disc.Scene.FindWithTagIncludingInactive("GameController")?.GetComponent<GlobalGameManager>();
-        if (manager is { Authority.FollowsOther: true })
+        if (state.match.FollowsOther)
         {
             return;
         }

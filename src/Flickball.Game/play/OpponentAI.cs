@@ -14,7 +14,7 @@ namespace Flickball.Game.play;
 /// The computer's team: names and paints its discs, moves them into formation, and on its turn
 /// picks the disc behind the ball nearest to it, aims at the ball and flicks it.
 /// </summary>
-public sealed class OpponentAI : Component
+public sealed class OpponentAI : Component, IComputerSide
 {
     /// <summary>The match this component plays in, handed over by the scene's builder.</summary>
     public required Match match { get; init; }
@@ -31,7 +31,6 @@ public sealed class OpponentAI : Component
     public float shootTime;
     public bool isReadyToShoot;
     public GameObject? actor;
-    public GameObject? gameController;
     public GameObject? PlayerBasketCenter;
     public int opponentFormation;
     public bool canChangeFormation = true;
@@ -41,12 +40,11 @@ public sealed class OpponentAI : Component
 
     public override void OnCreated()
     {
-        gameController = FindWithTag("GameController");
         target = FindWithTag("ball");
         PlayerBasketCenter = FindWithTag("PlayerBasketCenter");
         isReadyToShoot = false;
         canChangeFormation = true;
-        team = MatchSetup.Of(gameController, allGameData).Computer;
+        team = match.Setup.Computer;
         opponentFormation = team.Formation;
 
         match.opponentTeam = Scene.FindGameObjectsWithTag("Opponent");
@@ -148,10 +146,10 @@ public sealed class OpponentAI : Component
         {
             match.opponentPasses++;
         }
-        var manager = gameController?.GetComponent<GlobalGameManager>();
-        if (manager != null)
+        var afterShot = match.Flicked("Opponent");
+        if (afterShot != null)
         {
-            StartSequence(manager.managePostShoot("Opponent"));
+            StartSequence(afterShot);
         }
     }
 

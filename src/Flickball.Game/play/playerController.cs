@@ -35,7 +35,6 @@ public sealed class playerController : Component, IGoalMouthDisc
     /// <summary>The band, ring and arrow with the pointer's helpers, found in the scene.</summary>
     public AimDisplay aim = new();
 
-    public GameObject? gameController;
     public float currentDistance;
     public float safeDistance;
     public float pwr = 0.1f;
@@ -49,7 +48,6 @@ public sealed class playerController : Component, IGoalMouthDisc
     public RaycastHit? hitInfo;
     public (Vector3 origin, Vector3 direction) ray;
 
-    private MatchSetup? setup;
     private GoalMouthRescue? rescue;
     private DiscOnline? online;
 
@@ -58,8 +56,6 @@ public sealed class playerController : Component, IGoalMouthDisc
         aim = AimDisplay.Find(Scene);
         rescue = new GoalMouthRescue(this, this);
         online = new DiscOnline(this);
-        gameController = Scene.FindWithTagIncludingInactive("GameController");
-        setup = MatchSetup.Of(gameController, allGameData);
 
         currentDistance = 0;
         pwr = 0.1f;
@@ -71,7 +67,7 @@ public sealed class playerController : Component, IGoalMouthDisc
         isInsideTheGate = false;
     }
 
-    public override void OnSceneStart() => is_online = setup?.GameMode == 3;
+    public override void OnSceneStart() => is_online = match.Setup.GameMode == 3;
 
     public override void OnFrame()
     {
@@ -243,24 +239,20 @@ public sealed class playerController : Component, IGoalMouthDisc
 
     private void StartPostShoot()
     {
-        var manager = gameController?.GetComponent<GlobalGameManager>();
-        if (manager == null)
+        int mode = match.gameMode;
+        var afterShot = match.Flicked(mode == 0 ? "Player" : Tag);
+        if (afterShot == null)
         {
             Log.Write(Name + ": no match manager to hand the shot to");
             return;
         }
-        int mode = match.gameMode;
-        if (mode == 0)
+        if (mode is 0 or 1 or 3)
         {
-            StartSequence(manager.managePostShoot("Player"));
+            StartSequence(afterShot);
         }
-        else if (mode is 1 or 3)
+        if (match.isOnline)
         {
-            StartSequence(manager.managePostShoot(Tag));
-        }
-        if (manager.isOnline)
-        {
-            manager.sendPostShootEvent("Player_2");
+            match.AnnounceShot("Player_2");
         }
     }
 
@@ -300,7 +292,7 @@ public sealed class playerController : Component, IGoalMouthDisc
     {
         team = default;
         bool onTurn = (match.playersTurn && Tag == "Player") || (match.opponentsTurn && Tag == "Player_2");
-        var side = onTurn ? setup?.SideOf(Tag) : null;
+        var side = onTurn ? match.Setup.SideOf(Tag) : null;
         if (side == null)
         {
             return false;

@@ -69,20 +69,20 @@ public static class GameSceneBuilder
         int perSide = shootOut ? 1 : 5;
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, match, "Player", "Player" + (i + 1), new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+            BuildUnit(scene, match, "Player", "Player" + (i + 1), i + 1, new Vector3(-6 - i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, match, "Player_2", "Player2_" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
+            BuildUnit(scene, match, "Player_2", "Player2_" + (i + 1), i + 1, new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: true);
         }
         for (int i = 0; i < perSide; i++)
         {
-            BuildUnit(scene, match, "Opponent", "Opponent" + (i + 1), new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
+            BuildUnit(scene, match, "Opponent", "Opponent" + (i + 1), i + 1, new Vector3(6 + i, PitchLayout.WallBottom + 1.2f, -0.5f), human: false);
         }
         BuildBall(scene, match, shootOut);
 
         // the computer's brain looks its discs up when it is created, so it comes after them
-        opponentAI.AddComponent(new OpponentAI { match = match });
+        match.computer = opponentAI.AddComponent(new OpponentAI { match = match });
         MatchPanelsBuilder.Build(scene, manager);
     }
 
@@ -200,7 +200,7 @@ public static class GameSceneBuilder
         }
     }
 
-    private static GameObject BuildUnit(Scene scene, Match match, string tag, string name, Vector3 position, bool human)
+    private static GameObject BuildUnit(Scene scene, Match match, string tag, string name, int number, Vector3 position, bool human)
     {
         var unit = scene.CreateObject(name, tag);
         unit.Transform.Position = position;
@@ -211,7 +211,7 @@ public static class GameSceneBuilder
         unit.AddComponent(new CircleCollider { Radius = 0.5f, Restitution = UnitRestitution, Friction = 0.1f });
         unit.AddComponent<AudioSource>();
         Component controller = human
-            ? unit.AddComponent(new playerController { match = match, collisionChecker = CollisionProbe.Template })
+            ? unit.AddComponent(new playerController { match = match, unitIndex = number, collisionChecker = CollisionProbe.Template })
             : unit.AddComponent(new OpponentUnitController { match = match, collisionChecker = CollisionProbe.Template });
         if (human)
         {
