@@ -27,7 +27,6 @@ public class GameFrameBenchmarks
     {
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
         SavedKeys.GameMode.SetInt(1);
-        GlobalGameManager.gameMode = 1;
         Runtime.Input = null;
         Runtime.Renderer = null;
         var scene = Runtime.Start(SceneNames.Game);

@@ -4,7 +4,6 @@ using Flickball.Engine.Input;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Scenes;
 using Flickball.Game.match;
-using Flickball.Game.play;
 
 namespace Flickball.Sim;
 
@@ -27,6 +26,9 @@ public sealed class SimBot : IInputSource
 
     public InputFrame Read() => current;
 
+    /// <summary>The match the bot plays in, once its scene is built.</summary>
+    public Match? Match { get; set; }
+
     /// <summary>Decides this frame's input; call before every frame.</summary>
     public void Advance()
     {
@@ -37,17 +39,18 @@ public sealed class SimBot : IInputSource
         }
         current = new InputFrame { PointerPosition = current.PointerPosition };
         var scene = SceneManager.ActiveScene;
-        if (scene?.MainCamera == null || GlobalGameManager.gameIsFinished || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+        var match = Match;
+        if (scene?.MainCamera == null || match == null || match.gameIsFinished || match.goalHappened || match.shootHappened)
         {
             turnSeen = -1;
             return;
         }
-        string? tag = GlobalGameManager.playersTurn ? "Player" : playsSide2 && GlobalGameManager.opponentsTurn ? "Player_2" : null;
-        if (tag == null || !playerController.canShoot)
+        string? tag = match.playersTurn ? "Player" : playsSide2 && match.opponentsTurn ? "Player_2" : null;
+        if (tag == null || !match.canShoot)
         {
             return;
         }
-        int turn = GlobalGameManager.round;
+        int turn = match.round;
         if (turn != turnSeen)
         {
             turnSeen = turn;

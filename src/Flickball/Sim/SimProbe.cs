@@ -7,6 +7,8 @@ namespace Flickball.Sim;
 /// <summary>Rides on the ball in a simulated match and notes who touched it last and whether a computer shot reached it.</summary>
 public sealed class SimProbe : Component
 {
+    public required Match Match { get; init; }
+
     public string LastToucher { get; private set; } = "";
     public bool ComputerShotTouched { get; set; }
     public bool WatchingComputerShot { get; set; }
@@ -17,7 +19,7 @@ public sealed class SimProbe : Component
         if (tag is "Player" or "Player_2" or "Opponent")
         {
             LastToucher = tag;
-            if (WatchingComputerShot && tag == "Opponent" && GlobalGameManager.shootHappened)
+            if (WatchingComputerShot && tag == "Opponent" && Match.shootHappened)
             {
                 ComputerShotTouched = true;
             }

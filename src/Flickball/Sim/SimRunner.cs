@@ -47,6 +47,7 @@ public sealed class SimRunner
         Runtime.Input = bot;
         Runtime.Renderer = null;
         SimProbe? probe = null;
+        Match match;
         void OnLine(string line)
         {
             if (probe == null)
@@ -74,24 +75,26 @@ public sealed class SimRunner
         try
         {
             var scene = Runtime.Start(SceneNames.Game);
+            match = scene.FindComponent<GlobalGameManager>()?.match ?? throw new InvalidOperationException("the match scene has no match");
+            bot.Match = match;
             var ball = scene.FindWithTag("ball");
-            probe = ball?.AddComponent<SimProbe>();
+            probe = ball?.AddComponent(new SimProbe { Match = match });
             Runtime.Frame(FrameTime);
             if (!Penalty)
             {
-                GlobalGameManager.gameTimer = MatchSeconds;
+                match.gameTimer = MatchSeconds;
             }
-            int lastRound = GlobalGameManager.round;
+            int lastRound = match.round;
             float lastChange = Time.Now;
             float cap = (Penalty ? 300 : MatchSeconds) + 120;
-            while (!GlobalGameManager.gameIsFinished && Time.Now < cap)
+            while (!match.gameIsFinished && Time.Now < cap)
             {
                 bot.Advance();
                 Runtime.Frame(FrameTime);
                 result.Frames++;
-                if (GlobalGameManager.round != lastRound || GlobalGameManager.goalHappened || GlobalGameManager.shootHappened)
+                if (match.round != lastRound || match.goalHappened || match.shootHappened)
                 {
-                    lastRound = GlobalGameManager.round;
+                    lastRound = match.round;
                     lastChange = Time.Now;
                 }
                 else if (Time.Now - lastChange > LongestTurn)
@@ -118,17 +121,17 @@ public sealed class SimRunner
             Log.LineWritten -= OnLine;
         }
         clock.Stop();
-        result.Finished = GlobalGameManager.gameIsFinished;
+        result.Finished = match.gameIsFinished;
         result.WallSeconds = clock.Elapsed.TotalSeconds;
         result.SimulatedSeconds = Time.Now;
-        result.Goals[0] = GlobalGameManager.playerGoals;
-        result.Goals[1] = GlobalGameManager.opponentGoals;
-        result.Passes[0] = GlobalGameManager.playerPasses;
-        result.Passes[1] = GlobalGameManager.opponentPasses;
-        result.Shots[0] = GlobalGameManager.playerShoots;
-        result.Shots[1] = GlobalGameManager.opponentShoots;
-        result.ShotsToGoal[0] = GlobalGameManager.playerShootToGate;
-        result.ShotsToGoal[1] = GlobalGameManager.opponentShootToGate;
+        result.Goals[0] = match.playerGoals;
+        result.Goals[1] = match.opponentGoals;
+        result.Passes[0] = match.playerPasses;
+        result.Passes[1] = match.opponentPasses;
+        result.Shots[0] = match.playerShoots;
+        result.Shots[1] = match.opponentShoots;
+        result.ShotsToGoal[0] = match.playerShootToGate;
+        result.ShotsToGoal[1] = match.opponentShootToGate;
         result.Faults = Runtime.Faults.Count;
         if (!result.Finished && result.Problems.Count == 0)
         {
