@@ -121,9 +121,9 @@ public sealed class ShotAuthority
             Log.Write($"ball in {goal} off turn: the other device decides the goal");
             return false;
         }
-        if (!GlobalGameManager.goalHappened && !GlobalGameManager.gameIsFinished && Link.IsOnline)
+        if (!m.match.goalHappened && !m.match.gameIsFinished && Link.IsOnline)
         {
-            Link.RaiseEvent(GoalMessage.Code, GoalMessage.Payload(GlobalGameManager.shotNumber, goal));
+            Link.RaiseEvent(GoalMessage.Code, GoalMessage.Payload(m.match.shotNumber, goal));
         }
         return true;
     }
