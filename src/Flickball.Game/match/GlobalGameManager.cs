@@ -55,7 +55,6 @@ public sealed class GlobalGameManager : Component
     public static int opponentPasses { get => Match.Current.opponentPasses; set => Match.Current.opponentPasses = value; }
     public static int opponentShoots { get => Match.Current.opponentShoots; set => Match.Current.opponentShoots = value; }
     public static int opponentShootToGate { get => Match.Current.opponentShootToGate; set => Match.Current.opponentShootToGate = value; }
-    public static int shotNumber { get => Match.Current.shotNumber; set => Match.Current.shotNumber = value; }
 
     public WorldTeam allGameData = GameCatalogue.Current;
 
