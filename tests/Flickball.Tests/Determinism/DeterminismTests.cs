@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
-using Flickball.Game.match;
 
 namespace Flickball.Tests.Determinism;
 
@@ -27,34 +26,25 @@ public class DeterminismTests
     /// <summary>Kicks the ball and six discs, runs until everything lies still, and hashes every body.</summary>
     private static (ulong Hash, int Frames) Run()
     {
-        int mode = GlobalGameManager.gameMode;
-        GlobalGameManager.gameMode = 1;
-        try
-        {
-            using var game = new HeadlessGame(seed: 7, settings: new Dictionary<string, int> { ["GameMode"] = 1 });
-            // a moment into the match, every disc in its formation
-            game.Seconds(1.5f);
+        using var game = new HeadlessGame(seed: 7, settings: new Dictionary<string, int> { ["GameMode"] = 1 });
+        // a moment into the match, every disc in its formation
+        game.Seconds(1.5f);
 
-            var home = game.Scene.FindGameObjectsWithTag("Player");
-            var away = game.Scene.FindGameObjectsWithTag("Player_2");
-            var ball = game.Scene.FindWithTag("ball")!;
-            Kick(ball, new Vector3(7f, 2.5f, 0));
-            Kick(home[0], new Vector3(9f, 1f, 0));
-            Kick(home[2], new Vector3(6f, -3f, 0));
-            Kick(home[4], new Vector3(12f, 4f, 0));
-            Kick(away[1], new Vector3(-10f, -1f, 0));
-            Kick(away[3], new Vector3(-7f, 5f, 0));
-            Kick(away[4], new Vector3(-4f, -6f, 0));
+        var home = game.Scene.FindGameObjectsWithTag("Player");
+        var away = game.Scene.FindGameObjectsWithTag("Player_2");
+        var ball = game.Scene.FindWithTag("ball")!;
+        Kick(ball, new Vector3(7f, 2.5f, 0));
+        Kick(home[0], new Vector3(9f, 1f, 0));
+        Kick(home[2], new Vector3(6f, -3f, 0));
+        Kick(home[4], new Vector3(12f, 4f, 0));
+        Kick(away[1], new Vector3(-10f, -1f, 0));
+        Kick(away[3], new Vector3(-7f, 5f, 0));
+        Kick(away[4], new Vector3(-4f, -6f, 0));
 
-            var bodies = new List<Rigidbody>();
-            game.Scene.CollectComponents(bodies);
-            Assert.True(game.RunUntil(() => bodies.TrueForAll(b => b.IsSleeping), 30), "the pitch never came to rest");
-            return (Hash(bodies), Time.FrameCount);
-        }
-        finally
-        {
-            GlobalGameManager.gameMode = mode;
-        }
+        var bodies = new List<Rigidbody>();
+        game.Scene.CollectComponents(bodies);
+        Assert.True(game.RunUntil(() => bodies.TrueForAll(b => b.IsSleeping), 30), "the pitch never came to rest");
+        return (Hash(bodies), Time.FrameCount);
     }
 
     private static void Kick(Flickball.Engine.Core.GameObject target, Vector3 impulse) =>

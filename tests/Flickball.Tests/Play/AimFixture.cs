@@ -77,13 +77,10 @@ public sealed class AimFixture : IDisposable
         Game.Frames(1);
     }
 
-    // the shared fields set here go back to their start values, so no later test leans on them
+    // the catalogue is shared by every game in the process; the match set here goes with its scene
     public void Dispose()
     {
         Game.Dispose();
         GameCatalogue.Load();
-        GlobalGameManager.gameMode = 0;
-        GlobalGameManager.playersTurn = GlobalGameManager.opponentsTurn = false;
-        playerController.canShoot = true;
     }
 }
