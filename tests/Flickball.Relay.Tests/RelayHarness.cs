@@ -14,15 +14,26 @@ internal sealed class RelayHarness : IDisposable
     private readonly List<RelayClient> clients = [];
     private readonly List<Action> pollers = [];
 
-    public RelayHarness(RelayServerOptions? options = null)
+    private readonly RelayServer? server;
+
+    /// <param name="threads">more than one: a relay of that many threads behind one port (see <see cref="Node"/>).</param>
+    public RelayHarness(RelayServerOptions? options = null, int threads = 1)
     {
-        Server = new RelayServer(options);
-        Server.Start(IPAddress.Loopback, 0);
+        if (threads == 1)
+        {
+            server = new RelayServer(options);
+            server.Start(IPAddress.Loopback, 0);
+            return;
+        }
+        Node = new RelayNode(options, threads);
+        Node.Start(IPAddress.Loopback, 0);
     }
 
-    public RelayServer Server { get; }
+    public RelayServer Server => server ?? throw new InvalidOperationException("a relay of several threads is a node");
 
-    public int Port => Server.Port;
+    public RelayNode? Node { get; }
+
+    public int Port => server?.Port ?? Node!.Port;
 
     /// <summary>A client with its callbacks recorded, connected to <paramref name="port"/> (default: the relay).</summary>
     /// <remarks>A client sent <paramref name="from"/> another loopback address (127.0.0.2 and on) stands for another host.</remarks>
@@ -108,6 +119,7 @@ internal sealed class RelayHarness : IDisposable
         {
             client.Dispose();
         }
-        Server.Dispose();
+        server?.Dispose();
+        Node?.Dispose();
     }
 }

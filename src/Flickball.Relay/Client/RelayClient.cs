@@ -15,6 +15,8 @@ public sealed class RelayClient : IDisposable
     private static readonly TimeSpan fastSyncInterval = TimeSpan.FromSeconds(0.25);
     private static readonly TimeSpan syncInterval = TimeSpan.FromSeconds(1);
 
+    private const int MaxHandOvers = 2;
+
     private readonly RelayClientOptions options;
     private readonly RelayLimits limits;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -24,6 +26,13 @@ public sealed class RelayClient : IDisposable
     private readonly ClockEstimate serverClock = new();
     private NetManager? manager;
     private NetPeer? server;
+
+    // where Connect was asked to go, and how many times the relay's entry has handed this connection on
+    private string host = "";
+    private int handOvers;
+
+    // handed over by the relay while asking for a random room: ask again once connected to the new thread
+    private bool askAgain;
     private bool stopAfterPoll;
     private double nextSync;
     private double lastUpdateMs;
@@ -142,6 +151,9 @@ public sealed class RelayClient : IDisposable
         serverClock.Reset();
         try
         {
+            this.host = host;
+            handOvers = 0;
+            askAgain = false;
             server = started ? manager.Connect(host, port, Hello.Write(GameVersion, NickName)) : null;
         }
         catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
@@ -327,6 +339,13 @@ public sealed class RelayClient : IDisposable
             SendProperties(MessageKind.SetPlayerProperties, localProperties);
         }
         SyncClock();
+        if (askAgain)
+        {
+            // the game was told of the connection before the hand-over; it waits for its room
+            askAgain = false;
+            Send(Begin(MessageKind.JoinRandom));
+            return;
+        }
         pending.Enqueue(() => Connected?.Invoke());
     }
 
@@ -346,11 +365,33 @@ public sealed class RelayClient : IDisposable
             DisconnectReason.DisconnectPeerCalled => DisconnectCause.ClientDisconnect,
             _ => DisconnectCause.NetworkError,
         };
+        // reading takes the words out of the reader: read them once
+        var words = info.AdditionalData != null ? info.AdditionalData.GetRemainingBytesSpan() : [];
+        // a relay of several threads answers at its one address with the port of the thread for this player
+        if (info.Reason is DisconnectReason.ConnectionRejected or DisconnectReason.RemoteConnectionClose
+            && handOvers < MaxHandOvers && manager != null && Hello.ReadRedirect(words) is { } port)
+        {
+            handOvers++;
+            askAgain = info.Reason == DisconnectReason.RemoteConnectionClose;
+            State = RelayClientState.Connecting;
+            try
+            {
+                server = manager.Connect(host, port, Hello.Write(GameVersion, NickName));
+            }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
+            {
+                server = null;
+            }
+            if (server != null)
+            {
+                return;
+            }
+        }
         string message = "";
-        bool closedWithWord = cause == DisconnectCause.ServerClosed && info.AdditionalData is { AvailableBytes: > 0 };
+        bool closedWithWord = cause == DisconnectCause.ServerClosed && words.Length > 0;
         if ((cause == DisconnectCause.Refused || closedWithWord) && info.AdditionalData != null)
         {
-            var (reason, text) = Hello.ReadRefusal(info.AdditionalData.GetRemainingBytesSpan());
+            var (reason, text) = Hello.ReadRefusal(words);
             message = text;
             cause = reason == Refusal.OtherVersion ? DisconnectCause.VersionRefused
                 : closedWithWord && reason == Refusal.Guard ? DisconnectCause.Dropped

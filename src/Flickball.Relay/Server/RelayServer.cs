@@ -8,7 +8,8 @@ using LiteNetLib.Utils;
 namespace Flickball.Relay.Server;
 
 /// <summary>
-/// The room relay. One thread of its own receives, handles and sends, so the rooms need no locks.
+/// The room relay, or one thread of a relay of several (see <see cref="RelayNode"/>): one thread
+/// of its own receives, handles and sends, so its rooms need no locks.
 /// Every message is checked against the limits and the sender's room before anything happens;
 /// a bad one is dropped and counted and the server carries on with every other peer. A peer
 /// that would make the relay hold more than its guards allow (half-sent messages, messages it
@@ -28,13 +29,35 @@ public sealed class RelayServer : IDisposable
     private readonly Dictionary<string, Room> rooms = [];
     private readonly NetDataWriter writer = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    // a thread of a relay of several publishes its load here for the entry
+    private readonly ShardLoad? load;
+
+    // every thread of a relay of several; the entry (no load of its own) serves no room and hands each player to one
+    private readonly IReadOnlyList<ShardLoad>? handsOnTo;
+    private readonly List<(Session Session, int Port)> handingOver = [];
+
+    // a relay of several threads counts each address's connections across all of them
+    private readonly AddressTally? tally;
     private Thread? thread;
     private volatile bool stopping;
     private long roomCounter;
+    private long accepted;
+    private int seated;
+    private (int Peers, int Rooms, long Unanswered) published;
 
     public RelayServer(RelayServerOptions? options = null)
+        : this(options ?? new RelayServerOptions(), new RelayServerStats(), null, null, null)
     {
-        this.options = options ?? new RelayServerOptions();
+    }
+
+    internal RelayServer(RelayServerOptions options, RelayServerStats stats, ShardLoad? load, IReadOnlyList<ShardLoad>? handsOnTo,
+        AddressTally? tally)
+    {
+        this.tally = tally;
+        this.options = options;
+        Stats = stats;
+        this.load = load;
+        this.handsOnTo = handsOnTo;
         limits = this.options.Limits;
         guards = this.options.Guards;
         if (guards.Problem() is { } problem)
@@ -60,7 +83,7 @@ public sealed class RelayServer : IDisposable
         listener.DeliveryEvent += OnDelivered;
     }
 
-    public RelayServerStats Stats { get; } = new();
+    public RelayServerStats Stats { get; }
 
     /// <summary>The UDP port listened on (the one chosen when started with port 0).</summary>
     public int Port => manager.LocalPort;
@@ -109,7 +132,8 @@ public sealed class RelayServer : IDisposable
         {
             throw WhyNotListening(v4, port);
         }
-        thread = new Thread(Serve) { IsBackground = true, Name = "relay" };
+        load?.Listening(Port);
+        thread = new Thread(Serve) { IsBackground = true, Name = load?.Node ?? "relay" };
         thread.Start();
         options.Log?.Invoke($"relay listening on {bind}:{Port}, game version {options.GameVersion}");
     }
@@ -142,6 +166,7 @@ public sealed class RelayServer : IDisposable
             double began = clock.Elapsed.TotalMilliseconds;
             manager.PollEvents();
             DropOffenders();
+            load?.Publish(sessions.Count, sessions.Count - seated, accepted);
             bool idle = Stats.Received == before;
             if (Stats.EventsRelayed > relayedBefore)
             {
@@ -159,9 +184,7 @@ public sealed class RelayServer : IDisposable
                 }
                 waiting.Clear();
                 last = now;
-                Stats.SetPeers(manager.ConnectedPeersCount);
-                Stats.SetRooms(rooms.Count);
-                Stats.SetUnanswered(datagramGuard.Unanswered);
+                Publish();
             }
             if (now - lastSweep >= 100)
             {
@@ -176,18 +199,49 @@ public sealed class RelayServer : IDisposable
         }
     }
 
+    private void Publish()
+    {
+        var now = (manager.ConnectedPeersCount, rooms.Count, datagramGuard.Unanswered);
+        Stats.AddPeers(now.ConnectedPeersCount - published.Peers);
+        Stats.AddRooms(now.Count - published.Rooms);
+        Stats.AddUnanswered(now.Unanswered - published.Unanswered);
+        published = now;
+    }
+
+    /// <summary>
+    /// The thread for a player at the entry: one with an open room more than the players already
+    /// on their way to it or connected there in no room, so that a joiner meets a waiting master;
+    /// else the least loaded.
+    /// </summary>
+    private ShardLoad Choose(IReadOnlyList<ShardLoad> shards)
+    {
+        double now = Now;
+        ShardLoad? best = null;
+        long bestFree = 0;
+        foreach (var shard in shards)
+        {
+            shard.Settle(now);
+            long free = options.Directory.OpenCount(shard.Node) - shard.InFlight - shard.Roomless;
+            if (free > bestFree)
+            {
+                (best, bestFree) = (shard, free);
+            }
+        }
+        best ??= shards.MinBy(s => s.Peers + s.InFlight)!;
+        best.Sent(now);
+        return best;
+    }
+
     private void OnConnectionRequest(ConnectionRequest request)
     {
         var address = addresses.Get(request.RemoteEndPoint.Address, Now);
+        var key = AddressBook.KeyOf(request.RemoteEndPoint.Address);
         var refusal = !address.Connects.TryPass(Now) ? Expulsion.ConnectRate
-            : address.Sessions.Count >= guards.PeersPerAddress ? Expulsion.PeersFromAddress
+            : (tally?.Count(key) ?? address.Sessions.Count) >= guards.PeersPerAddress ? Expulsion.PeersFromAddress
             : (Expulsion?)null;
         if (refusal is { } why)
         {
-            // one datagram and no peer: a host that floods connects costs the relay little
-            Stats.CountExpelled(why);
-            address.CountRefusal(Now);
-            request.RejectForce(Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
+            Refuse(request, address, why);
             return;
         }
         var hello = Hello.Read(request.Data.GetRemainingBytesSpan(), limits);
@@ -207,12 +261,25 @@ public sealed class RelayServer : IDisposable
             request.Reject(Hello.WriteRefusal(Refusal.BadNickname, "a player needs a name"));
             return;
         }
+        if (handsOnTo != null && load == null)
+        {
+            // one datagram and no peer; the thread chosen checks the player again as it connects
+            request.RejectForce(Hello.WriteRedirect(Choose(handsOnTo).Port));
+            return;
+        }
         if (manager.ConnectedPeersCount >= options.MaxPeers)
         {
             request.Reject(Hello.WriteRefusal(Refusal.Full, "this relay is full"));
             return;
         }
+        if (tally != null && !tally.TryTake(key, guards.PeersPerAddress))
+        {
+            // another thread took the address's last connection since the look above
+            Refuse(request, address, Expulsion.PeersFromAddress);
+            return;
+        }
         var peer = request.Accept();
+        accepted++;
         var session = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst), address, Now);
         peer.Tag = session;
         address.Sessions.Add(session);
@@ -220,10 +287,19 @@ public sealed class RelayServer : IDisposable
         datagramGuard.Admit(peer);
     }
 
+    /// <summary>One datagram and no peer: a host that floods connects costs the relay little.</summary>
+    private void Refuse(ConnectionRequest request, AddressEntry address, Expulsion why)
+    {
+        Stats.CountExpelled(why);
+        address.CountRefusal(Now);
+        request.RejectForce(Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
+    }
+
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
         if (peer.Tag is Session session)
         {
+            tally?.Release(AddressBook.KeyOf(peer.Address));
             Leave(session);
             peer.Tag = null;
             session.Address.Sessions.Remove(session);
@@ -268,6 +344,11 @@ public sealed class RelayServer : IDisposable
             manager.DisconnectPeer(session.Peer, Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
         }
         expelling.Clear();
+        foreach (var (session, port) in handingOver)
+        {
+            manager.DisconnectPeer(session.Peer, Hello.WriteRedirect(port));
+        }
+        handingOver.Clear();
     }
 
     /// <summary>A few times a second: drops a peer that stays out of rooms or leaves its messages unacknowledged.</summary>
@@ -394,6 +475,13 @@ public sealed class RelayServer : IDisposable
                 return DropReason.None;
             }
         }
+        // a room waits on another thread: the player connects there and asks again
+        if (handsOnTo?.FirstOrDefault(s => s != load && options.Directory.OpenCount(s.Node) > 0) is { } elsewhere)
+        {
+            session.Expelled = true;
+            handingOver.Add((session, elsewhere.Port));
+            return DropReason.None;
+        }
         Send(session, Begin(MessageKind.JoinRandomFailed));
         return DropReason.None;
     }
@@ -422,6 +510,7 @@ public sealed class RelayServer : IDisposable
     private void Join(Session session, Room room)
     {
         room.Add(session);
+        seated++;
         var w = Begin(MessageKind.Joined);
         w.PutString(room.Id);
         w.Put((byte)room.MaxPlayers);
@@ -456,6 +545,7 @@ public sealed class RelayServer : IDisposable
         }
         int actor = session.Actor;
         room.Remove(session);
+        seated--;
         if (room.Members.Count == 0)
         {
             rooms.Remove(room.Id);

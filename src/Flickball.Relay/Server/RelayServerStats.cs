@@ -44,11 +44,12 @@ public sealed class RelayServerStats
 
     internal void CountExpelled(Expulsion why) => Interlocked.Increment(ref expelled[(int)why]);
 
-    internal void SetUnanswered(long count) => Interlocked.Exchange(ref unanswered, count);
+    // each thread of a relay adds the change in its own counts, so that the totals are the relay's
+    internal void AddUnanswered(long change) => Interlocked.Add(ref unanswered, change);
 
-    internal void SetPeers(int count) => Interlocked.Exchange(ref peers, count);
+    internal void AddPeers(long change) => Interlocked.Add(ref peers, change);
 
-    internal void SetRooms(int count) => Interlocked.Exchange(ref rooms, count);
+    internal void AddRooms(long change) => Interlocked.Add(ref rooms, change);
 
     public override string ToString() =>
         $"peers {Peers}, rooms {Rooms}, received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using LiteNetLib.Utils;
 
 namespace Flickball.Relay.Wire;
@@ -12,6 +13,9 @@ internal enum Refusal : byte
 
     /// <summary>The peer or its address broke one of the relay's guards; the sentence says which.</summary>
     Guard = 5,
+
+    /// <summary>Not refused: the relay's entry names the port of the thread that will serve the player.</summary>
+    Elsewhere = 6,
 }
 
 /// <summary>
@@ -52,6 +56,27 @@ internal static class Hello
         writer.Put((byte)reason);
         writer.PutString(message.Length > 120 ? message[..120] : message);
         return writer;
+    }
+
+    /// <summary>The entry's answer to a request it hands on: served on <paramref name="port"/> of the same host.</summary>
+    public static NetDataWriter WriteRedirect(int port)
+    {
+        var writer = WriteRefusal(Refusal.Elsewhere, "");
+        writer.Put((ushort)port);
+        return writer;
+    }
+
+    /// <summary>The port a refusal hands the client on to; null for a refusal of any other kind.</summary>
+    public static int? ReadRedirect(ReadOnlySpan<byte> data)
+    {
+        var reader = new WireReader(data);
+        if (!reader.TryByte(out byte reason) || reason != (byte)Refusal.Elsewhere
+            || reader.ReadString(byte.MaxValue, out _) != DropReason.None || !reader.TryBytes(2, out var port) || !reader.AtEnd)
+        {
+            return null;
+        }
+        int value = BinaryPrimitives.ReadUInt16LittleEndian(port);
+        return value > 0 ? value : null;
     }
 
     /// <summary>Reads a refusal; a refusal that does not parse still counts as one, with no sentence.</summary>

@@ -7,7 +7,7 @@ using Flickball.Relay.Server;
 namespace Flickball.Commands;
 
 /// <summary>
-/// <c>flickball relay [--bind ADDRESS] [--port PORT] [per-address guards]</c>: the online room relay, serving until
+/// <c>flickball relay [--bind ADDRESS] [--port PORT] [--threads N] [per-address guards]</c>: the online room relay, serving until
 /// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
 /// 2 for a usage error (an IPv6 address other than "::" and "::1" among them).
 /// </summary>
@@ -33,6 +33,13 @@ public static class RelayCommand
             DefaultValueFactory = _ => DefaultPort,
         };
         CommandLine.Accept(port, p => p is >= 0 and <= 65535, "a port from 0 to 65535");
+        var threads = new Option<int>("--threads")
+        {
+            Description = $"threads serving rooms, each on a port of its own after PORT (default: one per processor, {Environment.ProcessorCount} here)",
+            HelpName = "N",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+        };
+        CommandLine.Accept(threads, n => n is >= 1 and <= 256, "a whole number from 1 to 256");
         var defaults = new PeerGuards();
         var peers = Count("--peers-per-address", "connections served at once from one address (an IPv6 /64)", defaults.PeersPerAddress);
         var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
@@ -40,9 +47,9 @@ public static class RelayCommand
         var deadline = Count("--join-deadline", "seconds a connection may stay in no room before it is dropped", (int)defaults.JoinDeadline.TotalSeconds);
         var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)")
         {
-            bind, port, peers, connects, rooms, deadline,
+            bind, port, threads, peers, connects, rooms, deadline,
         };
-        command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port),
+        command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port), r.GetValue(threads),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop,
             defaults with
             {
@@ -62,10 +69,11 @@ public static class RelayCommand
         return option;
     }
 
-    public static async Task<int> Run(IPAddress bind, int port, TextWriter output, TextWriter error, CancellationToken stop, PeerGuards? guards = null)
+    public static async Task<int> Run(IPAddress bind, int port, int threads, TextWriter output, TextWriter error, CancellationToken stop,
+        PeerGuards? guards = null)
     {
         var log = TextWriter.Synchronized(output);
-        using var server = new RelayServer(new RelayServerOptions { Log = log.WriteLine, Guards = guards ?? new PeerGuards() });
+        using var server = new RelayNode(new RelayServerOptions { Log = log.WriteLine, Guards = guards ?? new PeerGuards() }, threads);
         try
         {
             server.Start(bind, port);
@@ -78,7 +86,8 @@ public static class RelayCommand
         catch (SocketException e)
         {
             string why = e.SocketErrorCode == SocketError.AddressAlreadyInUse
-                ? $"port {port} is in use (another relay or program holds it)"
+                ? (threads == 1 || port == 0 ? $"port {port} is in use" : $"port {port} or one of the {threads} after it is in use")
+                    + " (another relay or program holds it)"
                 : e.Message;
             error.WriteLine($"flickball relay: cannot listen on {bind}:{port}: {why}");
             return 1;
