@@ -57,9 +57,10 @@ public sealed class GameObject
         {
             Scene.OnBecameActive();
         }
-        foreach (var child in Transform.Children)
+        // by index: an enumerator through the read-only list would be a new object on every change
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.RefreshActive();
+            Transform.GetChild(i).GameObject.RefreshActive();
         }
     }
 

@@ -274,7 +274,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>An object came into the hierarchy's light: a component waiting to start may be live now.</summary>
+    /// <summary>An object became active in the hierarchy: a component waiting to start may be live now.</summary>
     internal void OnBecameActive() => startsDue = true;
 
     internal void OnComponentEnabledChanged(Component c)
