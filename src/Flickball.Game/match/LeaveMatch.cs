@@ -75,6 +75,6 @@ public sealed class LeaveMatch : Component, IUiActionOwner
         Log.Write("left the online match: a loss");
         match.gameIsFinished = true;
         OnlineSession.Disconnect();
-        SceneManager.Load("Menu-zq");
+        SceneManager.Load(SceneNames.Menu);
     }
 }
