@@ -1,4 +1,3 @@
-using Flickball.Engine.Core;
 using Flickball.Game.data;
 using Flickball.Game.online;
 
