@@ -2,6 +2,7 @@ using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
@@ -108,6 +109,12 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         if (taps == null)
         {
             return;
+        }
+        // the back key answers a panel open over the tiers, as its close button does; the screen stays
+        if (GameInput.GetActionDown(InputAction.Back))
+        {
+            pitchPanel?.SetActive(false);
+            adsPanel?.SetActive(false);
         }
         taps.Touches.ReadInput();
         touchCount = taps.Touches.touchCount;

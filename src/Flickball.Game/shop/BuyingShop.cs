@@ -49,6 +49,16 @@ public abstract class BuyingShop<T> : ShopScreen
 
     protected override bool TapsRead => base.TapsRead && !(adsPanel?.ActiveInHierarchy ?? false);
 
+    protected override bool ClosePanel()
+    {
+        if (adsPanel is not { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+        adsPanel.SetActive(false);
+        return true;
+    }
+
     public override void OnCreated()
     {
         shopButtonHolder = Scene.FindWithTagIncludingInactive(StripTag)?.GetComponent<UiStrip>();

@@ -15,7 +15,8 @@ namespace Flickball.Game.shop;
 /// <summary>
 /// What the shop hub and the four shops share: the balance on screen, which follows every
 /// change of coins made while the screen is open (a rewarded payout too); the button press with
-/// its sound and wait; the back key; and the interstitial touch counter.
+/// its sound and wait; the back key, which answers a panel open over the screen before it leaves;
+/// and the interstitial touch counter.
 /// </summary>
 public abstract class ShopScreen : Component, IUiActionOwner
 {
@@ -56,6 +57,9 @@ public abstract class ShopScreen : Component, IUiActionOwner
     /// <summary>The scene the back key leads to.</summary>
     protected abstract string EscapeTo { get; }
 
+    /// <summary>Closes the panel open over the screen as its "no" does; false when none is open.</summary>
+    protected virtual bool ClosePanel() => false;
+
     /// <summary>Run after each count of the coins has settled (the item shops reload there).</summary>
     protected virtual Action? AfterCount => null;
 
@@ -87,7 +91,7 @@ public abstract class ShopScreen : Component, IUiActionOwner
 
     public override void OnFrame()
     {
-        if (GameInput.GetActionDown(InputAction.Back))
+        if (GameInput.GetActionDown(InputAction.Back) && !ClosePanel())
         {
             SceneManager.Load(EscapeTo);
         }
