@@ -155,8 +155,9 @@ public sealed class UiFocus
         candidates.Clear();
         var layers = root.Layers;
         UiLayer? top = null;
-        foreach (var layer in layers)
+        for (int i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             if (layer.Modal && layer.IsShown)
             {
                 top = layer;
@@ -178,9 +179,11 @@ public sealed class UiFocus
             {
                 continue;
             }
-            foreach (var e in layer.Elements)
+            // indexed, so walking a read-only list makes no enumerator every frame
+            var elements = layer.Elements;
+            for (int k = 0; k < elements.Count; k++)
             {
-                if (e is UiButton b && Pressable(b) && !BlockedAbove(layers, i, b.Area.Centre))
+                if (elements[k] is UiButton b && Pressable(b) && !BlockedAbove(layers, i, b.Area.Centre))
                 {
                     candidates.Add(b);
                 }
