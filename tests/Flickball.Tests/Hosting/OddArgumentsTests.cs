@@ -76,7 +76,8 @@ public sealed class OddArgumentsTests
             }
         });
 
-        var run = ProgramRun.Start("relay", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // one thread, so the relay listens on the players' port alone and the held port is the one named
+        var run = ProgramRun.Start("relay", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--threads", "1");
 
         Assert.Equal(1, run.Code);
         Assert.Equal($"flickball relay: cannot listen on 127.0.0.1:{port}: port {port} is in use (another relay or program holds it)", run.Errors.Trim());
