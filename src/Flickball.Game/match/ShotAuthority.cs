@@ -5,7 +5,6 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Timing;
 using Flickball.Game.online;
-using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -153,7 +152,7 @@ public sealed class ShotAuthority
             return;
         }
         Log.Write($"goal in {goal} from the other device, shot {shot}");
-        var (scorer, _) = BallManager.GoalBy(goal, online: true, m.isServer)!.Value;
+        var (scorer, _) = GoalTriggers.GoalBy(goal, online: true, m.isServer)!.Value;
         m.StartSequence(m.managePostGoal(scorer));
     }
 

@@ -279,7 +279,7 @@ public sealed class BallManager : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (GoalBy(other.Tag, isOnline, isServer) is not var (scorer, line))
+        if (GoalTriggers.GoalBy(other.Tag, isOnline, isServer) is not var (scorer, line))
         {
             return;
         }
@@ -297,16 +297,4 @@ public sealed class BallManager : Component
         StartSequence(goal);
         Log.Write(line);
     }
-
-    /// <summary>The side that scores by the ball entering the trigger tagged <paramref name="trigger"/>, and the line logged; null for any other tag.</summary>
-    public static (string Scorer, string Line)? GoalBy(string trigger, bool online, bool server) => trigger switch
-    {
-        "opponentGoalTrigger" => !online ? ("Player", "opponent trigger: offline & player called")
-            : server ? ("Player", "opponent trigger: online & server -> player called")
-            : ("Opponent", "opponent trigger: online & not server -> opponent called"),
-        "playerGoalTrigger" => !online ? ("Opponent", "playerTrigger : offline & opponent called")
-            : server ? ("Opponent", "playerTrigger : online & server -> opponent called")
-            : ("Player", "playerTrigger : online & not server -> player called"),
-        _ => null,
-    };
 }
