@@ -23,6 +23,9 @@ public static class MenuSceneBuilder
     public static readonly string[] ModePictures =
         ["mode-vs-computer", "mode-two-players", "mode-tournament", "mode-penalty", "mode-online"];
 
+    /// <summary>The bottom row's height above the foot of the screen.</summary>
+    private const float RowMargin = 0.7f;
+
     public static void Build(Scene scene)
     {
         var ui = ScreenKit.Frame(scene);
@@ -41,9 +44,12 @@ public static class MenuSceneBuilder
             tiles[i].Button(new ButtonDef(MenuMode.All[i].Button) { Picture = Texture.Get($"textures/ui/{ModePictures[i]}.png") });
         }
         BottomRow(screen);
-        // in the corner below the buttons, so a player can tell which build they are playing
-        screen.At(new Vector2(4, 0.5f), UiAnchor.BottomRight, 0.2f, new Vector2(-0.15f, 0))
-            .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = 0.42f, Colour = GameStyle.Muted, Align = TextAnchor.Right });
+        // in the corner below the buttons, so a player can tell which build they are playing; low
+        // enough that the focus ring round QUIT stays clear of it
+        float ringReach = GameStyle.Style.FocusGap + GameStyle.Style.FocusWidth;
+        float versionHeight = RowMargin - ringReach - 0.08f;
+        screen.At(new Vector2(4, versionHeight), UiAnchor.BottomRight, 0.02f, new Vector2(-0.33f, 0))
+            .Label(new LabelDef("VersionText", "v" + GameVersion.Text) { TextSize = versionHeight, Colour = GameStyle.Muted, Align = TextAnchor.Right });
 
         var notice = NoticeLayer(ui);
 
@@ -129,7 +135,7 @@ public static class MenuSceneBuilder
         float x = -width / 2;
         foreach (var (name, size, picture, caption) in row)
         {
-            var box = screen.At(size, UiAnchor.Bottom, 0.7f, new Vector2(x + size.X / 2, 0));
+            var box = screen.At(size, UiAnchor.Bottom, RowMargin, new Vector2(x + size.X / 2, 0));
             if (caption != null)
             {
                 // an icon alone does not say what it opens

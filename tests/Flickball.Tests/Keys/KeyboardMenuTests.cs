@@ -95,6 +95,30 @@ public sealed class KeyboardMenuTests
     }
 
     [Fact]
+    public void The_ring_round_QUIT_stays_clear_of_the_version_in_the_corner()
+    {
+        using var game = new HeadlessGame("Menu-zq");
+        game.Seconds(1.1f);
+        foreach (var k in "Down Right Right Right Right Right Right Right".Split(' '))
+        {
+            game.Play("key " + k);
+        }
+        Assert.Equal("Btn-03", Focused(game));
+        // the version is set to the right of its room, which it never leaves
+        var label = game.Object("VersionText");
+        var room = label.GetComponent<UiLabel>()!.Box;
+        var at = label.Transform.Position;
+        var version = UiRect.FromEdges(at.X - room.X, at.X, at.Y - room.Y / 2, at.Y + room.Y / 2);
+        foreach (var bar in Focus(game).Ring!.Transform.Children)
+        {
+            var p = bar.Position;
+            var half = new System.Numerics.Vector2(bar.LossyScale.X, bar.LossyScale.Y) / 2;
+            bool apart = p.X + half.X <= version.Left || p.X - half.X >= version.Right || p.Y + half.Y <= version.Bottom || p.Y - half.Y >= version.Top;
+            Assert.True(apart, $"a side of the ring at {p} reaches into the version at {version.Centre}");
+        }
+    }
+
+    [Fact]
     public void A_mouse_press_hides_the_ring_and_the_next_key_shows_it_where_it_was_before_moving_it()
     {
         using var game = new HeadlessGame("Menu-zq");
