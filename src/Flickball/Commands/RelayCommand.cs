@@ -35,9 +35,11 @@ public static class RelayCommand
         CommandLine.Accept(port, p => p is >= 0 and <= 65535, "a port from 0 to 65535");
         var threads = new Option<int>("--threads")
         {
-            Description = $"threads serving rooms, each on a port of its own after PORT (default: one per processor, {Environment.ProcessorCount} here)",
+            Description = $"threads serving rooms, each on a port of its own after PORT (default 1; {Environment.ProcessorCount} processors here)",
             HelpName = "N",
-            DefaultValueFactory = _ => Environment.ProcessorCount,
+            // one thread unless asked: each thread keeps its own rate of connects and rooms waiting
+            // per address, so a host that connects to every thread's port directly gets that many times both
+            DefaultValueFactory = _ => 1,
         };
         CommandLine.Accept(threads, n => n is >= 1 and <= 256, "a whole number from 1 to 256");
         var defaults = new PeerGuards();
