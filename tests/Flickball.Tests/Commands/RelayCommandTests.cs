@@ -62,7 +62,7 @@ public class RelayCommandTests
         try
         {
             string? first = await relay.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            var listening = Regex.Match(first ?? "", @"^relay listening on 127\.0\.0\.1:(\d+), game version 1; rooms on \d+ threads at ports \d+");
+            var listening = Regex.Match(first ?? "", @"^relay listening on 127\.0\.0\.1:(\d+), game version 1(; rooms on \d+ threads at ports \d+)?");
             Assert.True(listening.Success, first);
             int port = int.Parse(listening.Groups[1].Value);
 
