@@ -23,7 +23,8 @@ public sealed partial class RelayProcess : IDisposable
     /// <summary>Starts a relay on <paramref name="port"/> (0: one the system finds free) and waits until it listens.</summary>
     public static async Task<RelayProcess> Start(GameProgram game, int port, CancellationToken cancel)
     {
-        var process = game.Start(["relay", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], Path.GetTempPath());
+        // one room needs one thread, and one thread keeps to the one port
+        var process = game.Start(["relay", "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--threads", "1"], Path.GetTempPath());
         var said = new System.Collections.Concurrent.ConcurrentQueue<string>();
         process.ErrorDataReceived += (_, e) =>
         {
