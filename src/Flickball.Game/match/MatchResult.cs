@@ -40,9 +40,13 @@ public sealed class MatchResult
         m.playSfx(m.finishWistle);
         Log.Write("GAME IS FINISHED.");
         m.gameStatusPlane?.SetActive(true);
-        if (m.isOnline)
+        // online the room closes at the end; a tournament tie is played once, its result goes to the bracket
+        if (m.isOnline || m.setup.IsTournament)
         {
             m.Find("RestartBtn")?.SetActive(false);
+        }
+        if (m.isOnline)
+        {
             Log.Write("player goals : " + m.match.playerGoals);
             Log.Write("opponent goals: " + m.match.opponentGoals);
             m.StartSequence(LeaveRoomSoon());

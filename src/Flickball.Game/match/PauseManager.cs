@@ -75,13 +75,16 @@ public sealed class PauseManager : Component, IUiActionOwner
             TogglePause();
         }
         // a key must never pause or restart one device of an online match alone
-        if (GameInput.GetActionDown(InputAction.Restart) && !IsOnline)
+        if (GameInput.GetActionDown(InputAction.Restart) && !IsOnline && !IsRecordedTie)
         {
             SceneManager.Load(Scene.Name);
         }
     }
 
     private bool IsOnline => match.gameMode == 3 || (gameController?.isOnline ?? false);
+
+    /// <summary>A finished knock-out tie is in the bracket already: playing it again would step the bracket twice.</summary>
+    private bool IsRecordedTie => match.gameIsFinished && match.Setup.IsTournament;
 
     /// <summary>Opens the formation panel for side 1 or 2; online each device may change only its own side.</summary>
     private void OpenFormation(int side)
@@ -96,6 +99,10 @@ public sealed class PauseManager : Component, IUiActionOwner
 
     private void Restart()
     {
+        if (IsRecordedTie)
+        {
+            return;
+        }
         UnPauseGame();
         SceneManager.Load(Scene.Name);
     }

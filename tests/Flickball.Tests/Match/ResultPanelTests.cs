@@ -73,7 +73,7 @@ public class ResultPanelTests
     public void The_result_panel_closes_up_what_a_match_leaves_out_and_its_back_fits_the_rest(int mode, int tournament, int p1, int p2)
     {
         using var game = Ended(mode, tournament, p1, p2);
-        var shown = new[] { "statusTextureObject", "resultScore", "resultNote", "resultCoins", "ContinueTournamentBtn", "RestartBtn" }
+        var shown = new[] { "statusTextureObject", "resultScore", "resultNote", "resultCoins", "ContinueTournamentBtn", "MenuBtn" }
             .Select(n => Part(game, n))
             .Where(o => o.ActiveSelf && (o.GetComponent<TextMesh>() is not { } t || t.Text.Length > 0))
             .ToList();

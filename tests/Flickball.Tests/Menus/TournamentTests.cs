@@ -253,6 +253,40 @@ public class TournamentTests
         Assert.All(tournamentKeys, k => Assert.False(SavedSettings.HasKey(k), k + " is kept"));
     }
 
+    [Theory]
+    [InlineData(0, 1, "Exit")]
+    [InlineData(2, 0, "Continue")]
+    public void A_tie_is_played_once_a_restart_from_the_pause_records_nothing_and_the_result_offers_no_restart(int playerGoals, int opponentGoals, string next)
+    {
+        using var game = Open(new() { ["PlayerFlag"] = 1 });
+        game.Choose("BtnStart", 1);
+        Assert.Equal(-1, Saved("TorunamentLevel"));
+        var first = game.Scene;
+        game.Play("wait 0.5\ntap PauseBtn\ntap RestartBtn\nwait 0.5");
+        Assert.NotSame(first, game.Scene);
+        Assert.Equal(-1, Saved("TorunamentLevel"));
+
+        GlobalGameManager.playerGoals = playerGoals;
+        GlobalGameManager.opponentGoals = opponentGoals;
+        GlobalGameManager.gameTimer = 0.05f;
+        Assert.True(game.RunUntil(() => game.Shown("ContinueTournamentBtn"), 10), "the result panel never offered to continue");
+        Assert.Equal(1, Saved("TorunamentLevel"));
+        var result = game.Object("gameStatusPlane").Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.False(result.Single(o => o.Name == "RestartBtn").ActiveInHierarchy);
+        Assert.True(result.Single(o => o.Name == "MenuBtn").ActiveInHierarchy);
+
+        var ended = game.Scene;
+        game.Play("key R\nwait 0.5");
+        Assert.Same(ended, game.Scene);
+        Assert.Equal(1, Saved("TorunamentLevel"));
+
+        game.Tap("ContinueTournamentBtn");
+        game.Seconds(0.5f);
+        Assert.Equal("Tournament-zq", game.Scene.Name);
+        Assert.Equal(next, game.TextOf("BtnStartLabel"));
+        Assert.Equal(opponentGoals > playerGoals, game.Shown("knockedOutText"));
+    }
+
     [Fact]
     public void Quitting_ends_the_tournament_and_Escape_leaves_it_as_it_is()
     {
