@@ -31,10 +31,14 @@ public sealed class GameSummaryManager : Component
 
     public void showSummary()
     {
-        SetFlag(uiP1Flag, Player1);
-        SetFlag(uiP2Flag, (gameController?.setup.GameMode ?? SavedKeys.GameMode.GetInt()) != 0 ? Player2 : opponent);
-
         bool online = gameController?.isOnline ?? false;
+        var own = Player1;
+        var other = (gameController?.setup.GameMode ?? SavedKeys.GameMode.GetInt()) != 0 ? Player2 : opponent;
+        // the flags stand over their side's figures: online the master's side first on both devices
+        bool guest = online && !gameController!.isServer;
+        SetFlag(uiP1Flag, guest ? other : own);
+        SetFlag(uiP2Flag, guest ? own : other);
+
         if (!online)
         {
             SetText(uiP1Pass, match.playerPasses);

@@ -65,7 +65,7 @@ public class GameSummaryTests
     [Theory]
     [InlineData(true, 3, 1, "3", "1", "8", "5")]
     [InlineData(false, 3, 1, "1", "3", "5", "8")]
-    public void Online_the_master_side_comes_first_and_a_count_the_room_lacks_is_the_devices_own_or_none(
+    public void Online_the_master_side_and_its_flag_come_first_and_a_count_the_room_lacks_is_the_devices_own_or_none(
         bool master, int own, int other, string firstGoals, string secondGoals, string firstPasses, string secondPasses)
     {
         var link = Online.TestLink.Install(master);
@@ -73,6 +73,7 @@ public class GameSummaryTests
         {
             using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 3 });
             game.Frames(2);
+            PaintFlags(game);
             GlobalGameManager.playerGoals = own;
             GlobalGameManager.opponentGoals = other;
             // this device's own passes it never published; the other side published its passes, and nothing else
@@ -90,6 +91,9 @@ public class GameSummaryTests
                 expect-text uiP1ShootsToGate 0
                 expect-text uiP2ShootsToGate 0
                 """);
+            // this device's own discs wear side1Flag: on the guest the master's flag, side2Flag, leads
+            Assert.Same(master ? side1Flag : side2Flag, FlagOf(game, "uiP1Flag"));
+            Assert.Same(master ? side2Flag : side1Flag, FlagOf(game, "uiP2Flag"));
         }
         finally
         {
