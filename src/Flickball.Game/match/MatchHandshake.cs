@@ -11,7 +11,8 @@ namespace Flickball.Game.match;
 /// and answers the other's word once. The match counts from the moment this device hears that
 /// the other has heard it; only then is the entry fee taken. A partner that never answers, or
 /// leaves before the match's first flick, undoes the match: the fee is given back, no win is
-/// counted, and the player waits for another opponent.
+/// counted, and the player waits for another opponent. A relay lost before the first flick gives
+/// the fee back too.
 /// </summary>
 public sealed class MatchHandshake
 {
@@ -74,6 +75,20 @@ public sealed class MatchHandshake
         }
         BackToWaiting(Agreed ? "the other player left before the first flick" : "the other player left before the match");
         return false;
+    }
+
+    /// <summary>The relay is gone: a match nobody flicked in costs nothing; after the first flick the fee stays paid.</summary>
+    public void RelayLost()
+    {
+        if (over || m.match.gameIsFinished)
+        {
+            return;
+        }
+        over = true;
+        if (m.match.shotNumber == 0)
+        {
+            fee.Refund();
+        }
     }
 
     private void OnEvent(byte code, object?[] content)

@@ -305,6 +305,7 @@ public sealed class MatchOnline
     {
         Log.Write("lost the relay: " + cause);
         m.disconnectedRelay = true;
+        m.Handshake.RelayLost();
         m.match.gameTimer = 0;
     }
 

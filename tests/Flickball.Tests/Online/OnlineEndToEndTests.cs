@@ -338,15 +338,16 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             {
                 var end = device.Finish(Patience);
                 Assert.True(end.Code == 0, $"{device.Name}: {end.Error} | {string.Join(" | ", device.LogLines.TakeLast(10))}");
-                // the fee was paid before the match; a lost relay pays no reward
-                Assert.Equal(Coins - OnlineTier.Of(tier, catalogue)!.Fee, device.Setting("PlayerMoney"));
+                // nobody flicked before the relay was lost: the fee comes back and no reward is paid
+                Assert.Contains("entry fee refunded: " + OnlineTier.Of(tier, catalogue)!.Fee, device.LogLines);
+                Assert.Equal(Coins, device.Setting("PlayerMoney"));
                 Assert.DoesNotContain("GAME IS FINISHED.", device.LogLines);
             }
         }
     }
 
     [Fact]
-    public async Task A_killed_device_leaves_the_other_the_winner_and_a_stopped_relay_ends_both_matches_unpaid()
+    public async Task A_killed_device_leaves_the_other_the_winner_and_a_stopped_relay_before_the_first_flick_gives_both_fees_back()
     {
         using var relay = Relay();
         using var doomedRelay = Relay();

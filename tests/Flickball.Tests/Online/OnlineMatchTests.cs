@@ -224,17 +224,26 @@ public class OnlineMatchTests
 
     [Theory]
     // the other device answered, so the fee was taken, but nobody flicked: it comes back
-    [InlineData(true, "the other player left before the first flick")]
+    [InlineData(true, "left", "the other player left before the first flick")]
     // the other device never answered: nothing was taken
-    [InlineData(false, "the other player left before the match")]
-    public void A_departure_before_the_first_flick_undoes_the_match_and_the_player_waits_for_another(bool answered, string said)
+    [InlineData(false, "left", "the other player left before the match")]
+    // the relay lost before anybody flicked: the fee comes back, the connection lost panel stays
+    [InlineData(true, "lost", "lost the relay: timeout")]
+    public void A_departure_before_the_first_flick_undoes_the_match_and_the_player_waits_for_another(bool answered, string end, string said)
     {
         var link = TestLink.Install(master: true);
         link.OtherStarts = answered;
         using var game = Online(link, tier: 2, coins: 80);
         game.Play("wait 1.5");
         Assert.Equal(answered, Manager(game).Handshake.Agreed);
-        link.Leave();
+        if (end == "lost")
+        {
+            link.Drop("timeout");
+        }
+        else
+        {
+            link.Leave();
+        }
         game.Frames(2);
         Assert.Contains(said, Log.Lines);
         Assert.Equal(answered ? 1 : 0, Log.Count("entry fee refunded: " + Tier(2).Fee));
@@ -242,6 +251,11 @@ public class OnlineMatchTests
         Assert.DoesNotContain("Player 1 is the winner!!", Log.Lines);
         Assert.DoesNotContain("other player disconnected", Log.Lines);
         Assert.Equal(0, SavedSettings.GetInt("PlayerWins"));
+        if (end == "lost")
+        {
+            Assert.True(game.Object("disconnectedPlane").ActiveSelf);
+            return;
+        }
         Assert.True(link.LeftRoom);
         Assert.Equal("MatchMaking-zq", game.Scene.Name);
     }
@@ -311,11 +325,17 @@ public class OnlineMatchTests
         var link = TestLink.Install(master: true);
         using var game = Online(link, tier: 3, coins: Tier(3).Fee);
         game.Frames(2);
+        // a match played from its first flick: the fee stays paid
+        Manager(game).p1TimeBarCurrentScale = 0;
+        game.Frames(1);
+        link.Deliver(Manager(game).postShoot_evCode, "Player_2");
+        game.Frames(1);
         link.Drop("timeout");
         game.Frames(2);
         Assert.True(game.Object("disconnectedPlane").ActiveSelf);
         Assert.False(game.Object("gameStatusPlane").ActiveSelf);
         Assert.Equal(0, SavedSettings.GetInt("PlayerMoney"));
+        Assert.Equal(0, Log.Count("entry fee refunded"));
     }
 
     [Theory]
