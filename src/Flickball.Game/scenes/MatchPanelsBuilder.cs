@@ -201,16 +201,17 @@ public static class MatchPanelsBuilder
         return panel.Parent;
     }
 
-    private const float PanelBarLength = 9.6f;
+    private const float PanelBarLength = 7.6f;
 
     /// <summary>Either side of DONE: the turn's shot clock as a bar with its seconds, and the match time.</summary>
     private static void BuildPanelClocks(UiBox panel, Match match)
     {
         var clocks = panel.Parent.AddComponent(new PanelClocks { match = match, side1Colour = GameStyle.Side1, side2Colour = GameStyle.Side2 });
-        var shot = panel.At(new Vector2(10, 2.2f), UiAnchor.BottomLeft, 0.8f);
-        clocks.turnText = shot.At(new Vector2(7.4f, 1f), UiAnchor.TopLeft)
+        // the bar and its seconds end well short of DONE, the panel's middle
+        var shot = panel.At(new Vector2(PanelBarLength + 0.4f, 2.2f), UiAnchor.BottomLeft, 0.8f);
+        clocks.turnText = shot.At(new Vector2(5.8f, 1f), UiAnchor.TopLeft)
             .Label(new LabelDef("panelTurnText", "YOUR TURN") { TextSize = 0.7f, Colour = GameStyle.Gold, Align = TextAnchor.Left });
-        clocks.shotSeconds = shot.At(new Vector2(2.6f, 1f), UiAnchor.TopRight)
+        clocks.shotSeconds = shot.At(new Vector2(2f, 1f), UiAnchor.TopRight)
             .Label(new LabelDef("panelShotSeconds", "") { TextSize = 0.7f, Align = TextAnchor.Right });
         var track = shot.At(new Vector2(PanelBarLength + 0.2f, 0.55f), UiAnchor.BottomLeft, 0.2f);
         track.Picture(new PictureDef("panelShotTrack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.55f) });

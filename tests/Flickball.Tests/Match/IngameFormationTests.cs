@@ -190,6 +190,21 @@ public sealed class IngameFormationTests : IDisposable
 
     private static string Text(HeadlessGame game, string name) => game.Object(name).GetComponent<TextMesh>()!.Text;
 
+    [Fact]
+    public void The_shot_clock_bar_and_its_seconds_end_short_of_the_done_button()
+    {
+        using var game = Match(1, ("TeamType", 0), ("PlayerFlag", 0), ("Player2Flag", 1));
+        game.Play("wait 0.2\ntap P1-newFormationButton\nexpect-active formationPlane yes");
+        var done = game.Object("BtnDone").Transform;
+        float doneLeft = done.Position.X - done.LocalScale.X / 2;
+        var track = game.Object("panelShotTrack").Transform;
+        float trackRight = track.Position.X + track.LocalScale.X / 2;
+        // a right-aligned label stands on its right edge
+        float secondsRight = game.Object("panelShotSeconds").Transform.Position.X;
+        Assert.True(trackRight < doneLeft - 0.5f, $"the bar ends at {trackRight}, DONE starts at {doneLeft}");
+        Assert.True(secondsRight <= trackRight + 0.01f, $"the seconds end at {secondsRight}, past the bar's end {trackRight}");
+    }
+
     [Theory]
     [InlineData("P1-newFormationButton")]
     [InlineData("P2-newFormationButton")]
