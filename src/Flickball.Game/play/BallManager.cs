@@ -109,10 +109,17 @@ public sealed class BallManager : Component
     /// <summary>Counts a shot to goal when the ball is near the goal the side on turn attacks; it never waits, so it runs as a plain call.</summary>
     public void checkForShootToGoal()
     {
-        if (distanceToOpponentGate <= threshold && match.playersTurn)
+        if (isOnline)
         {
-            Log.Write("[LEFT] Shoot to goal happened!");
-            if (!isOnline || isServer)
+            // the device on turn owns the shot: it alone counts it, once flicked, and publishes it for both screens
+            float toAttacked = isServer ? distanceToOpponentGate : distanceToPlayerGate;
+            if (!match.myShootTurn || !match.shootHappened || toAttacked > threshold)
+            {
+                return;
+            }
+            Log.Write(isServer ? "[LEFT] Shoot to goal happened!" : "[RIGHT] Shoot to goal happened!");
+            // the guest keeps its own count on its opponent's side, as the summary reads it
+            if (isServer)
             {
                 match.playerShootToGate++;
             }
@@ -120,26 +127,21 @@ public sealed class BallManager : Component
             {
                 match.opponentShootToGate++;
             }
+            updateRoomProp();
+        }
+        else if (distanceToOpponentGate <= threshold && match.playersTurn)
+        {
+            Log.Write("[LEFT] Shoot to goal happened!");
+            match.playerShootToGate++;
         }
         else if (distanceToPlayerGate <= threshold && match.opponentsTurn)
         {
             Log.Write("[RIGHT] Shoot to goal happened!");
-            if (!isOnline || isServer)
-            {
-                match.opponentShootToGate++;
-            }
-            else
-            {
-                match.playerShootToGate++;
-            }
+            match.opponentShootToGate++;
         }
         else
         {
             return;
-        }
-        if (isOnline)
-        {
-            updateRoomProp();
         }
         countedShot = match.shotNumber;
         canCheck = false;

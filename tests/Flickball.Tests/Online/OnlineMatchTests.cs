@@ -260,6 +260,48 @@ public class OnlineMatchTests
         Assert.Equal("MatchMaking-zq", game.Scene.Name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_of_the_master_to_the_goal_counts_once_for_the_master_on_both_devices(bool master)
+    {
+        var link = TestLink.Install(master);
+        using var game = Online(link, tier: 1, coins: Tier(1).Fee);
+        game.Frames(2);
+        var manager = Manager(game);
+        // the ball rests near the goal the master attacks before the master's flick: no shot yet
+        var goal = game.Object("OpponentGoalTrigger").Transform.Position;
+        var ball = game.Object("Ball");
+        ball.Transform.Position = new Vector3(goal.X - 6, goal.Y, -0.5f);
+        ball.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        game.Frames(3);
+        Assert.Equal(0, Log.Count("Shoot to goal happened!"));
+        if (master)
+        {
+            manager.StartSequence(manager.managePostShoot("Player"));
+        }
+        else
+        {
+            link.Deliver(manager.postShoot_evCode, "Player_2");
+        }
+        game.Frames(3);
+        // only the device on turn counts and publishes it; the other hears it from the room
+        Assert.Equal(master ? 1 : 0, Log.Count("[LEFT] Shoot to goal happened!"));
+        Assert.DoesNotContain("clientShootToGate", link.RoomWrites);
+        if (!master)
+        {
+            link.ChangeRoom(new Dictionary<string, object> { ["serverShootToGate"] = 1 });
+        }
+        Assert.Equal(1, link.Room["serverShootToGate"]);
+        GlobalGameManager.gameTimer = 0.01f;
+        game.Play("""
+            wait 0.5
+            tap SummaryBtn
+            expect-text uiP1ShootsToGate 1
+            expect-text uiP2ShootsToGate 0
+            """);
+    }
+
     [Fact]
     public void A_partner_whose_match_never_answers_is_given_up_after_a_few_seconds_without_a_fee()
     {
