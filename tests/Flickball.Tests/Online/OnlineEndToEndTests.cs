@@ -66,6 +66,16 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         expect-text uiP1Pass 0
         """;
 
+    /// <summary>Both copies' scripts ran to their end, or the failure names each one's last log lines.</summary>
+    private static void BothPlayToTheirEnd(OnlineDevice master, OnlineDevice guest, string label)
+    {
+        var masterEnd = master.Finish(Patience);
+        var guestEnd = guest.Finish(Patience);
+        Assert.True(masterEnd.Code == 0 && guestEnd.Code == 0,
+            $"{label} master: {masterEnd.Error} | {string.Join(" | ", master.LogLines.TakeLast(12))}\n"
+            + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
+    }
+
     private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int masterTier, int guestTier, string masterPlay, string guestPlay)
     {
         var master = OnlineDevice.Start(game, label + "-master", port, Setup("Ann", masterTier) + "\n" + masterPlay);
@@ -97,11 +107,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         using (master)
         using (guest)
         {
-            var masterEnd = master.Finish(Patience);
-            var guestEnd = guest.Finish(Patience);
-            Assert.True(masterEnd.Code == 0 && guestEnd.Code == 0,
-                $"{label} master: {masterEnd.Error} | {string.Join(" | ", master.LogLines.TakeLast(12))}\n"
-                + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
+            BothPlayToTheirEnd(master, guest, label);
 
             var catalogue = CatalogueOf();
             var masterTierData = OnlineTier.Of(masterTier, catalogue)!;
@@ -200,11 +206,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
         using (master)
         using (guest)
         {
-            var masterEnd = master.Finish(Patience);
-            var guestEnd = guest.Finish(Patience);
-            Assert.True(masterEnd.Code == 0 && guestEnd.Code == 0,
-                $"{label} master: {masterEnd.Error} | {string.Join(" | ", master.LogLines.TakeLast(12))}\n"
-                + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
+            BothPlayToTheirEnd(master, guest, label);
             var ours = RestLines(master);
             var theirs = RestLines(guest);
             Assert.NotEmpty(ours);
