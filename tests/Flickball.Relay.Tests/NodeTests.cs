@@ -58,6 +58,75 @@ public class NodeTests
         Assert.Equal(ann.Client.Room!.Id, bob.Client.Room!.Id);
     }
 
+    private const string Entry = "through the entry";
+
+    public static TheoryData<string> Routes() => new() { Entry, "straight at each thread's port in turn" };
+
+    private static int PortFor(RelayHarness relay, string route, int n) =>
+        route == Entry ? relay.Port : relay.Node!.RoomPorts[n % relay.Node.RoomPorts.Count];
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_host_gets_one_burst_of_connects_in_all_whichever_ports_it_knocks_on(string route)
+    {
+        // no connection limit in the way, and a rate that refills nothing while the test runs
+        var guards = new PeerGuards { PeersPerAddress = 100, ConnectsPerSecond = 0.001, ConnectBurst = 10 };
+        using var relay = new RelayHarness(new RelayServerOptions { Guards = guards }, threads: 4);
+        var host = IPAddress.Parse("127.0.7.1");
+        var knocks = Enumerable.Range(0, 20).Select(n => relay.Connect($"Knock{n}", port: PortFor(relay, route, n), from: host)).ToList();
+        relay.PollUntil(() => knocks.All(k => k.Client.IsConnected || k.Log.Disconnects.Count > 0), "every knock answered");
+
+        Assert.Equal(10, knocks.Count(k => k.Client.IsConnected));
+        Assert.All(knocks.Where(k => !k.Client.IsConnected), k =>
+            Assert.Equal("too many connections from your address in a short time; try again in a moment", k.Client.DisconnectMessage));
+        var (ann, bob) = relay.Pair();
+        Assert.Equal(ann.Client.Room!.Id, bob.Client.Room!.Id);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_host_holds_two_waiting_rooms_in_all_whichever_ports_it_opens_them_on(string route)
+    {
+        using var relay = new RelayHarness(threads: 4);
+        var host = IPAddress.Parse("127.0.7.2");
+        var masters = Enumerable.Range(0, 6).Select(n => relay.Connect($"Fake{n}", port: PortFor(relay, route, n), from: host)).ToList();
+        relay.PollUntil(() => masters.All(m => m.Client.IsConnected), "the masters connected");
+        foreach (var (client, _) in masters)
+        {
+            Assert.True(client.CreateRoom(2));
+            relay.PollFor(0.05);
+        }
+        relay.PollUntil(() => masters.Count(m => m.Client.InRoom) == 2 && masters.Count(m => m.Log.Disconnects.Count > 0) == 4,
+            "two rooms held, four masters dropped");
+        Assert.All(masters.Where(m => !m.Client.InRoom), m =>
+            Assert.Equal("your address already has 2 rooms waiting for a player", m.Client.DisconnectMessage));
+
+        // a joiner fills one of the two, and the host may open another on any thread
+        var joiner = relay.Enter("Joiner", from: IPAddress.Parse("127.0.8.1"));
+        Assert.Equal(2, joiner.Client.Room!.PlayerCount);
+        var again = relay.Connect("Fake6", port: PortFor(relay, route, 6), from: host);
+        again.Client.Connected += () => again.Client.CreateRoom(2);
+        relay.PollUntil(() => again.Client.InRoom, "the host's third room, once one of its two filled");
+        Assert.Equal(4, relay.Node!.Stats.Expelled(Expulsion.OpenRooms));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_host_gets_one_burst_of_room_requests_in_all_whichever_threads_its_connections_are_on(string route)
+    {
+        var guards = new PeerGuards { RoomOpsPerSecond = 0.001, RoomOpBurst = 3 };
+        using var relay = new RelayHarness(new RelayServerOptions { Guards = guards }, threads: 4);
+        var host = IPAddress.Parse("127.0.7.3");
+        var seekers = Enumerable.Range(0, 6).Select(n => relay.Connect($"Seeker{n}", port: PortFor(relay, route, n), from: host)).ToList();
+        relay.PollUntil(() => seekers.All(s => s.Client.IsConnected), "the seekers connected");
+        seekers.ForEach(s => Assert.True(s.Client.JoinRandomRoom()));
+        relay.PollUntil(() => relay.Node!.Stats.Dropped(DropReason.RateLimited) == 3, "three requests over the rate dropped");
+        relay.PollFor(0.2);
+
+        Assert.Equal(3, seekers.Count(s => s.Log.Lines.Contains("join random failed")));
+        Assert.Equal(3, relay.Node!.Stats.Dropped(DropReason.RateLimited));
+    }
+
     [Fact]
     public void A_thread_of_the_node_drops_a_peer_that_claims_a_message_in_more_pieces_than_any_client_sends()
     {

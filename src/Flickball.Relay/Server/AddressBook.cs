@@ -1,29 +1,110 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
 namespace Flickball.Relay.Server;
 
 /// <summary>
-/// The relay's entries per source address. An IPv6 host usually has a whole /64 to itself, so
-/// IPv6 addresses count per /64; an IPv4 address written as IPv6 counts as the IPv4 one.
-/// An entry with no connection is forgotten once its rates have refilled.
+/// The relay's entries per source address, one book for all the threads of a relay, so that an
+/// address gets the same connections, rates and waiting rooms whichever threads' ports it uses.
+/// Only connects and room requests come here, never a relayed event, so one lock serves.
+/// An IPv6 host usually has a whole /64 to itself, so IPv6 addresses count per /64; an IPv4
+/// address written as IPv6 counts as the IPv4 one. An entry with no connection is forgotten once
+/// its rates have refilled.
 /// </summary>
 internal sealed class AddressBook(PeerGuards guards)
 {
+    // a player told to go to another thread connects there at once, or after one resend of a lost request
+    private const double HandOverSeconds = 2;
+    private const double SweepSeconds = 0.1;
+
+    private readonly Lock gate = new();
     private readonly Dictionary<IPAddress, AddressEntry> entries = [];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly double idleSeconds = Math.Max(guards.ConnectBurst / guards.ConnectsPerSecond, guards.RoomOpBurst / guards.RoomOpsPerSecond);
+    private double lastSweep;
 
-    public int Count => entries.Count;
+    private double Now => clock.Elapsed.TotalSeconds;
 
-    public AddressEntry Get(IPAddress address, double nowSeconds)
+    /// <summary>
+    /// Why a connection request from <paramref name="address"/> is refused, or null: it takes one
+    /// connect of the address's rate (or one handed over), and the address must hold fewer than
+    /// its connections.
+    /// </summary>
+    public Expulsion? Admit(IPAddress address)
     {
-        var key = KeyOf(address);
-        if (!entries.TryGetValue(key, out var entry))
+        lock (gate)
         {
-            entries[key] = entry = new AddressEntry(guards);
+            double now = Now;
+            var entry = Get(address, now);
+            if (entry.HandedOver > 0 && now < entry.HandedOverUntil)
+            {
+                entry.HandedOver--;
+            }
+            else if (!entry.Connects.TryPass(now))
+            {
+                return Expulsion.ConnectRate;
+            }
+            return entry.Connections >= guards.PeersPerAddress ? Expulsion.PeersFromAddress : null;
         }
-        entry.LastSeen = nowSeconds;
-        return entry;
+    }
+
+    /// <summary>Counts one more connection of <paramref name="address"/>, unless it already holds its limit.</summary>
+    public bool TryConnect(IPAddress address)
+    {
+        lock (gate)
+        {
+            var entry = Get(address, Now);
+            if (entry.Connections >= guards.PeersPerAddress)
+            {
+                return false;
+            }
+            entry.Connections++;
+            return true;
+        }
+    }
+
+    public void Disconnected(IPAddress address)
+    {
+        lock (gate)
+        {
+            if (entries.TryGetValue(KeyOf(address), out var entry) && entry.Connections > 0)
+            {
+                entry.Connections--;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A player of <paramref name="address"/> sent to another thread: the connect it makes there,
+    /// and with <paramref name="roomRequest"/> the room request it makes again, were paid here.
+    /// </summary>
+    public void HandedOver(IPAddress address, bool roomRequest)
+    {
+        lock (gate)
+        {
+            double now = Now;
+            var entry = Get(address, now);
+            if (now >= entry.HandedOverUntil)
+            {
+                entry.HandedOver = 0;
+            }
+            entry.HandedOver = Math.Min(entry.HandedOver + 1, guards.ConnectBurst);
+            entry.HandedOverUntil = now + HandOverSeconds;
+            if (roomRequest)
+            {
+                entry.RoomOps.GiveBack();
+            }
+        }
+    }
+
+    public void CountRefusal(IPAddress address)
+    {
+        lock (gate)
+        {
+            double now = Now;
+            Get(address, now).CountRefusal(now);
+        }
     }
 
     /// <summary>
@@ -31,16 +112,72 @@ internal sealed class AddressBook(PeerGuards guards)
     /// client told no asks again in half a second at the soonest, so only a flood is that fast.
     /// Its further requests go unanswered until the second is over.
     /// </summary>
-    public bool Silenced(IPAddress address, double nowSeconds) =>
-        entries.TryGetValue(KeyOf(address), out var entry) && entry.Refusals >= guards.ConnectBurst && nowSeconds - entry.RefusalSecond < 1;
-
-    public void Sweep(double nowSeconds)
+    public bool Silenced(IPAddress address)
     {
-        foreach (var (key, entry) in entries)
+        lock (gate)
         {
-            if (entry.Sessions.Count == 0 && nowSeconds - entry.LastSeen > idleSeconds)
+            return entries.TryGetValue(KeyOf(address), out var entry) && entry.Refusals >= guards.ConnectBurst && Now - entry.RefusalSecond < 1;
+        }
+    }
+
+    /// <summary>Takes one room creation or random join of the address's rate; false when it has none left.</summary>
+    public bool TryRoomRequest(IPAddress address)
+    {
+        lock (gate)
+        {
+            double now = Now;
+            return Get(address, now).RoomOps.TryPass(now);
+        }
+    }
+
+    /// <summary>Counts one more room waiting for a player with a master from the address, unless it already has its limit.</summary>
+    public bool TryOpenRoom(IPAddress address)
+    {
+        lock (gate)
+        {
+            var entry = Get(address, Now);
+            if (entry.WaitingRooms >= guards.OpenRoomsPerAddress)
             {
-                entries.Remove(key);
+                return false;
+            }
+            entry.WaitingRooms++;
+            return true;
+        }
+    }
+
+    /// <summary>A waiting room's master now comes from <paramref name="to"/> (null: it waits no more), no longer from <paramref name="from"/>.</summary>
+    public void MoveWaitingRoom(IPAddress? from, IPAddress? to)
+    {
+        lock (gate)
+        {
+            if (from != null && entries.TryGetValue(KeyOf(from), out var before) && before.WaitingRooms > 0)
+            {
+                before.WaitingRooms--;
+            }
+            if (to != null)
+            {
+                Get(to, Now).WaitingRooms++;
+            }
+        }
+    }
+
+    /// <summary>Forgets the idle entries, at most every tenth of a second whichever thread asks.</summary>
+    public void Sweep()
+    {
+        lock (gate)
+        {
+            double now = Now;
+            if (now - lastSweep < SweepSeconds)
+            {
+                return;
+            }
+            lastSweep = now;
+            foreach (var (key, entry) in entries)
+            {
+                if (entry.Connections == 0 && entry.WaitingRooms == 0 && now - entry.LastSeen > idleSeconds)
+                {
+                    entries.Remove(key);
+                }
             }
         }
     }
@@ -58,5 +195,16 @@ internal sealed class AddressBook(PeerGuards guards)
         var bytes = address.GetAddressBytes();
         Array.Clear(bytes, 8, 8);
         return new IPAddress(bytes);
+    }
+
+    private AddressEntry Get(IPAddress address, double now)
+    {
+        var key = KeyOf(address);
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            entries[key] = entry = new AddressEntry(guards);
+        }
+        entry.LastSeen = now;
+        return entry;
     }
 }

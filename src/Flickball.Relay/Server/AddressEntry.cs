@@ -1,15 +1,30 @@
 namespace Flickball.Relay.Server;
 
-/// <summary>What one source address holds at the relay: its connections and its rate of connects and room requests.</summary>
+/// <summary>
+/// What one source address holds at the relay, on all its threads together: its connections, its
+/// rates of connects and room requests, its rooms waiting for a player. Read and changed only
+/// under the lock of its <see cref="AddressBook"/>.
+/// </summary>
 internal sealed class AddressEntry(PeerGuards guards)
 {
-    public List<Session> Sessions { get; } = [];
+    public int Connections { get; set; }
 
     public RateGate Connects { get; } = new(guards.ConnectsPerSecond, guards.ConnectBurst);
 
     public RateGate RoomOps { get; } = new(guards.RoomOpsPerSecond, guards.RoomOpBurst);
 
-    /// <summary>When the address last asked for anything, in the server's seconds.</summary>
+    /// <summary>Rooms of two that wait for a second player with a master from this address.</summary>
+    public int WaitingRooms { get; set; }
+
+    /// <summary>
+    /// Connects already paid for on one thread by players it sent to another; the connect there
+    /// takes one of these instead of the rate's. They lapse at <see cref="HandedOverUntil"/>.
+    /// </summary>
+    public int HandedOver { get; set; }
+
+    public double HandedOverUntil { get; set; }
+
+    /// <summary>When the address last asked for anything, in the book's seconds.</summary>
     public double LastSeen { get; set; }
 
     /// <summary>Connections refused in the second that began at <see cref="RefusalSecond"/>.</summary>
@@ -25,7 +40,4 @@ internal sealed class AddressEntry(PeerGuards guards)
         }
         Refusals++;
     }
-
-    /// <summary>Rooms of two that wait for a second player with a master from this address.</summary>
-    public int WaitingRooms() => Sessions.Count(s => s.Room is { } room && room.MasterActor == s.Actor && !room.IsFull && room.MaxPlayers > 1);
 }

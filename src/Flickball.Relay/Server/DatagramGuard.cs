@@ -23,7 +23,7 @@ namespace Flickball.Relay.Server;
 /// message id, piece number and piece count (2 bytes each). A merged datagram (kind 13)
 /// carries several packets, each behind a two-byte length.
 /// </remarks>
-internal sealed class DatagramGuard(PeerGuards guards, AddressBook addresses, Func<double> now) : PacketLayerBase(0)
+internal sealed class DatagramGuard(PeerGuards guards, AddressBook addresses) : PacketLayerBase(0)
 {
     private const int KindMask = 0x1F;
     private const int ConnectKind = 6;
@@ -68,7 +68,7 @@ internal sealed class DatagramGuard(PeerGuards guards, AddressBook addresses, Fu
         int kind = datagram[0] & KindMask;
         if (kind == ConnectKind)
         {
-            return !addresses.Silenced(from.Address, now());
+            return !addresses.Silenced(from.Address);
         }
         if (kind != MergedKind)
         {

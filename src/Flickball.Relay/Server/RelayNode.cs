@@ -10,7 +10,9 @@ namespace Flickball.Relay.Server;
 /// and answers it with the port of the thread that will serve the player, who connects there at
 /// once. A player who asks for a random room on a thread with none open, while another thread
 /// has one, is handed over to that thread the same way and asks again there. Each thread keeps
-/// every guard of its own; the connections one address holds are counted across all of them. A relay of one thread is a plain
+/// every guard; what an address may hold (connections, connects and room requests per second,
+/// rooms waiting) is counted in one book across all of them, so a host that connects to the
+/// threads' ports directly gets no more than through the entry. A relay of one thread is a plain
 /// <see cref="RelayServer"/> on the port, with no entry.
 /// </summary>
 public sealed class RelayNode : IDisposable
@@ -33,14 +35,14 @@ public sealed class RelayNode : IDisposable
             return;
         }
         var loads = new List<ShardLoad>();
-        var tally = new AddressTally();
+        var book = new AddressBook(this.options.Guards);
         for (int n = 1; n <= threads; n++)
         {
             var load = new ShardLoad($"{this.options.Node}-{n}");
             loads.Add(load);
-            this.threads.Add(new RelayServer(quiet with { Node = load.Node }, Stats, load, loads, tally));
+            this.threads.Add(new RelayServer(quiet with { Node = load.Node }, Stats, load, loads, book));
         }
-        entry = new RelayServer(quiet, Stats, null, loads, tally);
+        entry = new RelayServer(quiet, Stats, null, loads, book);
     }
 
     /// <summary>The relay's counters, every thread's together.</summary>

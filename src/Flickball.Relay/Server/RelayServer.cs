@@ -36,8 +36,6 @@ public sealed class RelayServer : IDisposable
     private readonly IReadOnlyList<ShardLoad>? handsOnTo;
     private readonly List<(Session Session, int Port)> handingOver = [];
 
-    // a relay of several threads counts each address's connections across all of them
-    private readonly AddressTally? tally;
     private Thread? thread;
     private volatile bool stopping;
     private long roomCounter;
@@ -50,10 +48,10 @@ public sealed class RelayServer : IDisposable
     {
     }
 
+    /// <param name="addresses">the book of every thread of the relay; null: one of its own.</param>
     internal RelayServer(RelayServerOptions options, RelayServerStats stats, ShardLoad? load, IReadOnlyList<ShardLoad>? handsOnTo,
-        AddressTally? tally)
+        AddressBook? addresses)
     {
-        this.tally = tally;
         this.options = options;
         Stats = stats;
         this.load = load;
@@ -64,8 +62,8 @@ public sealed class RelayServer : IDisposable
         {
             throw new ArgumentException($"relay guards: {problem}", nameof(options));
         }
-        addresses = new AddressBook(guards);
-        datagramGuard = new DatagramGuard(guards, addresses, () => Now);
+        this.addresses = addresses ?? new AddressBook(guards);
+        datagramGuard = new DatagramGuard(guards, this.addresses);
         QuietNetLogger.Install();
         manager = new NetManager(listener, datagramGuard)
         {
@@ -234,12 +232,8 @@ public sealed class RelayServer : IDisposable
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
-        var address = addresses.Get(request.RemoteEndPoint.Address, Now);
-        var key = AddressBook.KeyOf(request.RemoteEndPoint.Address);
-        var refusal = !address.Connects.TryPass(Now) ? Expulsion.ConnectRate
-            : (tally?.Count(key) ?? address.Sessions.Count) >= guards.PeersPerAddress ? Expulsion.PeersFromAddress
-            : (Expulsion?)null;
-        if (refusal is { } why)
+        var address = AddressBook.KeyOf(request.RemoteEndPoint.Address);
+        if (addresses.Admit(address) is { } why)
         {
             Refuse(request, address, why);
             return;
@@ -263,7 +257,8 @@ public sealed class RelayServer : IDisposable
         }
         if (handsOnTo != null && load == null)
         {
-            // one datagram and no peer; the thread chosen checks the player again as it connects
+            // one datagram and no peer; the thread chosen checks the player again as it connects, its connect paid here
+            addresses.HandedOver(address, roomRequest: false);
             request.RejectForce(Hello.WriteRedirect(Choose(handsOnTo).Port));
             return;
         }
@@ -272,7 +267,7 @@ public sealed class RelayServer : IDisposable
             request.Reject(Hello.WriteRefusal(Refusal.Full, "this relay is full"));
             return;
         }
-        if (tally != null && !tally.TryTake(key, guards.PeersPerAddress))
+        if (!addresses.TryConnect(address))
         {
             // another thread took the address's last connection since the look above
             Refuse(request, address, Expulsion.PeersFromAddress);
@@ -282,16 +277,15 @@ public sealed class RelayServer : IDisposable
         accepted++;
         var session = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst), address, Now);
         peer.Tag = session;
-        address.Sessions.Add(session);
         sessions[(peer.Address, peer.Port)] = session;
         datagramGuard.Admit(peer);
     }
 
     /// <summary>One datagram and no peer: a host that floods connects costs the relay little.</summary>
-    private void Refuse(ConnectionRequest request, AddressEntry address, Expulsion why)
+    private void Refuse(ConnectionRequest request, IPAddress address, Expulsion why)
     {
         Stats.CountExpelled(why);
-        address.CountRefusal(Now);
+        addresses.CountRefusal(address);
         request.RejectForce(Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
     }
 
@@ -299,10 +293,9 @@ public sealed class RelayServer : IDisposable
     {
         if (peer.Tag is Session session)
         {
-            tally?.Release(AddressBook.KeyOf(peer.Address));
+            addresses.Disconnected(session.Address);
             Leave(session);
             peer.Tag = null;
-            session.Address.Sessions.Remove(session);
             sessions.Remove((peer.Address, peer.Port));
             datagramGuard.Forget(peer);
         }
@@ -370,7 +363,7 @@ public sealed class RelayServer : IDisposable
                 Expel(session, Expulsion.Unacknowledged);
             }
         }
-        addresses.Sweep(now);
+        addresses.Sweep();
         DropOffenders();
     }
 
@@ -439,7 +432,7 @@ public sealed class RelayServer : IDisposable
         };
     }
 
-    /// <summary>Holds an address to its rate of room requests and its number of waiting rooms.</summary>
+    /// <summary>Holds an address to its rate of room requests.</summary>
     private DropReason GuardRoomRequest(Session session, ReadOnlySpan<byte> message)
     {
         var kind = (MessageKind)message[0];
@@ -447,17 +440,7 @@ public sealed class RelayServer : IDisposable
         {
             return DropReason.None;
         }
-        if (!session.Address.RoomOps.TryPass(Now))
-        {
-            return DropReason.RateLimited;
-        }
-        bool waits = kind == MessageKind.CreateRoom && message.Length == 2 && message[1] > 1;
-        if (waits && session.Address.WaitingRooms() >= guards.OpenRoomsPerAddress)
-        {
-            Expel(session, Expulsion.OpenRooms);
-            return DropReason.OverLimit;
-        }
-        return DropReason.None;
+        return addresses.TryRoomRequest(session.Address) ? DropReason.None : DropReason.RateLimited;
     }
 
     private DropReason JoinRandom(Session session)
@@ -479,6 +462,7 @@ public sealed class RelayServer : IDisposable
         if (handsOnTo?.FirstOrDefault(s => s != load && options.Directory.OpenCount(s.Node) > 0) is { } elsewhere)
         {
             session.Expelled = true;
+            addresses.HandedOver(session.Address, roomRequest: true);
             handingOver.Add((session, elsewhere.Port));
             return DropReason.None;
         }
@@ -500,7 +484,13 @@ public sealed class RelayServer : IDisposable
         {
             return DropReason.WrongState;
         }
-        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers);
+        bool waits = maxPlayers > 1;
+        if (waits && !addresses.TryOpenRoom(session.Address))
+        {
+            Expel(session, Expulsion.OpenRooms);
+            return DropReason.OverLimit;
+        }
+        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers) { CountedFor = waits ? session.Address : null };
         rooms[room.Id] = room;
         Join(session, room);
         options.Directory.Add(room.Id, options.Node, open: !room.IsFull);
@@ -511,6 +501,7 @@ public sealed class RelayServer : IDisposable
     {
         room.Add(session);
         seated++;
+        Recount(room);
         var w = Begin(MessageKind.Joined);
         w.PutString(room.Id);
         w.Put((byte)room.MaxPlayers);
@@ -530,6 +521,17 @@ public sealed class RelayServer : IDisposable
         SendToRoom(room, w, except: session);
     }
 
+    /// <summary>Moves the room in the budgets of waiting rooms after a member came or went.</summary>
+    private void Recount(Room room)
+    {
+        var waiting = room.WaitingFor();
+        if (!Equals(waiting, room.CountedFor))
+        {
+            addresses.MoveWaitingRoom(room.CountedFor, waiting);
+            room.CountedFor = waiting;
+        }
+    }
+
     private static void PutMember(NetDataWriter w, Session member)
     {
         w.Put(member.Actor);
@@ -546,6 +548,7 @@ public sealed class RelayServer : IDisposable
         int actor = session.Actor;
         room.Remove(session);
         seated--;
+        Recount(room);
         if (room.Members.Count == 0)
         {
             rooms.Remove(room.Id);

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Flickball.Relay.Server;
 
 /// <summary>A room of at most two members; the first is its master until it leaves.</summary>
@@ -18,6 +20,13 @@ internal sealed class Room(string id, int maxPlayers)
     public string Scene { get; set; } = "";
 
     public bool IsFull => Members.Count >= MaxPlayers;
+
+    /// <summary>The address whose budget of waiting rooms this room is counted in, if any.</summary>
+    public IPAddress? CountedFor { get; set; }
+
+    /// <summary>The master's address while this is a room of two waiting for its second player; else null.</summary>
+    public IPAddress? WaitingFor() =>
+        MaxPlayers > 1 && !IsFull && Members.Find(m => m.Actor == MasterActor) is { } master ? master.Address : null;
 
     public void Add(Session member)
     {

@@ -1,9 +1,10 @@
+using System.Net;
 using LiteNetLib;
 
 namespace Flickball.Relay.Server;
 
 /// <summary>One connected peer as the server knows it: its name, its properties, its room and what it holds.</summary>
-internal sealed class Session(NetPeer peer, string nickname, RateGate rate, AddressEntry address, double nowSeconds)
+internal sealed class Session(NetPeer peer, string nickname, RateGate rate, IPAddress address, double nowSeconds)
 {
     public NetPeer Peer { get; } = peer;
 
@@ -11,8 +12,8 @@ internal sealed class Session(NetPeer peer, string nickname, RateGate rate, Addr
 
     public RateGate Rate { get; } = rate;
 
-    /// <summary>The entry of the address it connected from.</summary>
-    public AddressEntry Address { get; } = address;
+    /// <summary>The address it connected from, as the <see cref="AddressBook"/> counts it.</summary>
+    public IPAddress Address { get; } = AddressBook.KeyOf(address);
 
     public Outbox Outbox { get; } = new();
 
