@@ -112,7 +112,7 @@ public static class GameInput
     /// For the rest of this frame the game sees no keys, buttons or touches: something over the
     /// whole game (an advertisement) has taken them. The next frame reads input afresh.
     /// </summary>
-    internal static void Swallow() => swallowed = true;
+    public static void Swallow() => swallowed = true;
 
     internal static void Apply(InputFrame frame)
     {

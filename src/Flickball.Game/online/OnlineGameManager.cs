@@ -71,6 +71,7 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             Actions.OnRelease("Game " + n, () => ChooseTier(tier));
         }
         Actions.OnRelease("Btn-Back", Back);
+        Actions.OnRelease(ShopScreen.RewardedIcon, WatchAd);
         Actions.OnRelease(PitchShopButton, () => taps?.LeaveBy(Scene.Find(PitchShopButton), ActionDelay, () => SceneManager.Load(SceneNames.ShopFileds)));
         Actions.OnRelease(PitchCloseButton, () => taps?.PressThen(Scene.Find(PitchCloseButton), 0.3f, () => pitchPanel?.SetActive(false)));
         Actions.Bind(Scene);
@@ -110,11 +111,19 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         {
             return;
         }
-        // the back key answers a panel open over the tiers, as its close button does; the screen stays
+        // the back key answers a panel open over the tiers, as its close button does, and the
+        // screen stays; with none open it leads back to the menu
         if (GameInput.GetActionDown(InputAction.Back))
         {
-            pitchPanel?.SetActive(false);
-            adsPanel?.SetActive(false);
+            if (pitchPanel is { ActiveSelf: true } || adsPanel is { ActiveSelf: true })
+            {
+                pitchPanel?.SetActive(false);
+                adsPanel?.SetActive(false);
+            }
+            else
+            {
+                SceneManager.Load(SceneNames.Menu);
+            }
         }
         taps.Touches.ReadInput();
         touchCount = taps.Touches.touchCount;
@@ -165,6 +174,15 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
             return;
         }
         adsPanel?.SetActive(true);
+    }
+
+    /// <summary>The screen's rewarded-advertisement button asks for one, as the menu's and the shops' do.</summary>
+    private void WatchAd()
+    {
+        if (canTap && Scene.Find(ShopScreen.RewardedIcon) is { } icon && taps!.Press(icon))
+        {
+            ads?.ShowRewardedAd();
+        }
     }
 
     private void Back()

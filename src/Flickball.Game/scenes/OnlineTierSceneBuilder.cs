@@ -30,7 +30,7 @@ public static class OnlineTierSceneBuilder
         });
         var balance = ScreenKit.Balance(hud, "totalCoinText");
         // a watched advertisement pays here as on the menu and in the shops, onto this balance
-        var (_, ads) = ServicesSceneBuilder.RewardedCoins(scene, null, balance, ServicesSceneBuilder.RewardPop(hud));
+        var (_, ads) = ServicesSceneBuilder.RewardedCoins(scene, ShopKit.RewardedButton(hud), balance, ServicesSceneBuilder.RewardPop(hud));
         var manager = new OnlineGameManager
         {
             notice = subtitle.GetComponent<TextMesh>(),

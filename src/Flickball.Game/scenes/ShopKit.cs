@@ -46,19 +46,26 @@ public static class ShopKit
     public static void Services<T>(UiBuilder ui, UiBox hud, TextMesh balance, BuyingShop<T> shop)
         where T : ShopItem
     {
-        var icon = hud.At(new Vector2(3.2f, 1.6f), UiAnchor.TopRight, 0.35f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
-        {
-            Text = "+" + GivePlauerRewarded.Reward + " AD",
-            Picture = GameStyle.AdFace,
-        });
-        // the keys start on the shop's cards, not on the offer along its top
-        icon.GetComponent<UiButton>()!.StartsFocus = false;
+        var icon = RewardedButton(hud);
         var offer = ServicesSceneBuilder.OfferPanel(ui);
         var (services, ads) = ServicesSceneBuilder.RewardedCoins(ui.Scene, icon, balance, ServicesSceneBuilder.RewardPop(hud));
         offer.ads = ads;
         shop.ads = ads;
         shop.adsPanel = offer.GameObject;
         shop.gameServices = services.AddComponent<LeaderboardAndAchievement>();
+    }
+
+    /// <summary>The "+5 AD" button beside the balance that asks for a rewarded advertisement.</summary>
+    public static GameObject RewardedButton(UiBox hud)
+    {
+        var icon = hud.At(new Vector2(3.2f, 1.6f), UiAnchor.TopRight, 0.35f, new Vector2(-7f, 0)).Button(new ButtonDef(ShopScreen.RewardedIcon)
+        {
+            Text = "+" + GivePlauerRewarded.Reward + " AD",
+            Picture = GameStyle.AdFace,
+        });
+        // the keys start on the screen's own choices, not on the offer along its top
+        icon.GetComponent<UiButton>()!.StartsFocus = false;
+        return icon;
     }
 
     /// <summary>

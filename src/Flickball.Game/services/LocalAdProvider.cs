@@ -1,4 +1,5 @@
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
 using Flickball.Engine.Timing;
 
 namespace Flickball.Game.services;
@@ -64,6 +65,9 @@ public sealed class LocalAdProvider : IAdProvider
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
         Showing = new AdViewing(placement, End);
+        // the advertisement covers the screen from this frame on: a key or touch of the same
+        // frame (the back key, say) must not reach the screen under it
+        GameInput.Swallow();
         ViewsShown++;
         Log.Write("Advertisement shown: " + placement.Name);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
@@ -10,7 +11,7 @@ using Flickball.Game.ui;
 
 namespace Flickball.Game.shop;
 
-/// <summary>The coin pack screen: three packs that add coins when touched, and the way back to the menu.</summary>
+/// <summary>The coin pack screen: three packs that add coins when touched, and the way back to the menu (its button or the back key).</summary>
 public sealed class MoneyController : Component, IUiActionOwner
 {
 
@@ -51,6 +52,15 @@ public sealed class MoneyController : Component, IUiActionOwner
             playerMoney.Text = availableMoney.ToString(CultureInfo.InvariantCulture);
         }
         Actions.Bind(Scene);
+    }
+
+    public override void OnFrame()
+    {
+        // a pack's coins are saved as it is touched, so leaving during its count loses nothing
+        if (GameInput.GetActionDown(InputAction.Back))
+        {
+            SceneManager.Load(SceneNames.Menu);
+        }
     }
 
     private void Buy(string pack, int coins)

@@ -13,10 +13,9 @@ public class BackOverPanelTests
     [InlineData(SceneNames.ShopFormation, 0, "BuyFormationButton-2", "AdsPanel", "key Escape", SceneNames.Shop)]
     [InlineData(SceneNames.ShopFileds, 0, "BuyFiledButton-3", "AdsPanel", "pad B", SceneNames.Shop)]
     [InlineData(SceneNames.ShopBalls, 0, "BuyBallButton-2", "AdsPanel", "key Escape", SceneNames.Shop)]
-    // the tier screen has no way back by key of its own: with its panel closed, back does nothing
-    [InlineData(SceneNames.OnlineFieldConfig, 0, "Game 1", "AdsPanel", "key Escape", SceneNames.OnlineFieldConfig)]
-    [InlineData(SceneNames.OnlineFieldConfig, 0, "Game 2", "PitchPanel", "pad B", SceneNames.OnlineFieldConfig)]
-    public void Back_closes_the_open_panel_and_the_screen_stays_then_does_what_it_did_before(string scene, int group, string button, string panel, string back, string afterwards)
+    [InlineData(SceneNames.OnlineFieldConfig, 0, "Game 1", "AdsPanel", "key Escape", SceneNames.Menu)]
+    [InlineData(SceneNames.OnlineFieldConfig, 0, "Game 2", "PitchPanel", "pad B", SceneNames.Menu)]
+    public void Back_closes_the_open_panel_and_the_screen_stays_then_leaves_as_without_it(string scene, int group, string button, string panel, string back, string afterwards)
     {
         using var game = ShopVisit.Open(scene, 0, group);
         if (scene == SceneNames.OnlineFieldConfig)

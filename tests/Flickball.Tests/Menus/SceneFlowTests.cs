@@ -13,12 +13,10 @@ namespace Flickball.Tests.Menus;
 
 public sealed class SceneFlowTests
 {
-    [Theory]
-    [InlineData("Menu-zq")]
-    [InlineData("BuyCoinPack-zq")]
-    public void TheBackKeyDoesNothingOnTheMenuAndTheCoinPacks(string scene)
+    [Fact]
+    public void TheBackKeyDoesNothingOnTheMenu()
     {
-        using var game = new HeadlessGame(scene);
+        using var game = new HeadlessGame("Menu-zq");
         var before = game.Scene;
         game.Play("""
             wait 1.1
@@ -27,6 +25,22 @@ public sealed class SceneFlowTests
             """);
         Assert.Same(before, game.Scene);
         Assert.False(SavedSettings.HasKey("GameMode"));
+    }
+
+    [Theory]
+    [InlineData("BuyCoinPack-zq", "key Escape")]
+    [InlineData("Online Field Config-zq", "pad B")]
+    public void TheBackKeyLeadsFromTheCoinPacksAndTheTiersToTheMenuWithTheBalanceKept(string scene, string back)
+    {
+        using var game = new HeadlessGame(scene, settings: new Dictionary<string, int> { ["PlayerMoney"] = 40 });
+        game.StandIns("Menu-zq");
+        game.Play($"""
+            wait 1.1
+            {back}
+            wait 0.1
+            """);
+        Assert.Equal("Menu-zq", game.Scene.Name);
+        Assert.Equal(40, SavedSettings.GetInt("PlayerMoney"));
     }
 
     [Theory]
