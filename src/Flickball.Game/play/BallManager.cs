@@ -39,6 +39,10 @@ public sealed class BallManager : Component
 
     // the shot whose shot to goal has been counted: a ball resting near a goal counts once per shot
     private int countedShot = -1;
+
+    // the shots flicked before this turn's: a turn counts a shot to goal only after a flick of its
+    // own, so a ball left resting near a goal by the last shot counts nothing for the next side
+    private int shotsBeforeTurn;
     private AudioSource? source;
 
     /// <summary>True while this device holds a connection to the relay.</summary>
@@ -87,6 +91,10 @@ public sealed class BallManager : Component
         {
             distanceToOpponentGate = Vector3.Distance(here, opponentGate.Transform.Position);
         }
+        if (!match.shootHappened)
+        {
+            shotsBeforeTurn = match.shotNumber;
+        }
         // shots to goal count in every offline match; online they need the relay
         bool canCount = !isOnline || isConnectedToRelay;
         if (canCheck && countedShot != match.shotNumber && !match.goalHappened && canCount && !match.gameIsFinished)
@@ -106,14 +114,22 @@ public sealed class BallManager : Component
         body.Drag = ballSpeed < 0.5f ? 2f : 0.9f;
     }
 
-    /// <summary>Counts a shot to goal when the ball is near the goal the side on turn attacks; it never waits, so it runs as a plain call.</summary>
+    /// <summary>
+    /// Counts a shot to goal when, after the flick of the side on turn, the ball is near the goal
+    /// that side attacks; it never waits, so it runs as a plain call.
+    /// </summary>
     public void checkForShootToGoal()
     {
+        // a shoot-out kick let run out is no flick
+        if (!match.shootHappened || match.shotNumber == shotsBeforeTurn)
+        {
+            return;
+        }
         if (isOnline)
         {
-            // the device on turn owns the shot: it alone counts it, once flicked, and publishes it for both screens
+            // the device on turn owns the shot: it alone counts it and publishes it for both screens
             float toAttacked = isServer ? distanceToOpponentGate : distanceToPlayerGate;
-            if (!match.myShootTurn || !match.shootHappened || toAttacked > threshold)
+            if (!match.myShootTurn || toAttacked > threshold)
             {
                 return;
             }

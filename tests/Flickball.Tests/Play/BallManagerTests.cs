@@ -157,24 +157,32 @@ public class BallManagerTests
         Assert.False(Log.Contains(otherGoal));
     }
 
-    public static TheoryData<string, float, bool, bool, int, int, string?> ShotsToGoal => new()
+    public static TheoryData<string, float, bool, bool, bool, int, int, string?> ShotsToGoal => new()
     {
-        { "OpponentGoalTrigger", 8f, true, false, 1, 0, "[LEFT] Shoot to goal happened!" },
-        { "OpponentGoalTrigger", 8.01f, true, false, 0, 0, null },
-        { "OpponentGoalTrigger", 5f, false, true, 0, 0, null },    // near the wrong goal for the side on turn
-        { "PlayerGoalTrigger", 8f, false, true, 0, 1, "[RIGHT] Shoot to goal happened!" },
-        { "PlayerGoalTrigger", 3f, true, false, 0, 0, null },
-        { "PlayerGoalTrigger", 8.01f, false, true, 0, 0, null },
+        { "OpponentGoalTrigger", 8f, true, false, true, 1, 0, "[LEFT] Shoot to goal happened!" },
+        { "OpponentGoalTrigger", 8f, true, false, false, 0, 0, null },    // resting there since the last shot: no flick, no shot
+        { "OpponentGoalTrigger", 8.01f, true, false, true, 0, 0, null },
+        { "OpponentGoalTrigger", 5f, false, true, true, 0, 0, null },    // near the wrong goal for the side on turn
+        { "PlayerGoalTrigger", 8f, false, true, true, 0, 1, "[RIGHT] Shoot to goal happened!" },
+        { "PlayerGoalTrigger", 2f, false, true, false, 0, 0, null },
+        { "PlayerGoalTrigger", 3f, true, false, true, 0, 0, null },
+        { "PlayerGoalTrigger", 8.01f, false, true, true, 0, 0, null },
     };
 
     [Theory]
     [MemberData(nameof(ShotsToGoal))]
-    public void Offline_a_ball_near_a_goal_on_a_sides_turn_counts_a_shot_to_goal(string gate, float distance, bool playersTurn, bool opponentsTurn, int player, int opponent, string? line)
+    public void Offline_a_ball_near_a_goal_after_the_flick_of_the_side_on_turn_counts_a_shot_to_goal(string gate, float distance, bool playersTurn, bool opponentsTurn, bool flicked, int player, int opponent, string? line)
     {
         using var game = Start(playersTurn, opponentsTurn);
         var g = game.Object(gate).Transform.Position;
         float toward = g.X > 0 ? -1 : 1;
         Place(game, g.X + toward * distance, g.Y);
+        game.Frames(2);
+        if (flicked)
+        {
+            var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
+            manager.StartSequence(manager.managePostShoot(playersTurn ? "Player" : "Player_2"));
+        }
         game.Frames(2);
         Assert.Equal(player, GlobalGameManager.playerShootToGate);
         Assert.Equal(opponent, GlobalGameManager.opponentShootToGate);
@@ -186,12 +194,15 @@ public class BallManagerTests
     }
 
     [Fact]
-    public void A_ball_resting_near_a_goal_counts_one_shot_to_goal_per_shot_and_the_check_rests_five_seconds()
+    public void A_ball_resting_near_a_goal_counts_nothing_before_a_flick_and_one_shot_to_goal_per_flick()
     {
         using var game = Start(playersTurn: true);
         var manager = game.Object("_GameController").GetComponent<GlobalGameManager>()!;
         var g = game.Object("OpponentGoalTrigger").Transform.Position;
         Place(game, g.X - 6, g.Y);
+        game.Seconds(2f);
+        Assert.Equal(0, GlobalGameManager.playerShootToGate);
+        manager.StartSequence(manager.managePostShoot("Nobody"));
         game.Frames(1);
         Assert.Equal(1, GlobalGameManager.playerShootToGate);
         Assert.False(Ball(game).canCheck);
@@ -199,15 +210,16 @@ public class BallManagerTests
         Assert.Equal(1, GlobalGameManager.playerShootToGate);
         Assert.Equal(1, Log.Count("[LEFT] Shoot to goal happened!"));
 
-        // the next shot may count again, once the check has rested
+        // each further flick counts once more, the ball never having moved
         manager.StartSequence(manager.managePostShoot("Nobody"));
         game.Seconds(1f);
         Assert.Equal(2, GlobalGameManager.playerShootToGate);
-        manager.StartSequence(manager.managePostShoot("Nobody"));
-        game.Seconds(3.8f);
+        game.Seconds(6f);
         Assert.Equal(2, GlobalGameManager.playerShootToGate);
-        game.Seconds(0.4f);
+        manager.StartSequence(manager.managePostShoot("Nobody"));
+        game.Seconds(1f);
         Assert.Equal(3, GlobalGameManager.playerShootToGate);
+        Assert.Equal(3, Log.Count("[LEFT] Shoot to goal happened!"));
     }
 
     public static TheoryData<bool, bool, bool> Unarmed => new()
