@@ -6,25 +6,33 @@ namespace Flickball.Relay.Tests;
 public class DirectoryTests
 {
     [Fact]
-    public void Open_rooms_are_taken_longest_waiting_first_once_each_and_only_on_their_own_node()
+    public void Open_rooms_are_taken_longest_waiting_first_once_each_and_only_on_their_own_node_and_tier()
     {
         var directory = new MemoryRoomDirectory();
-        directory.Add("a-1", "a", open: true);
-        directory.Add("b-1", "b", open: true);
-        directory.Add("a-2", "a", open: true);
-        directory.Add("a-3", "a", open: false);
-        directory.Add("a-4", "a", open: true);
+        directory.Add("a-1", "a", 1, open: true);
+        directory.Add("b-1", "b", 1, open: true);
+        directory.Add("a-2", "a", 1, open: true);
+        directory.Add("a-3", "a", 1, open: false);
+        directory.Add("a-4", "a", 1, open: true);
+        directory.Add("a-5", "a", 2, open: true);
         directory.Remove("a-2");
 
-        Assert.Equal(2, directory.OpenCount("a"));
-        Assert.True(directory.TryTakeOpen("a", out var first));
-        Assert.True(directory.TryTakeOpen("a", out var second));
-        Assert.False(directory.TryTakeOpen("a", out _));
+        Assert.Equal(3, directory.OpenCount("a"));
+        Assert.Equal(2, directory.OpenCount("a", 1));
+        Assert.True(directory.TryTakeOpen("a", 1, out var first));
+        Assert.True(directory.TryTakeOpen("a", 1, out var second));
+        Assert.False(directory.TryTakeOpen("a", 1, out _));
+        Assert.False(directory.TryTakeOpen("a", 3, out _));
         Assert.Equal(("a-1", "a-4"), (first, second));
+        Assert.Equal((1, 1), (directory.OpenCount("a"), directory.OpenCount("a", 2)));
+        Assert.True(directory.TryTakeOpen("a", 2, out var other));
+        Assert.Equal("a-5", other);
         Assert.Equal("a", directory.NodeOf("a-1"));
         Assert.Equal("a", directory.NodeOf("a-3"));
         Assert.Null(directory.NodeOf("a-2"));
         Assert.Equal(1, directory.OpenCount("b"));
+        directory.Remove("b-1");
+        Assert.Equal(0, directory.OpenCount("b"));
     }
 
     [Fact]

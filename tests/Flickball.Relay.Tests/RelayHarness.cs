@@ -53,11 +53,11 @@ internal sealed class RelayHarness : IDisposable
 
     /// <summary>Connects a player and puts it in a room the way the lobby does: join a random one, else create one.</summary>
     public (RelayClient Client, ClientLog Log) Enter(string nickname, IReadOnlyDictionary<string, PropertyValue>? properties = null, int? port = null,
-        IPAddress? from = null)
+        IPAddress? from = null, int tier = 0)
     {
         var (client, log) = Connect(nickname, properties, port, from: from);
-        client.Connected += () => client.JoinRandomRoom();
-        client.JoinRandomFailed += () => client.CreateRoom(2);
+        client.Connected += () => client.JoinRandomRoom(tier);
+        client.JoinRandomFailed += () => client.CreateRoom(2, tier);
         PollUntil(() => client.InRoom, $"{nickname} in a room");
         return (client, log);
     }

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Numerics;
 using Flickball.Relay.Client;
 
@@ -37,6 +38,28 @@ public class RoomTests
         Assert.True(third.Client.IsMasterClient);
         Assert.NotEqual(master.Client.Room!.Id, third.Client.Room!.Id);
         Assert.Equal(1, third.Client.Room.PlayerCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_player_joins_only_a_room_of_its_own_tier(int threads)
+    {
+        using var relay = new RelayHarness(threads: threads);
+        var host = 0;
+        (RelayClient Client, ClientLog Log) Enter(string name, int tier) => relay.Enter(name, from: IPAddress.Parse($"127.0.7.{++host}"), tier: tier);
+        var high = Enter("High", 2);
+        var low = Enter("Low", 1);
+        Assert.True(high.Client.IsMasterClient && low.Client.IsMasterClient);
+
+        var guest = Enter("Guest", 1);
+        Assert.Equal(low.Client.Room!.Id, guest.Client.Room!.Id);
+        var none = Enter("None", 0);
+        Assert.True(none.Client.IsMasterClient);
+        var rival = Enter("Rival", 2);
+        Assert.Equal(high.Client.Room!.Id, rival.Client.Room!.Id);
+        relay.PollUntil(() => low.Client.Room.PlayerCount == 2 && high.Client.Room.PlayerCount == 2, "both masters see their guests");
+        Assert.Equal(1, none.Client.Room!.PlayerCount);
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Flickball.Game.online;
 
 /// <summary>
 /// The login screen <see cref="SceneNames.Login"/>: puts the player's team and formation on its member, connects to
-/// the relay and enters a room: a random open one, or a new one for two that it then waits in as
-/// master. Once in a room both devices go on to the matchmaking screen.
+/// the relay and enters a room of the chosen tier: a random open one, or a new one for two that it
+/// then waits in as master. Once in a room both devices go on to the matchmaking screen.
 /// </summary>
 public sealed class LoginManager : Component, IUiActionOwner
 {
@@ -92,13 +92,13 @@ public sealed class LoginManager : Component, IUiActionOwner
     private void OnConnected()
     {
         Log.Write("connected to master");
-        OnlineSession.Relay.JoinRandomRoom();
+        OnlineSession.Relay.JoinRandomRoom(OnlineTier.Paired);
     }
 
     private void OnJoinRandomFailed()
     {
         Log.Write("join random room failed");
-        OnlineSession.Relay.CreateRoom(2);
+        OnlineSession.Relay.CreateRoom(2, OnlineTier.Paired);
     }
 
     private void OnJoinedRoom()

@@ -75,7 +75,7 @@ public sealed class MatchMakingManager : Component
         else if (relay.IsOnline && relay.PlayerCount == 0)
         {
             // back from a match undone before it was played: out of its room already
-            relay.JoinRandomRoom();
+            relay.JoinRandomRoom(OnlineTier.Paired);
         }
     }
 
@@ -151,13 +151,13 @@ public sealed class MatchMakingManager : Component
         }
         var relay = OnlineSession.Relay;
         relay.LeaveRoom();
-        relay.JoinRandomRoom();
+        relay.JoinRandomRoom(OnlineTier.Paired);
     }
 
     private void OnJoinRandomFailed()
     {
         Log.Write("join random room failed");
-        OnlineSession.Relay.CreateRoom(2);
+        OnlineSession.Relay.CreateRoom(2, OnlineTier.Paired);
     }
 
     private void OnJoinedRoom()

@@ -10,6 +10,9 @@ public sealed record OnlineTier(int Number, int Fee, int Reward, int Pitch)
 
     public string Button => "Game " + Number;
 
+    /// <summary>The tier this device pairs in: the chosen one, 1 to 4, or 0 (a room of no tier) for any other saved value.</summary>
+    public static int Paired => SavedKeys.OnlineModeGame.GetInt() is var n and >= 1 and <= Count ? n : 0;
+
     /// <summary>Tier 1 to 4 of the catalogue; null for any other number, which pays and earns nothing.</summary>
     public static OnlineTier? Of(int number, WorldTeam catalogue) => number switch
     {

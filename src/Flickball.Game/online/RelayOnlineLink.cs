@@ -109,9 +109,11 @@ public sealed class RelayOnlineLink : IOnlineLink, IDisposable
         return client.Connect(Address.Host, Address.Port);
     }
 
-    public void JoinRandomRoom() => client.JoinRandomRoom();
+    /// <summary>Joins an open room of <paramref name="tier"/> (0: of no tier), so both players pay and earn alike.</summary>
+    public void JoinRandomRoom(int tier) => client.JoinRandomRoom(tier);
 
-    public void CreateRoom(int maxPlayers) => client.CreateRoom(maxPlayers);
+    /// <summary>Creates a room that only players of <paramref name="tier"/> join.</summary>
+    public void CreateRoom(int maxPlayers, int tier) => client.CreateRoom(maxPlayers, tier);
 
     /// <summary>Asks both members to load <paramref name="scene"/>; each is asked once.</summary>
     public void LoadScene(string scene) => client.LoadScene(scene);

@@ -31,8 +31,9 @@ public sealed class RelayClient : IDisposable
     private string host = "";
     private int handOvers;
 
-    // handed over by the relay while asking for a random room: ask again once connected to the new thread
+    // handed over by the relay while asking for a random room: ask again, for the same tier, once connected to the new thread
     private bool askAgain;
+    private int askedTier;
     private bool stopAfterPoll;
     private double nextSync;
     private double lastUpdateMs;
@@ -177,19 +178,51 @@ public sealed class RelayClient : IDisposable
         }
     }
 
-    /// <summary>Joins the longest-waiting open room; <see cref="JoinedRoom"/> or <see cref="JoinRandomFailed"/> follows.</summary>
-    public bool JoinRandomRoom() => State == RelayClientState.Connected && Send(Begin(MessageKind.JoinRandom));
+    /// <summary>Joins the longest-waiting open room of no tier; <see cref="JoinedRoom"/> or <see cref="JoinRandomFailed"/> follows.</summary>
+    public bool JoinRandomRoom() => JoinRandomRoom(0);
 
-    /// <summary>Creates a room without a name for at most <paramref name="maxPlayers"/> (1 or 2) and joins it as master.</summary>
-    public bool CreateRoom(int maxPlayers = 2)
+    /// <summary>
+    /// Joins the longest-waiting open room of <paramref name="tier"/> (0 to 255, 0 for none): only a
+    /// room created for the same tier is joined. <see cref="JoinedRoom"/> or <see cref="JoinRandomFailed"/> follows.
+    /// </summary>
+    public bool JoinRandomRoom(int tier)
     {
-        if (State != RelayClientState.Connected || maxPlayers is < 1 or > 2)
+        if (State != RelayClientState.Connected || tier is < 0 or > byte.MaxValue)
+        {
+            return false;
+        }
+        askedTier = tier;
+        return Send(JoinRandomMessage(tier));
+    }
+
+    /// <summary>
+    /// Creates a room without a name for at most <paramref name="maxPlayers"/> (1 or 2) of
+    /// <paramref name="tier"/> (0 to 255, 0 for none) and joins it as master.
+    /// </summary>
+    public bool CreateRoom(int maxPlayers = 2, int tier = 0)
+    {
+        if (State != RelayClientState.Connected || maxPlayers is < 1 or > 2 || tier is < 0 or > byte.MaxValue)
         {
             return false;
         }
         var w = Begin(MessageKind.CreateRoom);
         w.Put((byte)maxPlayers);
+        if (tier > 0)
+        {
+            w.Put((byte)tier);
+        }
         return Send(w);
+    }
+
+    // a request of no tier stays as short as a client that names none sends it
+    private NetDataWriter JoinRandomMessage(int tier)
+    {
+        var w = Begin(MessageKind.JoinRandom);
+        if (tier > 0)
+        {
+            w.Put((byte)tier);
+        }
+        return w;
     }
 
     /// <summary>Leaves the room and stays connected.</summary>
@@ -343,7 +376,7 @@ public sealed class RelayClient : IDisposable
         {
             // the game was told of the connection before the hand-over; it waits for its room
             askAgain = false;
-            Send(Begin(MessageKind.JoinRandom));
+            Send(JoinRandomMessage(askedTier));
             return;
         }
         pending.Enqueue(() => Connected?.Invoke());

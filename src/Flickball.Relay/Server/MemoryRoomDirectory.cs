@@ -1,41 +1,42 @@
 namespace Flickball.Relay.Server;
 
-/// <summary>The room directory of one process: a table of rooms and a queue of open rooms per node.</summary>
+/// <summary>The room directory of one process: a table of rooms and a queue of open rooms per node and tier.</summary>
 public sealed class MemoryRoomDirectory : IRoomDirectory
 {
     private readonly Lock gate = new();
     private readonly Dictionary<string, string> nodeOfRoom = [];
-    private readonly Dictionary<string, LinkedList<string>> openByNode = [];
+    private readonly Dictionary<(string Node, int Tier), LinkedList<string>> openByNode = [];
     private readonly Dictionary<string, LinkedListNode<string>> openEntry = [];
+    private readonly Dictionary<string, int> openOfNode = [];
 
-    public void Add(string roomId, string node, bool open)
+    public void Add(string roomId, string node, int tier, bool open)
     {
         lock (gate)
         {
             nodeOfRoom[roomId] = node;
             if (open && !openEntry.ContainsKey(roomId))
             {
-                if (!openByNode.TryGetValue(node, out var queue))
+                if (!openByNode.TryGetValue((node, tier), out var queue))
                 {
-                    openByNode[node] = queue = new LinkedList<string>();
+                    openByNode[(node, tier)] = queue = new LinkedList<string>();
                 }
                 openEntry[roomId] = queue.AddLast(roomId);
+                openOfNode[node] = openOfNode.GetValueOrDefault(node) + 1;
             }
         }
     }
 
-    public bool TryTakeOpen(string node, out string roomId)
+    public bool TryTakeOpen(string node, int tier, out string roomId)
     {
         lock (gate)
         {
             roomId = "";
-            if (!openByNode.TryGetValue(node, out var queue) || queue.First is not { } first)
+            if (!openByNode.TryGetValue((node, tier), out var queue) || queue.First is not { } first)
             {
                 return false;
             }
             roomId = first.Value;
-            queue.RemoveFirst();
-            openEntry.Remove(roomId);
+            Close(roomId);
             return true;
         }
     }
@@ -44,10 +45,7 @@ public sealed class MemoryRoomDirectory : IRoomDirectory
     {
         lock (gate)
         {
-            if (openEntry.Remove(roomId, out var entry))
-            {
-                entry.List?.Remove(entry);
-            }
+            Close(roomId);
             nodeOfRoom.Remove(roomId);
         }
     }
@@ -64,7 +62,25 @@ public sealed class MemoryRoomDirectory : IRoomDirectory
     {
         lock (gate)
         {
-            return openByNode.TryGetValue(node, out var queue) ? queue.Count : 0;
+            return openOfNode.GetValueOrDefault(node);
+        }
+    }
+
+    public int OpenCount(string node, int tier)
+    {
+        lock (gate)
+        {
+            return openByNode.TryGetValue((node, tier), out var queue) ? queue.Count : 0;
+        }
+    }
+
+    private void Close(string roomId)
+    {
+        if (openEntry.Remove(roomId, out var entry) && entry.List is { } queue)
+        {
+            queue.Remove(entry);
+            string node = nodeOfRoom[roomId];
+            openOfNode[node]--;
         }
     }
 }

@@ -420,7 +420,7 @@ public sealed class RelayServer : IDisposable
         var reader = new WireReader(message[1..]);
         return (MessageKind)message[0] switch
         {
-            MessageKind.JoinRandom => reader.AtEnd ? JoinRandom(session) : DropReason.Unparsable,
+            MessageKind.JoinRandom => JoinRandom(session, ref reader),
             MessageKind.CreateRoom => CreateRoom(session, ref reader),
             MessageKind.LeaveRoom => !reader.AtEnd ? DropReason.Unparsable : session.Room == null ? DropReason.WrongState : Leave(session),
             MessageKind.SetPlayerProperties => SetPlayerProperties(session, ref reader),
@@ -443,14 +443,33 @@ public sealed class RelayServer : IDisposable
         return addresses.TryRoomRequest(session.Address) ? DropReason.None : DropReason.RateLimited;
     }
 
-    private DropReason JoinRandom(Session session)
+    /// <summary>The tier a room request names: a byte after the request, or none (0) from a client that names none.</summary>
+    private static DropReason ReadTier(ref WireReader reader, out int tier)
     {
+        tier = 0;
+        if (!reader.AtEnd)
+        {
+            if (!reader.TryByte(out byte named))
+            {
+                return DropReason.Unparsable;
+            }
+            tier = named;
+        }
+        return reader.AtEnd ? DropReason.None : DropReason.Unparsable;
+    }
+
+    private DropReason JoinRandom(Session session, ref WireReader reader)
+    {
+        if (ReadTier(ref reader, out int tier) is var unread and not DropReason.None)
+        {
+            return unread;
+        }
         if (session.Room != null)
         {
             return DropReason.WrongState;
         }
         // a directory entry whose room is gone is skipped; the next open one is tried
-        while (options.Directory.TryTakeOpen(options.Node, out var roomId))
+        while (options.Directory.TryTakeOpen(options.Node, tier, out var roomId))
         {
             if (rooms.TryGetValue(roomId, out var room) && !room.IsFull && room.Members.Count > 0)
             {
@@ -458,8 +477,8 @@ public sealed class RelayServer : IDisposable
                 return DropReason.None;
             }
         }
-        // a room waits on another thread: the player connects there and asks again
-        if (handsOnTo?.FirstOrDefault(s => s != load && options.Directory.OpenCount(s.Node) > 0) is { } elsewhere)
+        // a room of the tier waits on another thread: the player connects there and asks again
+        if (handsOnTo?.FirstOrDefault(s => s != load && options.Directory.OpenCount(s.Node, tier) > 0) is { } elsewhere)
         {
             session.Expelled = true;
             addresses.HandedOver(session.Address, roomRequest: true);
@@ -472,9 +491,13 @@ public sealed class RelayServer : IDisposable
 
     private DropReason CreateRoom(Session session, ref WireReader reader)
     {
-        if (!reader.TryByte(out byte maxPlayers) || !reader.AtEnd)
+        if (!reader.TryByte(out byte maxPlayers))
         {
             return DropReason.Unparsable;
+        }
+        if (ReadTier(ref reader, out int tier) is var unread and not DropReason.None)
+        {
+            return unread;
         }
         if (maxPlayers is < 1 or > 2)
         {
@@ -490,10 +513,10 @@ public sealed class RelayServer : IDisposable
             Expel(session, Expulsion.OpenRooms);
             return DropReason.OverLimit;
         }
-        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers) { CountedFor = waits ? session.Address : null };
+        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers, tier) { CountedFor = waits ? session.Address : null };
         rooms[room.Id] = room;
         Join(session, room);
-        options.Directory.Add(room.Id, options.Node, open: !room.IsFull);
+        options.Directory.Add(room.Id, options.Node, tier, open: !room.IsFull);
         return DropReason.None;
     }
 

@@ -2,14 +2,17 @@ using System.Net;
 
 namespace Flickball.Relay.Server;
 
-/// <summary>A room of at most two members; the first is its master until it leaves.</summary>
-internal sealed class Room(string id, int maxPlayers)
+/// <summary>A room of at most two members; the first is its master until it leaves. Only players of its tier join it.</summary>
+internal sealed class Room(string id, int maxPlayers, int tier)
 {
     private int nextActor = 1;
 
     public string Id { get; } = id;
 
     public int MaxPlayers { get; } = maxPlayers;
+
+    /// <summary>The tier its creator named; 0 for none.</summary>
+    public int Tier { get; } = tier;
 
     public List<Session> Members { get; } = [];
 

@@ -67,7 +67,7 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         using var relay = Relay();
         using var ann = Device(relay, "Ann", 1);
         ann.WaitForLog("joined a room of 1", Patience);
-        using var bob = Device(relay, "Bob", 2, """
+        using var bob = Device(relay, "Bob", 1, """
             wait-log "paired with" 30
             wait 0.5
             tap BtnCancel
@@ -77,8 +77,8 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         Assert.Equal(0, bob.Finish(Patience).Code);
         // Ann waits in a room of her own, where the next player finds her
         ann.WaitForLog("joined a room of 1", 2, Patience);
-        using var cy = Device(relay, "Cy", 3);
-        Meet(ann, 1, cy, "Cy", 3);
+        using var cy = Device(relay, "Cy", 1);
+        Meet(ann, 1, cy, "Cy", 1);
         Assert.Equal(Coins, bob.Setting("PlayerMoney"));
         Assert.Equal(0, bob.Count("entry fee paid"));
     }
@@ -88,7 +88,7 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         using var relay = Relay();
         using var ann = Device(relay, "Ann", 2);
         ann.WaitForLog("joined a room of 1", Patience);
-        using var bob = Device(relay, "Bob", 1);
+        using var bob = Device(relay, "Bob", 2);
         bob.WaitForLog("entry fee paid", Patience);
         ann.WaitForLog("entry fee paid", Patience);
         bob.Kill();
@@ -98,8 +98,8 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
         Assert.DoesNotContain("Player 1 is the winner!!", ann.LogLines);
         Assert.Equal(int.MinValue, ann.Setting("PlayerWins"));
         ann.WaitForLog("joined a room of 1", 2, Patience);
-        using var cy = Device(relay, "Cy", 4);
-        Meet(ann, 2, cy, "Cy", 4, stayerMatches: 2);
+        using var cy = Device(relay, "Cy", 2);
+        Meet(ann, 2, cy, "Cy", 2, stayerMatches: 2);
     }
 
     [Fact]
@@ -119,21 +119,21 @@ public sealed class BrokenPairingTests : IClassFixture<ShortMatchGame>
             ann.WaitForLog("joined a room of 1", Patience);
             ann.Kill();
         }
-        using var bob = Device(relay, "Bob", 3);
+        using var bob = Device(relay, "Bob", 1);
         bob.WaitForLog("paired with Ann", Patience);
         bob.WaitForLog("joined a room of 1 as its master", Patience);
         Assert.Contains(bob.LogLines, l => l is "the other player did not arrive" or "the other player left before the match");
         Assert.Equal(0, bob.Count("entry fee paid"));
         Assert.Equal(Coins, bob.Setting("PlayerMoney"));
-        using var cy = Device(relay, "Cy", 2);
-        Meet(bob, 3, cy, "Cy", 2);
+        using var cy = Device(relay, "Cy", 1);
+        Meet(bob, 1, cy, "Cy", 1);
         Assert.DoesNotContain("Player 1 is the winner!!", bob.LogLines);
     }
 
     private void CoinsSpentBehindTheGamesBack()
     {
         using var relay = Relay();
-        using var ann = Device(relay, "Ann", 1);
+        using var ann = Device(relay, "Ann", 2);
         ann.WaitForLog("joined a room of 1", Patience);
         using var bob = Device(relay, "Bob", 2, $"""
             wait-log "back on the tier screen" 30

@@ -25,8 +25,8 @@ public sealed class EmbeddedRelayTests : IDisposable
         using var second = new RelayOnlineLink(address);
         first.SetNickName("Ann");
         second.SetNickName("Bob");
-        first.Connected += () => first.CreateRoom(2);
-        second.Connected += second.JoinRandomRoom;
+        first.Connected += () => first.CreateRoom(2, 1);
+        second.Connected += () => second.JoinRandomRoom(1);
 
         Assert.True(first.Connect("1"));
         Assert.True(EmbeddedRelay.IsRunning);

@@ -48,7 +48,7 @@ public sealed class HostilePeerEndToEndTests : IClassFixture<ShortMatchGame>
     // turn: the honest copy keeps its own clock, plays its turn and draws when its match runs out
     private void ClockBallAndTurns(int port)
     {
-        using var peer = ModifiedPeer.Master(port);
+        using var peer = ModifiedPeer.Master(port, Tier);
         string play = OnlineEndToEndTests.Setup("Bob", Tier) + """
 
             set PlayerFormation 0
@@ -106,7 +106,7 @@ public sealed class HostilePeerEndToEndTests : IClassFixture<ShortMatchGame>
     // movement of NaN and 3e38: past a handful the modified copy counts as gone, and the honest one wins and is paid
     private void Flood(int port)
     {
-        using var peer = ModifiedPeer.Master(port);
+        using var peer = ModifiedPeer.Master(port, Tier);
         string play = OnlineEndToEndTests.Setup("Bob", Tier) + """
 
             wait-log "GAME IS FINISHED." 40

@@ -60,9 +60,9 @@ public sealed class LobbyTests : IDisposable
         }
     }
 
-    private void OtherCreatesARoom()
+    private void OtherCreatesARoom(int tier)
     {
-        other.Connected += () => other.CreateRoom(2);
+        other.Connected += () => other.CreateRoom(2, tier);
         other.Connect("1");
         var watch = Stopwatch.StartNew();
         while (other.PlayerCount == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
@@ -75,15 +75,16 @@ public sealed class LobbyTests : IDisposable
     private static string Text(HeadlessGame game, string name) => game.Object(name).GetComponentInChildren<TextMesh>()!.Text;
 
     [Theory]
-    [InlineData(1, 30)]
-    [InlineData(2, 50)]
-    [InlineData(3, 70)]
-    [InlineData(4, 130)]
-    [InlineData(0, 0)]
-    [InlineData(5, 0)]
-    public void The_joiner_keeps_the_masters_team_loads_the_match_3_s_after_pairing_and_pays_its_tiers_fee_once_both_matches_started(int tier, int fee)
+    [InlineData(1, 30, 1)]
+    [InlineData(2, 50, 2)]
+    [InlineData(3, 70, 3)]
+    [InlineData(4, 130, 4)]
+    [InlineData(0, 0, 0)]
+    [InlineData(5, 0, 0)]
+    public void The_joiner_keeps_the_masters_team_loads_the_match_3_s_after_pairing_and_pays_its_tiers_fee_once_both_matches_started(int tier, int fee,
+        int roomTier)
     {
-        OtherCreatesARoom();
+        OtherCreatesARoom(roomTier);
         using var game = Lobby(tier, coins: 200);
         Until(game, () => game.Scene.Name == "MatchMaking-zq" && Log.Contains("paired with"), "pairing");
         // a first visit's name: "Player_" and four digits, as the relay has it
@@ -121,7 +122,7 @@ public sealed class LobbyTests : IDisposable
         Assert.False(game.Object("opponentName").ActiveSelf);
         Assert.True(game.Object("progress").ActiveSelf);
 
-        other.Connected += other.JoinRandomRoom;
+        other.Connected += () => other.JoinRandomRoom(4);
         other.Connect("1");
         Until(game, () => Log.Contains("paired with"), "pairing");
         Until(game, () => other.TryGetRoomProperty("clientFormation", out var f) && f is 3, "the newcomer's formation in the room");
@@ -143,7 +144,7 @@ public sealed class LobbyTests : IDisposable
     {
         using var game = Lobby(tier: 1, coins: 100);
         Until(game, () => game.Scene.Name == "MatchMaking-zq", "the matchmaking screen");
-        other.Connected += other.JoinRandomRoom;
+        other.Connected += () => other.JoinRandomRoom(1);
         other.Connect("1");
         Until(game, () => Log.Contains("paired with"), "pairing");
         other.Disconnect();
@@ -159,7 +160,7 @@ public sealed class LobbyTests : IDisposable
 
         using var next = new RelayOnlineLink(RelayAddress.Current);
         next.SetNickName("Next");
-        next.Connected += next.JoinRandomRoom;
+        next.Connected += () => next.JoinRandomRoom(1);
         next.Connect("1");
         Until(game, () =>
         {
@@ -172,9 +173,34 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void A_player_waiting_on_another_tier_is_not_met_the_game_waits_for_one_of_its_own_tier()
+    {
+        OtherCreatesARoom(1);
+        using var game = Lobby(tier: 2, coins: 200);
+        Until(game, () => game.Scene.Name == "MatchMaking-zq", "the matchmaking screen");
+        Assert.Contains("join random room failed", Log.Lines);
+        Assert.True(OnlineSession.IsMasterClient);
+        game.Seconds(1);
+        Assert.False(Log.Contains("paired with"));
+        Assert.Equal(1, other.PlayerCount);
+
+        using var second = new RelayOnlineLink(RelayAddress.Current);
+        second.SetNickName("Second");
+        second.Connected += () => second.JoinRandomRoom(2);
+        second.Connect("1");
+        Until(game, () =>
+        {
+            second.Poll();
+            return Log.Contains("paired with") && second.PlayerCount == 2;
+        }, "the player of the same tier");
+        Assert.Equal("Second", Text(game, "opponentName"));
+        Assert.Equal(1, other.PlayerCount);
+    }
+
+    [Fact]
     public void Coins_spent_elsewhere_during_the_wait_send_the_player_back_to_the_tier_screen_with_nothing_paid()
     {
-        OtherCreatesARoom();
+        OtherCreatesARoom(2);
         using var game = Lobby(tier: 2, coins: 50);
         Until(game, () => Log.Contains("paired with"), "pairing");
         // another copy on this profile spends the coins behind this one's back

@@ -26,14 +26,14 @@ public sealed class ModifiedPeer : IDisposable
     /// <summary>The formation the peer says it plays, and so stands in on the honest copy.</summary>
     public const int Formation = 0;
 
-    /// <summary>Connects and waits alone in a room of its own.</summary>
-    public static ModifiedPeer Master(int port)
+    /// <summary>Connects and waits alone in a room of its own, of <paramref name="tier"/>.</summary>
+    public static ModifiedPeer Master(int port, int tier)
     {
         var peer = new ModifiedPeer();
         Assert.True(peer.client.Connect("127.0.0.1", port));
         peer.PollUntil(() => peer.client.IsConnected, "connected");
         peer.client.SetPlayerProperties(new Dictionary<string, PropertyValue> { ["Flag"] = 0, ["Formation"] = Formation, ["teamType"] = 0 });
-        peer.client.CreateRoom(2);
+        peer.client.CreateRoom(2, tier);
         peer.PollUntil(() => peer.client.InRoom, "in a room");
         return peer;
     }

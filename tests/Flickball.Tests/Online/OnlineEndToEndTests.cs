@@ -76,15 +76,16 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             + $"{label} guest: {guestEnd.Error} | {string.Join(" | ", guest.LogLines.TakeLast(12))}");
     }
 
-    private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int masterTier, int guestTier, string masterPlay, string guestPlay)
+    /// <summary>Two copies of one tier: only players of the same tier meet.</summary>
+    private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int tier, string masterPlay, string guestPlay)
     {
-        var master = OnlineDevice.Start(game, label + "-master", port, Setup("Ann", masterTier) + "\n" + masterPlay);
+        var master = OnlineDevice.Start(game, label + "-master", port, Setup("Ann", tier) + "\n" + masterPlay);
         master.WaitForLog("joined a room of 1", Patience);
-        var guest = OnlineDevice.Start(game, label + "-guest", port, Setup("Bob", guestTier) + "\n" + guestPlay);
+        var guest = OnlineDevice.Start(game, label + "-guest", port, Setup("Bob", tier) + "\n" + guestPlay);
         return (master, guest);
     }
 
-    private void MatchWith(int port, string label, int masterTier, int guestTier)
+    private void MatchWith(int port, string label, int tier)
     {
         // once the teams have walked to their places the guest clears the pitch; the master clears it the same way
         // and flicks its striker at the ball
@@ -103,20 +104,19 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             wait-log "player goal added" 10
             {SameEnd("Ann", "Bob")}
             """;
-        var (master, guest) = Pair(port, label, masterTier, guestTier, masterPlay, guestPlay);
+        var (master, guest) = Pair(port, label, tier, masterPlay, guestPlay);
         using (master)
         using (guest)
         {
             BothPlayToTheirEnd(master, guest, label);
 
             var catalogue = CatalogueOf();
-            var masterTierData = OnlineTier.Of(masterTier, catalogue)!;
-            var guestTierData = OnlineTier.Of(guestTier, catalogue)!;
-            // each paid its own fee once; the winner took its own tier's reward
+            var tierData = OnlineTier.Of(tier, catalogue)!;
+            // each paid the fee once; the winner took the tier's reward
             Assert.Single(master.LogLines, l => l.StartsWith("entry fee paid", StringComparison.Ordinal));
             Assert.Single(guest.LogLines, l => l.StartsWith("entry fee paid", StringComparison.Ordinal));
-            Assert.Equal(Coins - masterTierData.Fee + masterTierData.Reward, master.Setting("PlayerMoney"));
-            Assert.Equal(Coins - guestTierData.Fee, guest.Setting("PlayerMoney"));
+            Assert.Equal(Coins - tierData.Fee + tierData.Reward, master.Setting("PlayerMoney"));
+            Assert.Equal(Coins - tierData.Fee, guest.Setting("PlayerMoney"));
             // the master's shot scored: the guest counted the goal on the master's word, not by its own ball
             Assert.Contains("goal in opponentGoalTrigger from the other device, shot 1", guest.LogLines);
             Assert.DoesNotContain("opponent trigger: online & not server -> opponent called", guest.LogLines);
@@ -150,14 +150,14 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
     [Fact]
     public async Task Two_devices_pair_pay_play_and_end_alike_directly_and_through_a_lossy_slow_link()
     {
-        // two matches at once, each on a relay of its own: tiers 1 and 4 straight to it, tiers 2 and 3 through a link
+        // two matches at once, each on a relay of its own: tier 1 straight to it, tier 4 through a link
         // that drops one datagram in twenty and holds each 100 ms
         using var relay = Relay();
         using var farRelay = Relay();
         using var lossy = new LossyUdpProxy(farRelay.Port, dropChance: 0.05, delay: TimeSpan.FromMilliseconds(100), seed: 12);
         await Task.WhenAll(
-            Task.Run(() => MatchWith(relay.Port, "direct", masterTier: 1, guestTier: 4)),
-            Task.Run(() => MatchWith(lossy.Port, "lossy", masterTier: 2, guestTier: 3)));
+            Task.Run(() => MatchWith(relay.Port, "direct", tier: 1)),
+            Task.Run(() => MatchWith(lossy.Port, "lossy", tier: 4)));
         Assert.True(lossy.Dropped > 0);
     }
 
@@ -202,7 +202,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             wait-log "bodies at rest: " 15
             wait-log "GAME IS FINISHED." 20
             """;
-        var (master, guest) = Pair(port, label, 1, 1, masterPlay, guestPlay);
+        var (master, guest) = Pair(port, label, 1, masterPlay, guestPlay);
         using (master)
         using (guest)
         {
@@ -259,7 +259,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             wait 0.5
             expect-active gameStatusPlane yes
             """;
-        var (master, guest) = Pair(port, "killed", masterTier: 3, guestTier: 3, masterPlay, "wait 60");
+        var (master, guest) = Pair(port, "killed", tier: 3, masterPlay, "wait 60");
         using (master)
         using (guest)
         {
@@ -306,7 +306,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             wait 1
             expect-active gameMode_5 yes
             """;
-        var (master, guest) = Pair(relay.Port, "left", masterTier: 2, guestTier: 2, masterPlay, "wait 60");
+        var (master, guest) = Pair(relay.Port, "left", tier: 2, masterPlay, "wait 60");
         using (master)
         using (guest)
         {
@@ -328,7 +328,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             expect-active disconnectedPlane yes
             expect-active gameStatusPlane no
             """;
-        var (master, guest) = Pair(relay.Port, "stopped", masterTier: 1, guestTier: 2, play, play);
+        var (master, guest) = Pair(relay.Port, "stopped", tier: 2, play, play);
         using (master)
         using (guest)
         {
@@ -336,12 +336,12 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             master.WaitForLog("entry fee paid", Patience);
             relay.Stop();
             var catalogue = CatalogueOf();
-            foreach (var (device, tier) in new[] { (master, 1), (guest, 2) })
+            foreach (var device in new[] { master, guest })
             {
                 var end = device.Finish(Patience);
                 Assert.True(end.Code == 0, $"{device.Name}: {end.Error} | {string.Join(" | ", device.LogLines.TakeLast(10))}");
                 // nobody flicked before the relay was lost: the fee comes back and no reward is paid
-                Assert.Contains("entry fee refunded: " + OnlineTier.Of(tier, catalogue)!.Fee, device.LogLines);
+                Assert.Contains("entry fee refunded: " + OnlineTier.Of(2, catalogue)!.Fee, device.LogLines);
                 Assert.Equal(Coins, device.Setting("PlayerMoney"));
                 Assert.DoesNotContain("GAME IS FINISHED.", device.LogLines);
             }

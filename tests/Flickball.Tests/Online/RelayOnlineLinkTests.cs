@@ -45,8 +45,8 @@ public sealed class RelayOnlineLinkTests : IDisposable
         master.SetNickName("Ann\nwith a very long name");
         guest.SetNickName("Bob");
         master.SetPlayerProperties(new Dictionary<string, object> { ["Flag"] = 4, ["Formation"] = 2, ["teamType"] = 1 });
-        master.Connected += () => master.CreateRoom(2);
-        guest.Connected += guest.JoinRandomRoom;
+        master.Connected += () => master.CreateRoom(2, 1);
+        guest.Connected += () => guest.JoinRandomRoom(1);
         Assert.True(master.Connect("1"));
         PollUntil(() => master.PlayerCount == 1, "the master's room");
         Assert.True(guest.Connect("1"));
