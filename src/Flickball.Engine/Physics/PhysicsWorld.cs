@@ -20,14 +20,17 @@ public sealed class PhysicsWorld
     private List<Begun> begun = new();
     private List<Begun> reporting = new();
     private readonly List<(Collider, Collider)> staying = new();
-    private SolverIterations iterations = new()
+    private SolverIterations iterations = Iterations;
+    private bool dirty;
+
+    /// <summary>The solver's passes per step, the same in the scene's world and in every copy.</summary>
+    internal static SolverIterations Iterations => new()
     {
         VelocityIterations = 8,
         PositionIterations = 3,
         TOIVelocityIterations = 8,
         TOIPositionIterations = 20,
     };
-    private bool dirty;
 
     public PhysicsWorld()
     {
@@ -295,6 +298,21 @@ public sealed class PhysicsWorld
                 target.Scene.Fault(c, e);
             }
         }
+    }
+
+    /// <summary>
+    /// Every body as it stands now, brought up to date with the scene first, to be tried out in
+    /// worlds of its own (<see cref="PhysicsSnapshot.Build"/>) while this one plays on untouched.
+    /// </summary>
+    public PhysicsSnapshot Snapshot()
+    {
+        Sync();
+        var map = new Dictionary<GameObject, int>();
+        for (int i = 0; i < links.Count; i++)
+        {
+            map[links[i].Object] = i;
+        }
+        return PhysicsSnapshot.Take(links.Select(l => (l.Body, l.Object.Name, l.Object.Tag)), map);
     }
 
     /// <summary>The enabled collider of an active object under the world point, nearest the camera (smallest z).</summary>

@@ -1,5 +1,6 @@
 using Flickball.Game.data;
 using Flickball.Game.online;
+using Flickball.Game.play;
 
 namespace Flickball.Game.match;
 
@@ -20,6 +21,9 @@ public sealed class MatchSetup
         GameTime = SavedKeys.GameTime.GetInt();
         GameBall = SavedKeys.GameBall.GetInt();
         GameField = SavedKeys.GameField.GetInt();
+        Level = IsTournament ? TournamentLevel(SavedKeys.TorunamentLevel.GetInt()) : ComputerLevels.FromSaved(SavedKeys.ComputerLevel.GetInt());
+        // both devices of an online match must run the same clock
+        Clock = GameMode == 3 ? ShotClockRule.TeamTime : ShotClockRules.FromSaved(SavedKeys.ShotClock.GetInt());
 
         int teamType = SavedKeys.TeamType.GetInt();
         Side1 = new SideSetup(catalogue, teamType, SavedKeys.PlayerFlag.GetInt(), SavedKeys.PlayerFormation.GetInt());
@@ -37,6 +41,7 @@ public sealed class MatchSetup
 
     private MatchSetup()
     {
+        Level = ComputerLevel.Normal;
         var none = new WorldTeam();
         Side1 = Side2 = Computer = new SideSetup(none, 0, 0, 0);
     }
@@ -63,6 +68,23 @@ public sealed class MatchSetup
     public int GameBall { get; }
 
     public int GameField { get; }
+
+    /// <summary>How well the computer plays this match.</summary>
+    public ComputerLevel Level { get; }
+
+    /// <summary>The shot clock of this match.</summary>
+    public ShotClockRule Clock { get; }
+
+    /// <summary>
+    /// The tournament's computer by the matches already played: the rounds get harder, an easy
+    /// quarter-final, a normal semi-final and a hard final.
+    /// </summary>
+    public static ComputerLevel TournamentLevel(int played) => played switch
+    {
+        <= 0 => ComputerLevel.Easy,
+        1 => ComputerLevel.Normal,
+        _ => ComputerLevel.Hard,
+    };
 
     /// <summary>The local player's side, discs tagged "Player".</summary>
     public SideSetup Side1 { get; }

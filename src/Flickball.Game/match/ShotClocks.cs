@@ -18,18 +18,21 @@ public sealed class ShotClocks
     // the draining bar and its time are logged when either changes (once a turn), not every frame
     private (int Bar, float Time)? lastLogged;
 
+    private ShotClockRule rule;
+
     public ShotClocks(GlobalGameManager manager) => m = manager;
 
     /// <summary>Each side's length from its team; a side without a team keeps the length it had.</summary>
     public void ReadLengths(MatchSetup setup)
     {
+        rule = setup.Clock;
         if (setup.Side1.HasTeam)
         {
-            m.p1ShootTime = setup.Side1.Team.Time;
+            m.p1ShootTime = ShotClockRules.Length(rule, setup.Side1.Team.Time);
         }
         if (setup.Side2.HasTeam)
         {
-            m.p2ShootTime = setup.Side2.Team.Time;
+            m.p2ShootTime = ShotClockRules.Length(rule, setup.Side2.Team.Time);
         }
     }
 
@@ -91,7 +94,8 @@ public sealed class ShotClocks
     /// <summary>Drains the bar of the side on turn, or passes the turn when a bar is empty.</summary>
     public void Step()
     {
-        if (m.match.gameIsFinished || m.match.goalHappened || m.match.shootHappened)
+        // with the clock off a turn ends only with its flick: the bars stay full
+        if (m.match.gameIsFinished || m.match.goalHappened || m.match.shootHappened || (rule == ShotClockRule.Off && !m.match.isPenaltyKick))
         {
             return;
         }

@@ -11,6 +11,8 @@ using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.effects;
+using Flickball.Game.match;
+using Flickball.Game.play;
 using Flickball.Game.services;
 using Flickball.Game.ui;
 
@@ -79,6 +81,11 @@ public sealed class ConfigController : Component, IUiActionOwner
     public TextMesh? lockHint;
 
     public GameObject? teamTypeMenu, gameSepecsMenu;
+
+    /// <summary>The computer's level under its team, and the shot clock under side 1's.</summary>
+    public GameObject? levelSel, clockSel;
+    public TextMesh? levelLabel, clockLabel;
+    public int levelCounter = (int)ComputerLevel.Normal, clockCounter;
     public GameObject? fieldLock, ballLock;
     public MeshRenderer? Ball;
     public int p1FormationCounter, p1TeamCounter, p2FormationCounter, p2TeamCounter, timeCounter;
@@ -111,6 +118,12 @@ public sealed class ConfigController : Component, IUiActionOwner
             // the second side opens on the next team: two sides of one team would wear the same discs
             p2TeamCounter = 1;
         }
+        levelCounter = (int)ComputerLevels.FromSaved(SavedKeys.ComputerLevel.GetInt());
+        clockCounter = (int)ShotClockRules.FromSaved(SavedKeys.ShotClock.GetInt());
+        // the tournament sets its computer by round, and an online match plays the team's clock
+        levelSel?.SetActive(SavedKeys.GameMode.GetInt() == 0 && isTournamentMode != 1 && isOnlineMode != 1);
+        clockSel?.SetActive(isOnlineMode != 1);
+        ShowLevelAndClock();
         // the previews open on the first pitch and ball, as the counters do
         ShowField();
         ShowBall();
@@ -134,6 +147,8 @@ public sealed class ConfigController : Component, IUiActionOwner
         Arrows("p2-TBL", "p2-TBR", d => { p2TeamCounter += d; ShowSideTeam(2); });
         Arrows("p1-FBL", "p1-FBR", d => { p1FormationCounter += d; ShowSideFormation(1); });
         Arrows("p2-FBL", "p2-FBR", d => { p2FormationCounter += d; ShowSideFormation(2); });
+        Arrows("Level-TBL", "Level-TBR", d => { levelCounter = Wrap(levelCounter + d, ComputerLevels.All.Count); ShowLevelAndClock(); });
+        Arrows("Clock-TBL", "Clock-TBR", d => { clockCounter = Wrap(clockCounter + d, ShotClockRules.All.Count); ShowLevelAndClock(); });
         Arrows("durationBtnLeft", "durationBtnRight", d => { timeCounter += d; fixCounterLengths(); ShowTime(); });
         Arrows("Field-TBL", "Field-TBR", d =>
         {
@@ -340,6 +355,18 @@ public sealed class ConfigController : Component, IUiActionOwner
         }
     }
 
+    private void ShowLevelAndClock()
+    {
+        if (levelLabel != null)
+        {
+            levelLabel.Text = ComputerLevels.Title((ComputerLevel)levelCounter);
+        }
+        if (clockLabel != null)
+        {
+            clockLabel.Text = ShotClockRules.Title((ShotClockRule)clockCounter);
+        }
+    }
+
     private void ShowTime()
     {
         if (gameTimeLabel != null && timeCounter >= 0 && timeCounter < availableTimes.Length)
@@ -523,6 +550,14 @@ public sealed class ConfigController : Component, IUiActionOwner
         SavedKeys.GameTime.SetInt(timeCounter);
         SavedKeys.GameField.SetInt(selectedFieldIndex);
         SavedKeys.GameBall.SetInt(selectedBallIndex);
+        if (levelSel?.ActiveSelf == true)
+        {
+            SavedKeys.ComputerLevel.SetInt(levelCounter);
+        }
+        if (clockSel?.ActiveSelf == true)
+        {
+            SavedKeys.ShotClock.SetInt(clockCounter);
+        }
         string next = isTournamentMode == 1 ? SceneNames.Tournament : isOnlineMode == 1 ? SceneNames.Login : SceneNames.Game;
         StartSequence(Wait.Then(LeaveDelay, () =>
         {

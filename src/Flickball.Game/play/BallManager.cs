@@ -111,8 +111,11 @@ public sealed class BallManager : Component
             return;
         }
         ballSpeed = body.Velocity.Length();
-        body.Drag = ballSpeed < 0.5f ? 2f : 0.9f;
+        body.Drag = FrictionFor(ballSpeed);
     }
+
+    /// <summary>The ball's damping at <paramref name="speed"/>: little while it rolls fast, much once it is slow.</summary>
+    public static float FrictionFor(float speed) => speed < 0.5f ? 2f : 0.9f;
 
     /// <summary>
     /// Counts a shot to goal when, after the flick of the side on turn, the ball is near the goal
@@ -190,23 +193,35 @@ public sealed class BallManager : Component
             return;
         }
         var p = Transform.Position;
+        var push = BorderPush(new Vector2(p.X, p.Y));
+        if (push != Vector2.Zero)
+        {
+            body.AddForce(new Vector3(push, 0));
+        }
+    }
+
+    /// <summary>The push on a ball at <paramref name="p"/>: off a long side, off an end beside the goal mouth, none elsewhere.</summary>
+    public static Vector2 BorderPush(Vector2 p)
+    {
+        var push = Vector2.Zero;
         if (p.Y < -9.35f)
         {
-            body.AddForce(new Vector3(0, 1, 0));
+            push.Y += 1;
         }
         if (p.Y > 7.3f)
         {
-            body.AddForce(new Vector3(0, -1, 0));
+            push.Y -= 1;
         }
         bool outsideMouth = p.Y > 2.7f || p.Y < -4.7f;
         if (p.X > 14.45f && outsideMouth)
         {
-            body.AddForce(new Vector3(-1, 0, 0));
+            push.X -= 1;
         }
         if (p.X < -14.45f && outsideMouth)
         {
-            body.AddForce(new Vector3(1, 0, 0));
+            push.X += 1;
         }
+        return push;
     }
 
     public override void OnPhysicsStep()

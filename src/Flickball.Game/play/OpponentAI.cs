@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Core;
@@ -94,9 +95,19 @@ public sealed class OpponentAI : Component, IComputerSide
     public Sequence? goToPosition(List<GameObject> unit, Vector3 pos, float _speed) =>
         unit.Count == 0 ? null : StartSequence(UnitMoves.Point(unit[0], pos, _speed));
 
+    /// <summary>How well this computer plays, from the match's set-up.</summary>
+    public ComputerLevel Level => match.Setup.Level;
+
+    /// <summary>Milliseconds each of this match's decisions took, from the pitch seen to the flick chosen.</summary>
+    public List<double> DecisionMilliseconds { get; } = new();
+
     /// <summary>The computer's shot, after a second's thought (longer in a shoot-out).</summary>
     public IEnumerator shoot()
     {
+        // the hard computer thinks on other threads during its second, from the pitch as it is now
+        var plan = Level == ComputerLevel.Hard && !match.isPenaltyKick
+            ? ComputerFlick.StartPlan(Scene.Physics, match.opponentTeam, target, "Opponent", ComputerFlick.MaxImpulse(shootPower, team, allGameData))
+            : null;
         yield return Wait.Seconds(1f);
         if (match.isPenaltyKick)
         {
@@ -107,34 +118,32 @@ public sealed class OpponentAI : Component, IComputerSide
             yield break;
         }
         var ballPos = target.Transform.Position;
-        var (shooter, nearest) = ChooseShooter(match.opponentTeam, ballPos);
-        bestShooter = shooter;
-        float coef = nearest <= 5 ? GameRandom.Range(1f, 2.5f) : GameRandom.Range(2f, 4f);
-        Log.Write("distanceCoef: " + coef.ToString(CultureInfo.InvariantCulture));
-
-        var from = shooter.Transform.Position;
         var basket = PlayerBasketCenter?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
-        float a = Vectors.AngleBetween(basket - from, ballPos - from);
-        Log.Write("straightAngleDifferential: " + a.ToString(CultureInfo.InvariantCulture));
-        float dy = from.Y - ballPos.Y;
-        Log.Write("Y differential for shooter is: " + dy.ToString(CultureInfo.InvariantCulture));
-        float h = shooter.Transform.LocalScale.Z;
-
+        long began = Stopwatch.GetTimestamp();
+        GameObject shooter;
         Vector3 force;
-        if (match.isPenaltyKick)
+        if (plan != null && ComputerFlick.TakePlan(plan, match.opponentTeam) is var (planned, flick, thought))
         {
+            (shooter, force, directionToTarget) = (planned, flick, flick);
+            DecisionMilliseconds.Add(thought);
+        }
+        else if (!match.isPenaltyKick)
+        {
+            var level = Level == ComputerLevel.Easy ? ComputerLevel.Easy : ComputerLevel.Normal;
+            (shooter, force, directionToTarget) = ComputerFlick.Aimed(level, match.opponentTeam, ballPos, basket, -1, shootPower, team, allGameData);
+            DecisionMilliseconds.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+        }
+        else
+        {
+            var (kicker, from, _, _, h) = ComputerFlick.Sight(match.opponentTeam, ballPos, basket, -1);
+            shooter = kicker;
             float sigma = GameRandom.Value > 0.5f ? 1 : -1;
             float k = GameRandom.Range(1.55f, 4.75f);
             var aim = ballPos - sigma * new Vector3(0, h / k, 0);
             directionToTarget = aim - from;
             force = Normalised(directionToTarget) * shootPower * 0.95f;
         }
-        else
-        {
-            var aim = AimPoint(ballPos, a, dy, h);
-            directionToTarget = aim - from;
-            force = ShotImpulse(directionToTarget, shootPower, team?.TeamType ?? 0, team?.Flag ?? 1, allGameData);
-        }
+        bestShooter = shooter;
         shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
         float power = force.Length();
         Log.Write(shooter.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
@@ -157,14 +166,21 @@ public sealed class OpponentAI : Component, IComputerSide
     /// The disc that shoots: the nearest one standing more than 1.5 beyond the ball (ties go to
     /// the later disc), else any disc at random. Also gives the nearest candidate's distance.
     /// </summary>
-    public static (GameObject Shooter, float Nearest) ChooseShooter(IReadOnlyList<GameObject> team, Vector3 ball)
+    public static (GameObject Shooter, float Nearest) ChooseShooter(IReadOnlyList<GameObject> team, Vector3 ball) => ChooseShooter(team, ball, -1);
+
+    /// <summary>
+    /// The same choice for a side attacking toward <paramref name="attack"/> (−1 the goal at
+    /// negative x, as this computer does; +1 the other): its discs behind the ball are those
+    /// more than 1.5 beyond it on the side away from that goal.
+    /// </summary>
+    public static (GameObject Shooter, float Nearest) ChooseShooter(IReadOnlyList<GameObject> team, Vector3 ball, int attack)
     {
         GameObject? best = null;
         float min = 1000;
         foreach (var u in team)
         {
             var p = u.Transform.Position;
-            if (p.X > ball.X + 1.5f)
+            if (attack < 0 ? p.X > ball.X + 1.5f : p.X < ball.X - 1.5f)
             {
                 float d = Vector3.Distance(p, ball);
                 if (d <= min)

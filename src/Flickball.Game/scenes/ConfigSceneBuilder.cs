@@ -111,8 +111,19 @@ public static class ConfigSceneBuilder
         var formationName = column.At(new Vector2(column.Rect.Size.X - 0.4f, 0.9f), UiAnchor.Centre, 0, new Vector2(0, -4.05f)).Under(formationSel)
             .Label(new LabelDef(p + "FormationLabel", "") { TextSize = 0.65f });
 
+        // under side 1 the match's shot clock, under the computer its level
+        var (pickName, pickTitle) = side == 1 ? ("clock", "SHOT CLOCK") : ("level", "CPU LEVEL");
+        var pickSel = column.At(Vector2.One, UiAnchor.Centre, 0, new Vector2(0, -5.6f)).Object(pickName + "Sel");
+        column.At(new Vector2(6, 0.7f), UiAnchor.Centre, 0, new Vector2(0, -5.2f)).Under(pickSel)
+            .Label(new LabelDef(pickName + "Title", pickTitle) { TextSize = 0.5f, Colour = GameStyle.Muted });
+        var pick = column.At(new Vector2(3.6f, 1.0f), UiAnchor.Centre, 0, new Vector2(0, -6.15f)).Under(pickSel);
+        pick.Picture(new PictureDef(pickName + "Back") { Tint = GameStyle.Shade, Mesh = MeshKind.RoundedQuad });
+        var pickLabel = pick.Label(new LabelDef(pickName + "Label", "") { TextSize = 0.6f }).GetComponent<TextMesh>();
+        ScreenKit.Arrows(pick, side == 1 ? "Clock-TBL" : "Level-TBL", side == 1 ? "Clock-TBR" : "Level-TBR", 3.6f, 1.0f);
+
         if (side == 1)
         {
+            (c.clockSel, c.clockLabel) = (pickSel, pickLabel);
             c.p1LabelText = label.GetComponent<TextMesh>();
             (c.p1TeamSel, c.p1FormationSel, c.p1Team, c.p1TeamLock, c.p1FormationLock) = (teamSel, formationSel, flag, teamLock, formationLock);
             (c.p1PowerBar, c.p1TimeBar, c.p1AimBar) = (power, time, aim);
@@ -122,6 +133,7 @@ public static class ConfigSceneBuilder
         }
         else
         {
+            (c.levelSel, c.levelLabel) = (pickSel, pickLabel);
             (c.p2TeamSel, c.p2FormationSel, c.p2Team, c.p2TeamLock, c.p2FormationLock) = (teamSel, formationSel, flag, teamLock, formationLock);
             (c.p2PowerBar, c.p2TimeBar, c.p2AimBar) = (power, time, aim);
             c.p2TeamName = name.GetComponent<TextMesh>();

@@ -5,6 +5,7 @@ using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.UI;
 using Flickball.Game.match;
+using Flickball.Game.play;
 using Flickball.Game.ui;
 
 namespace Flickball.Game.scenes;
@@ -38,6 +39,12 @@ public static class MatchHudBuilder
             .Label(new LabelDef("playerOneName", manager.match.player1Name) { TextSize = 1f, Align = TextAnchor.Left });
         manager.playerTwoName = strip.At(nameRoom, UiAnchor.Right, 2.8f)
             .Label(new LabelDef("playerTwoName", manager.match.cpuName) { TextSize = 1f, Align = TextAnchor.Right });
+
+        // the computer's level beside its name, short of the formation button
+        var setup = manager.match.Setup;
+        strip.At(new Vector2(2.4f, 1.4f), UiAnchor.Right, 5.35f)
+            .Label(new LabelDef("cpuLevelText", ComputerLevels.Title(setup.Level)) { TextSize = 0.55f, Align = TextAnchor.Right, Colour = GameStyle.Muted })
+            .SetActive(setup.GameMode == 0 && !setup.IsPenalty && scene.Name != SceneNames.Penalty);
 
         manager.playerGoalsText = Score(strip, "PlayerScoreBack", "playerGoalsText", -3.6f, GameStyle.Side1);
         manager.opponentGoalsText = Score(strip, "OpponentScoreBack", "opponentGoalsText", 3.6f, GameStyle.Side2);

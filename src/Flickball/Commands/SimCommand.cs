@@ -4,6 +4,7 @@ using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Storage;
 using Flickball.Game;
 using Flickball.Game.data;
+using Flickball.Game.play;
 using Flickball.Hosting;
 using Flickball.Sim;
 
@@ -33,22 +34,34 @@ public static class SimCommand
             HelpName = "DIR",
         };
         CommandLine.NeedsPath(profile, "a folder");
+        var level = new Option<string>("--level") { Description = "how well the computer plays side 2: easy, normal or hard (with --mode 0)", HelpName = "LEVEL", DefaultValueFactory = _ => "normal" };
+        level.AcceptOnlyFromAmong("easy", "normal", "hard");
+        var bot = new Option<string>("--bot") { Description = "a computer of this level plays side 1 instead of the scripted bot: easy, normal or hard (with --mode 0)", HelpName = "LEVEL" };
+        bot.AcceptOnlyFromAmong("easy", "normal", "hard");
         var command = new Command("sim", "headless matches with bots on the human sides, one JSON line per match")
         {
-            mode, penalty, seconds, seed, matches, profile,
+            mode, penalty, seconds, seed, matches, profile, level, bot,
         };
         command.SetAction(r => Run(
             r.GetValue(mode), r.GetValue(penalty), r.GetValue(seconds), r.GetValue(seed), r.GetValue(matches), r.GetValue(profile),
+            (r.GetResult(level) is { Implicit: false }, r.GetValue(level)!), r.GetValue(bot),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return command;
     }
 
-    private static int Run(int mode, bool penalty, float seconds, int seed, int matches, string? profile, TextWriter output, TextWriter error)
+    private static int Run(
+        int mode, bool penalty, float seconds, int seed, int matches, string? profile, (bool Given, string Name) level, string? bot,
+        TextWriter output, TextWriter error)
     {
         // each match plays the next seed; the last one must still be a seed
         if ((long)seed + matches - 1 > int.MaxValue)
         {
             error.WriteLine($"flickball sim: --seed {seed} with --matches {matches} would go past the largest seed, {int.MaxValue}");
+            return 2;
+        }
+        if ((level.Given || bot != null) && mode != 0)
+        {
+            error.WriteLine("flickball sim: --level and --bot set the computer of a match against it (--mode 0)");
             return 2;
         }
         if (penalty && mode != 0)
@@ -83,7 +96,9 @@ public static class SimCommand
             error.WriteLine(e.Message);
             return 1;
         }
-        var runner = new SimRunner { Mode = mode, Penalty = penalty, MatchSeconds = seconds };
+        ComputerLevels.TryParse(level.Name, out var side2);
+        ComputerLevel? side1 = bot != null && ComputerLevels.TryParse(bot, out var b) ? b : null;
+        var runner = new SimRunner { Mode = mode, Penalty = penalty, MatchSeconds = seconds, Level = side2, Bot = side1 };
         var results = new List<SimResult>();
         for (int m = 0; m < matches; m++)
         {

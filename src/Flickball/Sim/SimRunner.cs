@@ -8,6 +8,7 @@ using Flickball.Engine.Timing;
 using Flickball.Game;
 using Flickball.Game.data;
 using Flickball.Game.match;
+using Flickball.Game.play;
 
 namespace Flickball.Sim;
 
@@ -22,6 +23,12 @@ public sealed class SimRunner
     public required bool Penalty { get; init; }
     public required float MatchSeconds { get; init; }
 
+    /// <summary>The level of the computer on side 2.</summary>
+    public ComputerLevel Level { get; init; } = ComputerLevel.Normal;
+
+    /// <summary>The level of a computer on side 1 in place of the scripted bot; null for the bot.</summary>
+    public ComputerLevel? Bot { get; init; }
+
     public SimResult Run(int seed)
     {
         Log.Clear();
@@ -33,6 +40,7 @@ public sealed class SimRunner
         SavedKeys.IsTournament.SetInt(0);
         SavedKeys.IsOnline.SetInt(0);
         SavedKeys.TeamType.SetInt(0);
+        SavedKeys.ComputerLevel.SetInt((int)Level);
         int p1 = GameRandom.Range(0, teams), p2 = GameRandom.Range(0, teams);
         SavedKeys.PlayerFlag.SetInt(p1);
         SavedKeys.Player2Flag.SetInt(p2);
@@ -42,12 +50,21 @@ public sealed class SimRunner
         SavedKeys.Player2Formation.SetInt(f2);
         SavedKeys.OpponentFormation.SetInt(f2);
 
-        var result = new SimResult { Seed = seed, Mode = Mode, Penalty = Penalty };
+        var result = new SimResult
+        {
+            Seed = seed,
+            Mode = Mode,
+            Penalty = Penalty,
+            Level = Level.ToString().ToLowerInvariant(),
+            Bot = Bot?.ToString().ToLowerInvariant(),
+        };
         var bot = new SimBot(playsSide2: Mode == 1);
         Runtime.Input = bot;
         Runtime.Renderer = null;
         SimProbe? probe = null;
         Match match;
+        OpponentAI? computer = null;
+        SimComputer? side1Computer = null;
         void OnLine(string line)
         {
             if (probe == null)
@@ -61,6 +78,14 @@ public sealed class SimRunner
             else if (line == "opponent goal added" && probe.LastToucher == "Player")
             {
                 result.OwnGoals[0]++;
+            }
+            if (line == "player goal added" && probe.Match.opponentsTurn)
+            {
+                result.OwnGoalsOnOwnFlick[1]++;
+            }
+            else if (line == "opponent goal added" && probe.Match.playersTurn)
+            {
+                result.OwnGoalsOnOwnFlick[0]++;
             }
             else if (line.Contains(" shot the ball with a power of ", StringComparison.Ordinal))
             {
@@ -79,6 +104,9 @@ public sealed class SimRunner
             bot.Match = match;
             var ball = scene.FindWithTag("ball");
             probe = ball?.AddComponent(new SimProbe { Match = match });
+            var side1 = Bot is { } level ? scene.CreateObject("SimComputer").AddComponent(new SimComputer { Match = match, Level = level }) : null;
+            computer = scene.FindComponent<OpponentAI>();
+            side1Computer = side1;
             Runtime.Frame(FrameTime);
             if (!Penalty)
             {
@@ -89,7 +117,11 @@ public sealed class SimRunner
             float cap = (Penalty ? 300 : MatchSeconds) + 120;
             while (!match.gameIsFinished && Time.Now < cap)
             {
-                bot.Advance();
+                // a computer on side 1 plays instead of the bot, whose pointer then stays still
+                if (Bot == null)
+                {
+                    bot.Advance();
+                }
                 Runtime.Frame(FrameTime);
                 result.Frames++;
                 if (match.round != lastRound || match.goalHappened || match.shootHappened)
@@ -133,12 +165,26 @@ public sealed class SimRunner
         result.ShotsToGoal[0] = match.playerShootToGate;
         result.ShotsToGoal[1] = match.opponentShootToGate;
         result.Faults = Runtime.Faults.Count;
+        Decisions(result, 0, side1Computer?.DecisionMilliseconds);
+        Decisions(result, 1, Mode == 0 ? computer?.DecisionMilliseconds : null);
         if (!result.Finished && result.Problems.Count == 0)
         {
             result.Problems.Add("the match did not finish");
         }
         SceneManager.Unload();
         return result;
+    }
+
+    private static void Decisions(SimResult result, int side, List<double>? times)
+    {
+        if (times == null)
+        {
+            return;
+        }
+        result.DecisionTimes[side].AddRange(times);
+        result.Decisions[side] = times.Count;
+        result.DecisionP50Ms[side] = SimResult.Percentile(times, 50);
+        result.DecisionP99Ms[side] = SimResult.Percentile(times, 99);
     }
 
     private static void Close(SimProbe probe, SimResult result)
