@@ -92,7 +92,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
         if (from > 0)
         {
-            layers.Show();
+            layers.Show(window.ViewFramebuffer);
         }
         UiRect? clip = null;
         var items = drawList.Items;

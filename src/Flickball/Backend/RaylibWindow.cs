@@ -109,6 +109,9 @@ public sealed class RaylibWindow : IDisposable
         BeginTextureMode(GameView);
     }
 
+    /// <summary>The framebuffer the frame is being drawn into: 0 for the window itself, else the game view's.</summary>
+    public uint ViewFramebuffer => drawnStraight ? 0 : GameView.Id;
+
     public void EndView()
     {
         if (!drawnStraight)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Flickball.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -90,13 +89,8 @@ internal sealed class StaticLayers : IDisposable
         Painted = layers;
     }
 
-    /// <summary>Shows the painted layers over the whole view, pixel for pixel.</summary>
-    public void Show()
-    {
-        var tex = target.Texture;
-        // render textures are stored bottom row first
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, tex.Width, tex.Height), Vector2.Zero, 0f, RColor.White);
-    }
+    /// <summary>Shows the painted layers over the whole view of the framebuffer <paramref name="into"/>, pixel for pixel.</summary>
+    public void Show(uint into) => FramebufferCopy.Copy(target, into);
 
     /// <summary>Everything a layer's pixels depend on, as one number.</summary>
     private static int Look(Renderer r)
