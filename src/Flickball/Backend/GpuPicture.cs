@@ -65,7 +65,8 @@ internal sealed class GpuPicture : IDisposable
         UnloadImage(img);
         mipmapped = true;
         SetTextureWrap(texture, repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        // bilinear within the nearest mipmap: a blend of two mipmaps would cost a software renderer a sixth of a menu frame, for a difference only seen while a picture shrinks
+        SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
     public void Dispose() => UnloadTexture(texture);

@@ -11,7 +11,7 @@ namespace Flickball.Backend;
 /// The GPU copies of pictures and of the soft-edged shape masks. Pictures load from the assets
 /// the first time they are drawn; a missing one is logged once and its shape drawn in plain colour.
 /// Every texture starts with one sampler state (bilinear, clamped, no mipmaps); one drawn well
-/// below its size gets mipmaps, made on the processor from its picture, and trilinear filtering.
+/// below its size gets mipmaps, made on the processor from its picture, each sampled bilinear.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
