@@ -30,12 +30,16 @@ public static class Runtime
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Plays frames of its own in place of the host's (a recorded match); null plays the host's.</summary>
+    public static IFramePacer? Pacer { get; set; }
+
     /// <summary>Runs at the start of every frame, after input, before the scene: where outside news (the network) comes in.</summary>
     public static event Action? FrameBegins;
 
     /// <summary>Resets clocks, input and faults and loads the first scene.</summary>
     public static Scene Start(string sceneName)
     {
+        Pacer = null;
         SceneManager.Unload();
         Time.Reset();
         GameInput.Reset();
@@ -47,8 +51,23 @@ public static class Runtime
 
     internal static void ReportFault(Exception e) => faults.Add(e);
 
-    /// <summary>Advances the game by one frame of <paramref name="frameTime"/> seconds.</summary>
+    /// <summary>Advances the game by one frame of <paramref name="frameTime"/> seconds, or by the pacer's frames for that time.</summary>
     public static void Frame(float frameTime)
+    {
+        if (Pacer is not { } pacer)
+        {
+            Step(frameTime, Input?.Read() ?? default);
+            return;
+        }
+        var scene = SceneManager.ActiveScene;
+        int frames = pacer.FramesFor(frameTime, Input?.Read() ?? default);
+        for (int i = 0; i < frames && Pacer == pacer && SceneManager.ActiveScene == scene; i++)
+        {
+            Step(pacer.NextFrameTime(), default);
+        }
+    }
+
+    private static void Step(float frameTime, InputFrame input)
     {
         var scene = SceneManager.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
         float dt = Math.Clamp(frameTime, 0f, Time.MaxFrameTime);
@@ -58,7 +77,7 @@ public static class Runtime
         Time.RealTime += dt;
         Time.NowPrecise += scaled;
 
-        GameInput.Apply(Input?.Read() ?? default);
+        GameInput.Apply(input);
         try
         {
             FrameBegins?.Invoke();

@@ -24,6 +24,10 @@ public static class ActionMap
         [InputAction.NextDisc] = [Key.Tab, Key.E],
         [InputAction.PreviousDisc] = [Key.Q],
         [InputAction.Flick] = [Key.Space],
+        [InputAction.PlaybackPause] = [Key.P, Key.Space],
+        [InputAction.PlaybackStep] = [Key.Right],
+        [InputAction.PlaybackFaster] = [Key.Up],
+        [InputAction.PlaybackSlower] = [Key.Down],
     };
 
     private static readonly Dictionary<InputAction, PadButton[]> pad = new()
@@ -39,6 +43,10 @@ public static class ActionMap
         [InputAction.NextDisc] = [PadButton.RightShoulder],
         [InputAction.PreviousDisc] = [PadButton.LeftShoulder],
         [InputAction.Flick] = [],
+        [InputAction.PlaybackPause] = [PadButton.A],
+        [InputAction.PlaybackStep] = [PadButton.DpadRight],
+        [InputAction.PlaybackFaster] = [PadButton.DpadUp],
+        [InputAction.PlaybackSlower] = [PadButton.DpadDown],
     };
 
     public static IReadOnlyList<Key> KeysOf(InputAction action) => keys[action];

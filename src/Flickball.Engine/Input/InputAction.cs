@@ -30,4 +30,15 @@ public enum InputAction
 
     /// <summary>In a match: let the pulled disc go.</summary>
     Flick,
+
+    /// <summary>Pause or go on with a match played back from its record.</summary>
+    PlaybackPause,
+
+    /// <summary>A paused playback moves on a little.</summary>
+    PlaybackStep,
+
+    /// <summary>The playback plays faster (1×, 2×, 4×).</summary>
+    PlaybackFaster,
+
+    PlaybackSlower,
 }

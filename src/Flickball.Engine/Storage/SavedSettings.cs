@@ -20,6 +20,14 @@ public static class SavedSettings
         store = newStore;
     }
 
+    /// <summary>Puts <paramref name="newStore"/> in place of the current store and hands the current one back open, to be put back later.</summary>
+    public static ISettingsStore Swap(ISettingsStore newStore)
+    {
+        var old = store;
+        store = newStore;
+        return old;
+    }
+
     public static bool HasKey(string key) => store.HasKey(key);
 
     public static int GetInt(string key) => GetInt(key, 0);

@@ -33,6 +33,18 @@ public static class Time
 
     internal static double Accumulator { get; set; }
 
+    /// <summary>The clocks now, so a later run can go on from this very moment.</summary>
+    public static ClockState Capture() => new(NowPrecise, Accumulator, FrameCount, TimeScale);
+
+    /// <summary>Sets the clocks to <paramref name="state"/>; the real time runs on.</summary>
+    public static void Restore(ClockState state)
+    {
+        NowPrecise = state.Now;
+        Accumulator = state.Accumulator;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+    }
+
     internal static void Reset()
     {
         DeltaTime = 0;

@@ -109,11 +109,13 @@ public sealed class IngameFormation : Component, IUiActionOwner
         {
             SavedKeys.PlayerFormation.SetInt(newFormationID);
             Setup.Side1.Formation = newFormationID;
+            match.NoteFormation(1, newFormationID);
         }
         else if (match.formationChangeRequestID == 2)
         {
             SavedKeys.Player2Formation.SetInt(newFormationID);
             Setup.Side2.Formation = newFormationID;
+            match.NoteFormation(2, newFormationID);
         }
         if (gameController != null && gameController.isOnline)
         {

@@ -120,6 +120,16 @@ public sealed class Match
     /// <summary>Online: the other device's shot is on, and what it sends says where the bodies go.</summary>
     public bool FollowsOther => manager?.Authority.FollowsOther == true;
 
+    /// <summary>A disc was flicked with an impulse: what the match's record keeps of play.</summary>
+    public event Action<GameObject, Vector3>? DiscFlicked;
+
+    /// <summary>Side 1 or 2 chose a formation for its next restart.</summary>
+    public event Action<int, int>? FormationChosen;
+
+    internal void NoteFlick(GameObject disc, Vector3 impulse) => DiscFlicked?.Invoke(disc, impulse);
+
+    internal void NoteFormation(int side, int formation) => FormationChosen?.Invoke(side, formation);
+
     /// <summary>The match the newest match scene made, which the components' named statics forward to.</summary>
     internal static Match Current { get; private set; } = new(MatchSetup.None);
 

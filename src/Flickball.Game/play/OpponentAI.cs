@@ -145,6 +145,7 @@ public sealed class OpponentAI : Component, IComputerSide
         }
         bestShooter = shooter;
         shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
+        match.NoteFlick(shooter, force);
         float power = force.Length();
         Log.Write(shooter.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
         if (power > 24)

@@ -183,10 +183,6 @@ public sealed class playerController : Component, IGoalMouthDisc
         {
             return;
         }
-        match.canShoot = false;
-        shootTime = Time.Now;
-        HideAim();
-
         var force = -shootDirectionVector * pwr;
         if (TryTeamOnTurn(out var team, logMissing: true))
         {
@@ -197,9 +193,19 @@ public sealed class playerController : Component, IGoalMouthDisc
         {
             force *= 0.85f;
         }
+        Flick(force);
+    }
+
+    /// <summary>Flicks the disc with <paramref name="force"/> as a release does: counts the pass or shot and hands the shot to the match.</summary>
+    public void Flick(Vector3 force)
+    {
+        match.canShoot = false;
+        shootTime = Time.Now;
+        HideAim();
         float power = force.Length();
         Log.Write("shoot power: " + power.ToString(CultureInfo.InvariantCulture));
         GetComponent<Rigidbody>()?.AddImpulse(force);
+        match.NoteFlick(GameObject, force);
 
         CountRelease(power <= 24);
         StartPostShoot();

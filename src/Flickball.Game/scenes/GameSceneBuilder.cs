@@ -4,9 +4,12 @@ using Flickball.Engine.Core;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
 using Flickball.Game.data;
 using Flickball.Game.match;
 using Flickball.Game.play;
+using Flickball.Game.replay;
 using Flickball.Game.services;
 using Flickball.Game.ui;
 
@@ -46,6 +49,7 @@ public static class GameSceneBuilder
     {
         var catalogue = GameCatalogue.Current;
         var match = Match.Begin(setup);
+        var playback = BeginRecordOrPlayback(scene, match, shootOut);
         ScreenKit.Camera(scene, new Vector3(0, -0.2f, -10), 12f, new Color(0.06f, 0.09f, 0.07f));
 
         BuildPitch(scene, catalogue, setup);
@@ -84,6 +88,39 @@ public static class GameSceneBuilder
         // the computer's brain looks its discs up when it is created, so it comes after them
         match.computer = opponentAI.AddComponent(new OpponentAI { match = match });
         MatchPanelsBuilder.Build(scene, manager);
+        if (playback != null)
+        {
+            PlaybackBanner(scene, playback);
+        }
+    }
+
+    // first of all, so that every random draw of the match comes from its own seed and the record
+    // (or the playback) takes each frame before the match's own components
+    private static MatchPlayback? BeginRecordOrPlayback(Scene scene, Match match, bool shootOut)
+    {
+        if (MatchPlayback.TakePending(match) is { } playback)
+        {
+            GameRandom.Seed(playback.record.Seed);
+            Time.Restore(playback.record.Clock);
+            scene.CreateObject("MatchPlayback").AddComponent(playback);
+            return playback;
+        }
+        int seed = GameRandom.Range(1, int.MaxValue);
+        GameRandom.Seed(seed);
+        if (match.Setup.GameMode != 3 && !match.Setup.IsOnline)
+        {
+            var record = MatchRecorder.Begin(scene.Name, seed, match.Setup, shootOut);
+            scene.CreateObject("MatchRecorder").AddComponent(new MatchRecorder { match = match, record = record });
+        }
+        return null;
+    }
+
+    private static void PlaybackBanner(Scene scene, MatchPlayback playback)
+    {
+        var layer = ScreenKit.Ui(scene).Layer("Playback", MatchLayers.Formation + 10);
+        var box = layer.At(new Vector2(26, 1.2f), UiAnchor.Bottom, 0.35f);
+        box.Picture(new PictureDef("PlaybackBannerBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        playback.banner = box.Label(new LabelDef(MatchPlayback.BannerName, "REPLAY") { TextSize = 0.75f }).GetComponent<TextMesh>();
     }
 
     /// <summary>The pitch surface; its picture is laid by <see cref="SoccerFieldBgController"/> when the match starts.</summary>

@@ -92,6 +92,7 @@ public static class WindowHost
         double measuredFrom = 0, slowest = 0;
         var cpuFrom = TimeSpan.Zero;
         Scene? shown = null;
+        var milliseconds = new FrameMilliseconds();
         while (!window.CloseRequested && !Runtime.QuitRequested)
         {
             frame++;
@@ -102,7 +103,7 @@ public static class WindowHost
             }
             window.HandleWindowKeys();
             options.BeforeFrame?.Invoke(frame);
-            float dt = RaylibWindow.FrameTime;
+            float dt = milliseconds.Next(RaylibWindow.FrameTime);
             Screen.WindowWidth = GetScreenWidth();
             Screen.WindowHeight = GetScreenHeight();
             Runtime.Frame(dt);

@@ -170,7 +170,7 @@ public sealed class PlayCommand
         return FaultReport.ExitCode(0);
     }
 
-    private static int RunWindow(HostOptions options, ScriptRunner? script, RaylibWindow? opened, TextWriter error)
+    internal static int RunWindow(HostOptions options, ScriptRunner? script, RaylibWindow? opened, TextWriter error)
     {
         ScriptFailure? failure = null;
         var window = new WindowOptions

@@ -62,12 +62,16 @@ public static class CommandLine
         {
             root.Add(RelayCommand.Create());
         }
+        if (Wanted("replay"))
+        {
+            root.Add(ReplayCommand.Create());
+        }
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         ReadNumbers(root);
         return root;
     }
 
-    private static bool IsCommand(string word) => word is "play" or "settings" or "sim" or "relay";
+    private static bool IsCommand(string word) => word is "play" or "settings" or "sim" or "relay" or "replay";
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 

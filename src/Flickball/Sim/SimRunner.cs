@@ -102,6 +102,11 @@ public sealed class SimRunner
             var scene = Runtime.Start(SceneNames.Game);
             match = scene.FindComponent<GlobalGameManager>()?.match ?? throw new InvalidOperationException("the match scene has no match");
             bot.Match = match;
+            // the bot's own draws from the random source and the clock set by hand are not in a record: a sim's match keeps none
+            if (scene.Find("MatchRecorder") is { } recorder)
+            {
+                scene.Destroy(recorder);
+            }
             var ball = scene.FindWithTag("ball");
             probe = ball?.AddComponent(new SimProbe { Match = match });
             var side1 = Bot is { } level ? scene.CreateObject("SimComputer").AddComponent(new SimComputer { Match = match, Level = level }) : null;
