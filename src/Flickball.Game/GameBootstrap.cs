@@ -52,6 +52,7 @@ public static class GameBootstrap
     public static void Start(ISettingsStore store, int seed, bool services = true, bool adsSwitchedOff = false, bool developer = false)
     {
         SavedSettings.Use(store);
+        options.SoundOptions.Apply();
         DeveloperOptions.Use(developer);
         GameRandom.Seed(seed);
         if (!GameCatalogue.IsLoaded)
@@ -59,6 +60,7 @@ public static class GameBootstrap
             GameCatalogue.Load();
         }
         SceneRegistry.RegisterAll();
+        menus.MenuMusic.Follow();
         Runtime.FrameBegins -= OnlineSession.Poll;
         Runtime.FrameBegins += OnlineSession.Poll;
         if (services)

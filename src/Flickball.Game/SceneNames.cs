@@ -24,6 +24,9 @@ public static class SceneNames
     public const string ShopBalls = "ShopBalls-zq";
     public const string BuyCoinPack = "BuyCoinPack-zq";
 
+    /// <summary>The player's options: sound, window, keys, colours, name, advertisements and the reset of progress.</summary>
+    public const string Options = "Options";
+
     /// <summary>The platform services on one screen, for review.</summary>
     public const string Services = "Services";
 

@@ -25,5 +25,8 @@ public sealed class ManualInput : IInputSource
     /// <summary>From now on the primary pointer is a finger on a touch screen (false: the mouse).</summary>
     public void Touch(bool finger = true) => frame.IsTouch = finger;
 
+    /// <summary>Text typed since the last frame (null: none); it stays until set again.</summary>
+    public void Type(string? text) => frame.TextTyped = text;
+
     public void Keys(params Key[] keys) => frame.KeysDown = keys.Length == 0 ? null : new HashSet<Key>(keys);
 }

@@ -22,6 +22,8 @@ public static class Sounds
         yield return ("tap.wav", Finish(Tap(), 0.5f));
         yield return ("lock.wav", Finish(Lock(), 0.7f));
         yield return ("splash-jingle.wav", Finish(Jingle(), 0.6f));
+        // a loop: its tails wrap round to its start, so it must not be faded
+        yield return ("menu-music.wav", Normalize(MenuLoop(), 0.45f));
     }
 
     /// <summary>Scales to <paramref name="peak"/> and fades the last 5 ms, so a cut-off tail cannot click.</summary>
@@ -313,6 +315,55 @@ public static class Sounds
                 double t = (double)i / Rate;
                 double f = 110 * Math.Exp(-t * 18) + 45;
                 o[s0 + i] += (float)(Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 14) * 0.5);
+            }
+        }
+        return o;
+    }
+
+    /// <summary>
+    /// The menus' tune: eight seconds of four chords, each struck soft and held, with a plucked
+    /// run over it and a light beat; every note that rings past the end sounds again from the
+    /// start, so the loop has no seam.
+    /// </summary>
+    private static float[] MenuLoop()
+    {
+        const double beat = 0.5;
+        var o = new float[(int)(16 * beat * Rate)];
+        double[][] chords = [[261.63, 329.63, 392.0], [220.0, 261.63, 329.63], [174.61, 220.0, 261.63], [196.0, 246.94, 293.66]];
+        void Note(double start, double freq, double length, double level, double decay)
+        {
+            int s0 = (int)(start * Rate);
+            int n = (int)((length + 0.4) * Rate);
+            for (int i = 0; i < n; i++)
+            {
+                double t = (double)i / Rate;
+                double env = Math.Min(1, t / 0.01) * Math.Exp(-t * decay) * (t > length ? Math.Exp(-(t - length) * 12) : 1);
+                double tone = Math.Sin(2 * Math.PI * freq * t) + 0.25 * Math.Sin(2 * Math.PI * freq * 2 * t);
+                o[(s0 + i) % o.Length] += (float)(tone * env * level);
+            }
+        }
+        for (int bar = 0; bar < 4; bar++)
+        {
+            double at = bar * 4 * beat;
+            foreach (double f in chords[bar])
+            {
+                Note(at, f, 4 * beat, 0.16, 0.5);
+            }
+            Note(at, chords[bar][0] / 2, 4 * beat, 0.22, 0.8);
+            for (int k = 0; k < 8; k++)
+            {
+                double f = chords[bar][k % 3] * (k >= 3 && k < 6 ? 2 : 4);
+                Note(at + k * beat / 2, f, beat / 2, 0.07, 7);
+            }
+        }
+        for (int k = 0; k < 16; k++)
+        {
+            int s0 = (int)(k * beat * Rate);
+            for (int i = 0; i < (int)(0.12 * Rate); i++)
+            {
+                double t = (double)i / Rate;
+                double f = 90 * Math.Exp(-t * 20) + 40;
+                o[(s0 + i) % o.Length] += (float)(Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 30) * (k % 2 == 0 ? 0.35 : 0.15));
             }
         }
         return o;

@@ -6,7 +6,7 @@ namespace Flickball.AssetGen;
 /// <summary>Button faces, icons, the panel background, the result pictures and the goal banner.</summary>
 public static class UiArt
 {
-    public enum Icon { Play, Restart, Menu, Summary, Resume, Pause, Formation, Close, Shop, Coins, Quit, Star, Video }
+    public enum Icon { Play, Restart, Menu, Summary, Resume, Pause, Formation, Close, Shop, Coins, Quit, Star, Video, Gear }
 
     public sealed record Button(string File, string Text, Icon Icon, string Top, string Bottom);
 
@@ -52,6 +52,7 @@ public static class UiArt
         new("icon-leaderboard", "", Icon.Summary, "#64b5f6", "#1656a8"),
         new("icon-achievements", "", Icon.Star, "#b388ff", "#5b2bb0"),
         new("icon-rewarded", "", Icon.Video, "#66d96b", "#1f8a2c"),
+        new("icon-options", "", Icon.Gear, "#b0bec5", "#455a64"),
     ];
 
     public sealed record Result(string File, string Text, string Top, string Bottom, string Ribbon, bool Stars);
@@ -301,6 +302,18 @@ public static class UiArt
                     c.DrawPath(tri, Fill(C("#1f8a2c")));
                 }
                 MainMenuArt.CoinFace(c, cx + r * 0.62f, cy + r * 0.62f, r * 0.5f);
+                break;
+            case Icon.Gear:
+                // eight square teeth round a wheel with a hole
+                for (int i = 0; i < 8; i++)
+                {
+                    c.Save();
+                    c.RotateDegrees(i * 45, cx, cy);
+                    c.DrawRect(new SKRect(cx - r * 0.22f, cy - r * 1.05f, cx + r * 0.22f, cy - r * 0.5f), white);
+                    c.Restore();
+                }
+                c.DrawCircle(cx, cy, r * 0.72f, white);
+                c.DrawCircle(cx, cy, r * 0.3f, Fill(C("#455a64")));
                 break;
         }
         c.Restore();

@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Sound;
+
     public float Volume
     {
         get => volume;
@@ -20,7 +23,7 @@ public sealed class AudioSource : Component
             volume = value;
             if (handle != 0)
             {
-                Audio.Backend.SetVolume(handle, value);
+                Audio.SetVolume(handle, value, Channel);
             }
         }
     }
@@ -32,17 +35,17 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip != null)
         {
-            handle = Audio.Backend.Play(Clip, volume, Loop);
+            handle = Audio.Play(Clip, volume, Loop, Channel);
         }
     }
 
-    public void PlayOneShot(AudioClip clip, float scale = 1f) => Audio.Backend.Play(clip, volume * scale, false);
+    public void PlayOneShot(AudioClip clip, float scale = 1f) => Audio.Play(clip, volume * scale, false, Channel);
 
     public void Stop()
     {
         if (handle != 0)
         {
-            Audio.Backend.Stop(handle);
+            Audio.Stop(handle);
             handle = 0;
         }
     }

@@ -25,6 +25,18 @@ public sealed class UiButton : UiElement
     /// <summary>False for a button the keys' focus should not start on while the layer has another (a back button, which Enter on arrival would press).</summary>
     public bool StartsFocus { get; set; } = true;
 
+    /// <summary>
+    /// For a slider: told the world point of the press and of every drag while this button holds
+    /// the press, wherever the pointer goes; the button then stays held until the release.
+    /// </summary>
+    public Action<Vector2>? Follow { get; set; }
+
+    /// <summary>
+    /// For a slider: while focused, left and right step it (−1, +1) instead of moving the focus;
+    /// up and down still move the focus.
+    /// </summary>
+    public Action<int>? Step { get; set; }
+
     public void Bind(Action action, UiTrigger trigger)
     {
         Action = action;
@@ -34,17 +46,26 @@ public sealed class UiButton : UiElement
     internal override void Press(Vector2 p)
     {
         Hold(true);
+        Follow?.Invoke(p);
         if (Trigger == UiTrigger.Press)
         {
             Run();
         }
     }
 
-    internal override void Drag(Vector2 p) => Hold(Area.Contains(p));
+    internal override void Drag(Vector2 p)
+    {
+        if (Follow is { } follow)
+        {
+            follow(p);
+            return;
+        }
+        Hold(Area.Contains(p));
+    }
 
     internal override void Release(Vector2 p)
     {
-        bool over = IsHeld && Area.Contains(p);
+        bool over = IsHeld && (Follow != null || Area.Contains(p));
         Hold(false);
         if (over && Trigger == UiTrigger.Release && IsActiveAndEnabled)
         {
@@ -53,7 +74,7 @@ public sealed class UiButton : UiElement
     }
 
     // an action that throws is a fault like a frame's: logged and counted, and the game goes on
-    private void Run()
+    internal void Run()
     {
         if (Action is { } action)
         {

@@ -103,7 +103,13 @@ public sealed class UiFocus
             Activate(focused);
             return;
         }
-        if (Direction() is { } d && Nearest(focused, d) is { } next)
+        var d = Direction();
+        if (d is InputAction.Left or InputAction.Right && focused.Step is { } step)
+        {
+            focused.Scene.Guard(focused, _ => step(d == InputAction.Left ? -1 : 1));
+            return;
+        }
+        if (d is { } way && Nearest(focused, way) is { } next)
         {
             Focus(next);
             ScrollIntoView(next);
@@ -135,9 +141,17 @@ public sealed class UiFocus
         return null;
     }
 
-    /// <summary>A press and release at the button's middle, told to its object's components: the same path as a touch.</summary>
+    /// <summary>
+    /// A press and release at the button's middle, told to its object's components: the same path
+    /// as a touch. A slider is not pressed at its middle, which would move it there: its action runs alone.
+    /// </summary>
     private static void Activate(UiButton button)
     {
+        if (button.Follow != null)
+        {
+            button.Run();
+            return;
+        }
         var at = button.Area.Centre;
         button.Press(at);
         button.Notify(PointerDown);

@@ -9,13 +9,15 @@ namespace Flickball.Game.data;
 /// </summary>
 public sealed class SavedKey
 {
-    public SavedKey(string name, SavedKeyKind kind, int defaultValue, string meaning, int? maxLength = null)
+    public SavedKey(string name, SavedKeyKind kind, int defaultValue, string meaning, int? maxLength = null, int? min = null, int? max = null)
     {
         Name = name;
         Kind = kind;
         Default = defaultValue;
         Meaning = meaning;
         MaxLength = maxLength;
+        Min = min;
+        Max = max;
     }
 
     /// <summary>The key string, case-sensitive.</summary>
@@ -32,7 +34,32 @@ public sealed class SavedKey
     /// <summary>The most characters a text key holds; null for an integer key.</summary>
     public int? MaxLength { get; }
 
+    /// <summary>The least value an integer key may hold; null: any.</summary>
+    public int? Min { get; }
+
+    /// <summary>The greatest value an integer key may hold; null: any.</summary>
+    public int? Max { get; }
+
+    /// <summary>True when <paramref name="value"/> lies within the key's range.</summary>
+    public bool InRange(int value) => value >= (Min ?? int.MinValue) && value <= (Max ?? int.MaxValue);
+
+    /// <summary>The range in words, for a message: "0 to 100", "0 or more".</summary>
+    public string RangeText => (Min, Max) switch
+    {
+        (int lo, int hi) => string.Create(CultureInfo.InvariantCulture, $"{lo} to {hi}"),
+        (int lo, null) => string.Create(CultureInfo.InvariantCulture, $"{lo} or more"),
+        (null, int hi) => string.Create(CultureInfo.InvariantCulture, $"{hi} or less"),
+        _ => "any whole number",
+    };
+
     public bool HasValue => SavedSettings.HasKey(Name);
+
+    /// <summary>The stored integer, or the default when it is missing or out of the key's range.</summary>
+    public int GetInRange()
+    {
+        int v = GetInt();
+        return InRange(v) ? v : Default;
+    }
 
     /// <summary>The stored integer, or <see cref="Default"/> when missing.</summary>
     public int GetInt() => GetInt(Default);

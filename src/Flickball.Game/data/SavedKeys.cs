@@ -12,18 +12,23 @@ public static class SavedKeys
 {
     // wallet and progress
     public static readonly SavedKey PlayerMoney = Int("PlayerMoney", 0,
-        "coin balance; the main menu creates it with the catalogue's FirstTimeCash on the first start");
-    public static readonly SavedKey PlayerWins = Int("PlayerWins", 0, "number of matches won by the local player");
+        "coin balance; the main menu creates it with the catalogue's FirstTimeCash on the first start", min: 0);
+    public static readonly SavedKey PlayerWins = Int("PlayerWins", 0, "number of matches won by the local player", min: 0);
     public static readonly SavedKey lastPlayTime = Int("lastPlayTime", 0,
         "whole seconds from 1970-01-01 08:00:00 UTC to the start of the current free-coin wait; written with the current time when first found missing");
     public static readonly SavedKey TouchCount = Int("TouchCount", 0,
-        "touches counted toward the next interstitial advertisement; 0 again when one is shown");
+        "touches counted toward the next interstitial advertisement; 0 again when one is shown", min: 0);
     public static readonly SavedKey PlayerName = new("PlayerName", SavedKeyKind.Text, 0,
         "name shown to the online opponent; until one is confirmed, \"Player_\" and a random number from 1000 to 9998",
         online.PlayerName.MaxLength);
 
     // platform services
-    public static readonly SavedKey NoAds = Int("NoAds", 0, "1: advertisements are turned off; none is shown and the rewarded button stays dimmed");
+    public static readonly SavedKey NoAds = Int("NoAds", 0, "1: advertisements are turned off; none is shown and the rewarded button stays dimmed", 0, 1);
+
+    // options: the player's choices on the options screen
+    public static readonly SavedKey MusicVolume = Int("MusicVolume", 70, "volume of the music, 0 (silent) to 100", 0, 100);
+    public static readonly SavedKey SoundVolume = Int("SoundVolume", 100, "volume of the sound effects, 0 (silent) to 100", 0, 100);
+    public static readonly SavedKey Muted = Int("Muted", 0, "1: music and sound are silenced, their volumes kept", 0, 1);
 
     // mode of the next match, written together by the main menu
     public static readonly SavedKey GameMode = Int("GameMode", 0,
@@ -77,6 +82,7 @@ public static class SavedKeys
     [
         PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
         NoAds,
+        MusicVolume, SoundVolume, Muted,
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall, ComputerLevel, ShotClock,
@@ -89,6 +95,12 @@ public static class SavedKeys
         TournamentTeams, MatchResultsLevelA, WinnersLevelA, MatchResultsLevelB, WinnersLevelB,
         shopCountryTeam, shopIranFCTeam, shopworldFCTeam, shopFormation, shopField, shopBall,
     ];
+
+    /// <summary>The player's own choices, which starting again from nothing keeps.</summary>
+    public static IReadOnlyList<SavedKey> Options { get; } = [PlayerName, NoAds, MusicVolume, SoundVolume, Muted];
+
+    /// <summary>True for a key of <see cref="Options"/>.</summary>
+    public static bool IsOption(string name) => Options.Any(k => k.Name == name);
 
     private static readonly Dictionary<string, SavedKey> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
@@ -126,10 +138,18 @@ public static class SavedKeys
     /// command, a script's set), cannot be stored; null when it can. The game's integer keys take
     /// only a plain 32-bit decimal number, which the game would otherwise read as its default.
     /// </summary>
-    public static string? ProblemWithTyped(string key, string text) =>
-        Find(key)?.Kind == SavedKeyKind.Int && !SavedKey.TryParseInt(text, out _)
-            ? $"{key} holds a whole number from -2147483648 to 2147483647; '{text}' is not one"
-            : null;
+    public static string? ProblemWithTyped(string key, string text)
+    {
+        if (Find(key) is not { Kind: SavedKeyKind.Int } known)
+        {
+            return null;
+        }
+        if (!SavedKey.TryParseInt(text, out int value))
+        {
+            return $"{key} holds a whole number from -2147483648 to 2147483647; '{text}' is not one";
+        }
+        return known.InRange(value) ? null : $"{key} holds {known.RangeText}; '{text}' is outside it";
+    }
 
     /// <summary>
     /// What a saved value out of its key's range is set to: an integer key's default; null (the
@@ -151,10 +171,16 @@ public static class SavedKeys
             {
                 continue;
             }
-            if (key.Kind == SavedKeyKind.Int && !store.TryGetInt(name, out _))
+            int value = 0;
+            if (key.Kind == SavedKeyKind.Int && !store.TryGetInt(name, out value))
             {
                 store.SetInt(name, key.Default);
                 lines.Add($"Saved setting {name} held text, not a number; reset it to {key.Default}, every other setting is kept.");
+            }
+            else if (key.Kind == SavedKeyKind.Int && !key.InRange(value))
+            {
+                store.SetInt(name, key.Default);
+                lines.Add($"Saved setting {name} held {text}, outside {key.RangeText}; reset it to {key.Default}, every other setting is kept.");
             }
             else if (key.Kind == SavedKeyKind.Text && !store.TryGetString(name, out _))
             {
@@ -185,6 +211,10 @@ public static class SavedKeys
         {
             return $"{key} holds at most {most} characters";
         }
+        if (known.Kind == SavedKeyKind.Text && text.Any(char.IsControl))
+        {
+            return $"{key} holds text on one line, without tabs or other control characters";
+        }
         return ProblemWithTyped(key, text);
     }
 
@@ -205,7 +235,8 @@ public static class SavedKeys
         }
     }
 
-    private static SavedKey Int(string name, int defaultValue, string meaning) => new(name, SavedKeyKind.Int, defaultValue, meaning);
+    private static SavedKey Int(string name, int defaultValue, string meaning, int? min = null, int? max = null) =>
+        new(name, SavedKeyKind.Int, defaultValue, meaning, null, min, max);
 
     private static string PurchasePrefix(string kind) => "shop" + kind + "-";
 

@@ -85,6 +85,7 @@ public sealed class MenuController : Component, IUiActionOwner
         Button("Btn-02", () => Open(SceneNames.BuyCoinPack));
         Button("Status_2", () => Open(SceneNames.BuyCoinPack));
         Button("Btn-03", Runtime.Quit);
+        Button(scenes.MenuSceneBuilder.OptionsButton, () => Open(SceneNames.Options));
         Button("Leaderboard", () =>
         {
             PlatformServices.GameServices.ShowLeaderboardUI();

@@ -23,6 +23,9 @@ public static class MenuSceneBuilder
     public static readonly string[] ModePictures =
         ["mode-vs-computer", "mode-two-players", "mode-tournament", "mode-penalty", "mode-online"];
 
+    /// <summary>The gear beside the wins that opens the options.</summary>
+    public const string OptionsButton = "Btn-Options";
+
     /// <summary>The bottom row's height above the foot of the screen.</summary>
     private const float RowMargin = 0.7f;
 
@@ -77,13 +80,16 @@ public static class MenuSceneBuilder
         burst.AddComponent(new Rotator { speed = 6 });
     }
 
-    /// <summary>The wins on the left; the rewarded icon and the coins, which open the coin packs, on the right.</summary>
+    /// <summary>The wins and the options' gear on the left; the rewarded icon and the coins, which open the coin packs, on the right.</summary>
     private static (GameObject Wins, GameObject Money) StatusBar(UiBox screen)
     {
         var size = new Vector2(6.6f, 1.7f);
         var winsBox = screen.At(size, UiAnchor.TopLeft, 0.5f);
         winsBox.Picture(new PictureDef("Status_1") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
         var wins = Counter(winsBox, "playerWins", "textures/ui/trophy.png", "WINS");
+
+        screen.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.5f, new Vector2(size.X + 0.4f, 0))
+            .Button(new ButtonDef(OptionsButton) { Picture = Texture.Get("textures/ui/icon-options.png") });
 
         var coinsBox = screen.At(size, UiAnchor.TopRight, 0.5f);
         var coins = coinsBox.Button(new ButtonDef("Status_2") { Face = GameStyle.Glass });

@@ -26,6 +26,7 @@ public static class SceneRegistry
         (SceneNames.OnlineFieldConfig, OnlineTierSceneBuilder.Build),
         (SceneNames.Login, LobbySceneBuilder.BuildLogin),
         (SceneNames.MatchMaking, LobbySceneBuilder.BuildMatchMaking),
+        (SceneNames.Options, OptionsSceneBuilder.Build),
     ];
 
     public static readonly IReadOnlyList<string> Names = Scenes.Select(s => s.Name).ToArray();

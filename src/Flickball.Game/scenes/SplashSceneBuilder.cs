@@ -47,7 +47,7 @@ public static class SplashSceneBuilder
         var splash = scene.CreateObject("Splash");
         // a tap anywhere skips: the whole view is the splash's to press
         splash.AddComponent(new BoxCollider { Size = new Vector2(32, 18) });
-        splash.AddComponent<AudioSource>();
+        splash.AddComponent(new AudioSource { Channel = AudioChannel.Music });
         splash.AddComponent(new SplashAnimation
         {
             Music = AudioClip.Get("sounds/splash-jingle.wav"),

@@ -50,6 +50,37 @@ public sealed class SettingsCommandTests
     }
 
     [Theory]
+    [InlineData("MusicVolume", "101", "0 to 100")]
+    [InlineData("SoundVolume", "-1", "0 to 100")]
+    [InlineData("Muted", "2", "0 to 1")]
+    [InlineData("NoAds", "5", "0 to 1")]
+    [InlineData("PlayerMoney", "-5", "0 or more")]
+    [InlineData("PlayerWins", "-1", "0 or more")]
+    public void A_number_outside_its_keys_range_is_refused_and_the_value_kept(string key, string value, string range)
+    {
+        using var profile = new TempFolder();
+        Run(profile, "set", key, "1");
+
+        var (code, stdout, stderr) = Run(profile, "set", key, value);
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains($"{key} holds {range}; '{value}' is outside it", stderr);
+        Assert.Equal((0, "1\n", ""), Run(profile, "get", key));
+    }
+
+    [Fact]
+    public void The_ends_of_a_range_are_taken_and_a_name_with_a_control_character_is_refused()
+    {
+        using var profile = new TempFolder();
+        Assert.Equal((0, "", ""), Run(profile, "set", "MusicVolume", "0"));
+        Assert.Equal((0, "", ""), Run(profile, "set", "SoundVolume", "100"));
+        var (code, _, stderr) = Run(profile, "set", "PlayerName", "Ann\tB");
+        Assert.Equal(2, code);
+        Assert.Contains("control characters", stderr);
+        Assert.Equal((0, "MusicVolume\t0\nSoundVolume\t100\n", ""), Run(profile, "list"));
+    }
+
+    [Theory]
     [InlineData]
     [InlineData("--profile")]
     [InlineData("show")]

@@ -1,0 +1,242 @@
+using System.Globalization;
+using Flickball.Engine.Audio;
+using Flickball.Engine.Core;
+using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Input;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Scenes;
+using Flickball.Engine.Timing;
+using Flickball.Engine.UI;
+using Flickball.Game.data;
+using Flickball.Game.effects;
+using Flickball.Game.ui;
+
+namespace Flickball.Game.options;
+
+/// <summary>
+/// The options screen <see cref="SceneNames.Options"/>: the music and sound volumes and the mute,
+/// heard as they change; the player's name, typed in place; the advertisements; and starting
+/// again from nothing behind a question that names what is lost. Every choice is saved as it is
+/// made. Escape closes the question or ends the typing first, then leads back to the menu.
+/// </summary>
+public sealed class OptionsController : Component, IUiActionOwner
+{
+    public const string BackButton = "Btn-Back";
+    public const string MusicSlider = "Slider-Music";
+    public const string SoundSlider = "Slider-Sound";
+    public const string MuteButton = "Btn-Mute";
+    public const string NameButton = "Btn-Name";
+    public const string AdsButton = "Btn-NoAds";
+    public const string ResetButton = "Btn-ResetProgress";
+    public const string ResetYes = "Btn-ResetYes";
+    public const string ResetNo = "Btn-ResetNo";
+
+    /// <summary>Seconds from the back button's press to the menu, so its squeeze is seen.</summary>
+    public const float LeaveDelay = 0.3f;
+
+    /// <summary>The sound a release of the sound slider plays, at the volume chosen.</summary>
+    public static readonly AudioClip Sample = AudioClip.Get("sounds/hit-2.wav");
+
+    public OptionSlider? music;
+    public OptionSlider? sound;
+    public TextMesh? muteText;
+    public TextMesh? nameText;
+    public TextMesh? adsText;
+    public TextMesh? resetText;
+    public TextMesh? notice;
+    public GameObject? resetPanel;
+    public AudioClip? tapSfx;
+
+    private ScreenTaps? taps;
+    private string? draft;
+    private int typingFrom;
+
+    public UiActions Actions { get; } = new();
+
+    /// <summary>True while the player types a name.</summary>
+    public bool Typing => draft != null;
+
+    public override void OnCreated()
+    {
+        taps = new ScreenTaps(this, ButtonVariant.ConfigController, 0, null) { tapSfx = tapSfx };
+        if (music != null)
+        {
+            music.Init(SavedKeys.MusicVolume.GetInRange());
+            music.Changed = SoundOptions.HearMusic;
+            music.Chosen = SoundOptions.SaveMusic;
+        }
+        if (sound != null)
+        {
+            sound.Init(SavedKeys.SoundVolume.GetInRange());
+            sound.Changed = SoundOptions.HearSound;
+            sound.Chosen = v =>
+            {
+                SoundOptions.SaveSound(v);
+                Audio.PlayOneShot(Sample);
+            };
+        }
+        Actions
+            .OnRelease(BackButton, () => taps?.LeaveBy(Scene.Find(BackButton), LeaveDelay, Leave))
+            .OnRelease(MuteButton, () => Press(MuteButton, () => SoundOptions.SetMuted(!SoundOptions.IsMuted)))
+            .OnRelease(AdsButton, () => Press(AdsButton, () => SavedKeys.NoAds.SetInt(SavedKeys.NoAds.GetInRange() == 1 ? 0 : 1)))
+            .OnRelease(NameButton, () => Press(NameButton, Typing ? EndTyping : StartTyping))
+            .OnRelease(ResetButton, () => Press(ResetButton, AskReset))
+            .OnRelease(ResetYes, () => Press(ResetYes, Reset))
+            .OnRelease(ResetNo, () => Press(ResetNo, CloseReset));
+        Actions.Bind(Scene);
+        Show();
+    }
+
+    public override void OnFrame()
+    {
+        if (Typing)
+        {
+            ReadTyping();
+            return;
+        }
+        if (GameInput.GetActionDown(InputAction.Back))
+        {
+            if (resetPanel is { ActiveSelf: true })
+            {
+                CloseReset();
+            }
+            else
+            {
+                Leave();
+            }
+        }
+    }
+
+    private void Press(string button, Action then)
+    {
+        if (taps != null && Scene.Find(button) is { } pressed && taps.Press(pressed))
+        {
+            then();
+            Show();
+        }
+    }
+
+    private static void Leave() => SceneManager.Load(SceneNames.Menu);
+
+    private void StartTyping()
+    {
+        draft = Shown(SavedKeys.PlayerName.GetString(""));
+        typingFrom = Time.FrameCount;
+        // the keys type the name now: none of them moves the ring or presses a button
+        if (Scene.Ui is { } ui)
+        {
+            ui.Focus.OnlyInModal = true;
+        }
+        SetNotice("Type your name, then Enter (Escape keeps the old one)");
+    }
+
+    private void ReadTyping()
+    {
+        // the press that began the typing is not its first letter
+        if (Time.FrameCount == typingFrom || draft == null)
+        {
+            return;
+        }
+        if (GameInput.GetKeyDown(Key.Escape))
+        {
+            StopTyping();
+            SetNotice("");
+            return;
+        }
+        if (GameInput.GetKeyDown(Key.Enter))
+        {
+            EndTyping();
+            return;
+        }
+        if (GameInput.GetKeyDown(Key.Backspace) && draft.Length > 0)
+        {
+            var info = new StringInfo(draft);
+            draft = info.LengthInTextElements > 1 ? info.SubstringByTextElements(0, info.LengthInTextElements - 1) : "";
+        }
+        foreach (char c in GameInput.TextTyped)
+        {
+            // a name is one plain line: control characters are not letters of it
+            if (!char.IsControl(c) && new StringInfo(draft + c).LengthInTextElements <= online.PlayerName.MaxLength)
+            {
+                draft += c;
+            }
+        }
+        Show();
+    }
+
+    private void EndTyping()
+    {
+        string name = (draft ?? "").Trim();
+        StopTyping();
+        if (name.Length == 0)
+        {
+            SetNotice("A name needs at least one letter; the old one is kept");
+            return;
+        }
+        SavedKeys.PlayerName.SetString(name);
+        Log.Write("Player name set: " + name);
+        SetNotice("");
+        Show();
+    }
+
+    private void StopTyping()
+    {
+        draft = null;
+        if (Scene.Ui is { } ui)
+        {
+            ui.Focus.OnlyInModal = false;
+            if (Scene.Find(NameButton)?.GetComponent<UiButton>() is { } field)
+            {
+                ui.Focus.Focus(field);
+            }
+        }
+        Show();
+    }
+
+    private void AskReset()
+    {
+        if (resetText != null)
+        {
+            resetText.Text = ProgressReset.WhatIsLost();
+        }
+        resetPanel?.SetActive(true);
+    }
+
+    private void CloseReset() => resetPanel?.SetActive(false);
+
+    private void Reset()
+    {
+        ProgressReset.Run();
+        Log.Write("Progress reset: coins, purchases, wins, tournament and achievements; options kept");
+        CloseReset();
+        SetNotice("Progress reset: the game starts again as on its first day");
+    }
+
+    private void SetNotice(string text)
+    {
+        if (notice != null)
+        {
+            notice.Text = text;
+        }
+    }
+
+    private static string Shown(string name) => online.PlayerName.Shown(name);
+
+    /// <summary>Every control's words from what is saved now (and the name being typed).</summary>
+    private void Show()
+    {
+        if (muteText != null)
+        {
+            muteText.Text = SoundOptions.IsMuted ? "MUTED" : "SOUND ON";
+        }
+        if (adsText != null)
+        {
+            adsText.Text = SavedKeys.NoAds.GetInRange() == 1 ? "OFF" : "SHOWN";
+        }
+        if (nameText != null)
+        {
+            string saved = Shown(SavedKeys.PlayerName.GetString(""));
+            nameText.Text = draft != null ? draft + "_" : saved.Length > 0 ? saved : "(none yet)";
+        }
+    }
+}
