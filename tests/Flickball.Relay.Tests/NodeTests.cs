@@ -7,10 +7,12 @@ namespace Flickball.Relay.Tests;
 /// <summary>A relay of several threads behind one port: its players meet as on one, and its guards hold across the threads.</summary>
 public class NodeTests
 {
+    private static string ThreadOf(RelayClient client) => client.Room!.Id[..client.Room.Id.LastIndexOf('-')];
+
     [Fact]
     public void Players_at_the_one_port_meet_their_opponents_in_rooms_spread_over_the_threads()
     {
-        using var relay = new RelayHarness(threads: 3);
+        using var relay = new RelayHarness(new RelayServerOptions { PlayersPerThread = 2 }, threads: 3);
         var pairs = Enumerable.Range(0, 4).Select(n =>
         {
             var master = relay.Enter($"Master{n}", from: IPAddress.Parse($"127.0.3.{n + 1}"));
@@ -27,10 +29,25 @@ public class NodeTests
         relay.PollUntil(() => pairs.All(p => p.joiner.Log.Events.Count == 1), "each joiner hears its master");
         Assert.All(pairs, p => Assert.Equal(p.master.Client.NickName, p.joiner.Log.Events[0].Sender.NickName));
         // a room's name begins with the name of the thread that holds it
-        var threads = pairs.Select(p => p.master.Client.Room!.Id[..p.master.Client.Room!.Id.LastIndexOf('-')]).Distinct().Count();
-        Assert.True(threads > 1, "every room on one thread");
+        Assert.Equal(3, pairs.Select(p => ThreadOf(p.master.Client)).Distinct().Count());
         Assert.Equal(3, relay.Node!.RoomPorts.Count);
         Assert.Equal(4, relay.Node.Stats.EventsRelayed);
+    }
+
+    [Fact]
+    public void A_thread_takes_its_share_of_players_before_the_next_one_is_opened()
+    {
+        using var relay = new RelayHarness(new RelayServerOptions { PlayersPerThread = 4 }, threads: 3);
+        var rooms = Enumerable.Range(0, 3).Select(n =>
+        {
+            var master = relay.Enter($"Master{n}", from: IPAddress.Parse($"127.0.9.{n + 1}"));
+            relay.Enter($"Joiner{n}", from: IPAddress.Parse($"127.0.10.{n + 1}"));
+            relay.PollUntil(() => master.Client.Room!.PlayerCount == 2, "the master sees its joiner");
+            return ThreadOf(master.Client);
+        }).ToList();
+
+        Assert.Equal(rooms[0], rooms[1]);
+        Assert.NotEqual(rooms[0], rooms[2]);
     }
 
     [Fact]

@@ -191,8 +191,9 @@ public sealed class RelayServer : IDisposable
             }
             if (idle)
             {
-                // the library's manual mode does not wait on the socket; a short sleep keeps an idle relay off the processor
-                Thread.Sleep(1);
+                // the library's manual mode does not wait on the socket; a short sleep keeps an idle relay off the processor,
+                // a longer one a thread with no players (the entry among them), whose connection requests can wait that long
+                Thread.Sleep(sessions.Count == 0 ? 10 : 1);
             }
         }
     }
@@ -209,23 +210,29 @@ public sealed class RelayServer : IDisposable
     /// <summary>
     /// The thread for a player at the entry: one with an open room more than the players already
     /// on their way to it or connected there in no room, so that a joiner meets a waiting master;
-    /// else the least loaded.
+    /// else the first that has not reached its share of players (its open rooms count as the
+    /// joiners they will take), else the least loaded.
     /// </summary>
     private ShardLoad Choose(IReadOnlyList<ShardLoad> shards)
     {
         double now = Now;
-        ShardLoad? best = null;
+        ShardLoad? best = null, first = null;
         long bestFree = 0;
         foreach (var shard in shards)
         {
             shard.Settle(now);
-            long free = options.Directory.OpenCount(shard.Node) - shard.InFlight - shard.Roomless;
+            int open = options.Directory.OpenCount(shard.Node);
+            long free = open - shard.InFlight - shard.Roomless;
             if (free > bestFree)
             {
                 (best, bestFree) = (shard, free);
             }
+            if (first == null && shard.Peers + shard.InFlight + open < options.PlayersPerThread)
+            {
+                first = shard;
+            }
         }
-        best ??= shards.MinBy(s => s.Peers + s.InFlight)!;
+        best ??= first ?? shards.MinBy(s => s.Peers + s.InFlight)!;
         best.Sent(now);
         return best;
     }

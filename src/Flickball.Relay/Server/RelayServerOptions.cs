@@ -23,6 +23,13 @@ public sealed record RelayServerOptions
     /// <summary>Peers served at once; further connections are refused. One address holds at most <see cref="PeerGuards.PeersPerAddress"/>.</summary>
     public int MaxPeers { get; init; } = 4000;
 
+    /// <summary>
+    /// On a relay of several threads, the players a thread takes before the entry opens the next
+    /// one: every thread costs a share of a core for its upkeep whatever it holds, so few players
+    /// are served by few threads. Past every thread's share the least loaded takes them.
+    /// </summary>
+    public int PlayersPerThread { get; init; } = 200;
+
     /// <summary>Receives the server's own lines (started, stopped); none by default.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -7,7 +7,7 @@ using Flickball.Relay.Server;
 namespace Flickball.Commands;
 
 /// <summary>
-/// <c>flickball relay [--bind ADDRESS] [--port PORT] [--threads N] [per-address guards]</c>: the online room relay, serving until
+/// <c>flickball relay [--bind ADDRESS] [--port PORT] [--threads N] [--players-per-thread N] [per-address guards]</c>: the online room relay, serving until
 /// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
 /// 2 for a usage error (an IPv6 address other than "::" and "::1" among them).
 /// </summary>
@@ -16,6 +16,9 @@ public static class RelayCommand
     public const int DefaultPort = 7350;
 
     private static readonly TimeSpan statsPeriod = TimeSpan.FromMinutes(1);
+
+    /// <summary>One room thread per processor: rooms are independent, so each thread is a core's worth of rooms.</summary>
+    public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount, 1, 256);
 
     public static Command Create()
     {
@@ -35,13 +38,18 @@ public static class RelayCommand
         CommandLine.Accept(port, p => p is >= 0 and <= 65535, "a port from 0 to 65535");
         var threads = new Option<int>("--threads")
         {
-            Description = $"threads serving rooms, each on a port of its own after PORT (default 1; {Environment.ProcessorCount} processors here)",
+            Description = $"threads serving rooms, each on a port of its own after PORT (default: one per processor, {DefaultThreads} here)",
             HelpName = "N",
-            // one thread unless asked: each thread keeps its own rate of connects and rooms waiting
-            // per address, so a host that connects to every thread's port directly gets that many times both
-            DefaultValueFactory = _ => 1,
+            DefaultValueFactory = _ => DefaultThreads,
         };
         CommandLine.Accept(threads, n => n is >= 1 and <= 256, "a whole number from 1 to 256");
+        var share = new Option<int>("--players-per-thread")
+        {
+            Description = $"players a thread takes before the next one is opened (default {new RelayServerOptions().PlayersPerThread})",
+            HelpName = "N",
+            DefaultValueFactory = _ => new RelayServerOptions().PlayersPerThread,
+        };
+        CommandLine.Accept(share, n => n is >= 1 and <= 100_000, "a whole number from 1 to 100000");
         var defaults = new PeerGuards();
         var peers = Count("--peers-per-address", "connections served at once from one address (an IPv6 /64)", defaults.PeersPerAddress);
         var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
@@ -49,10 +57,10 @@ public static class RelayCommand
         var deadline = Count("--join-deadline", "seconds a connection may stay in no room before it is dropped", (int)defaults.JoinDeadline.TotalSeconds);
         var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)")
         {
-            bind, port, threads, peers, connects, rooms, deadline,
+            bind, port, threads, share, peers, connects, rooms, deadline,
         };
         command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port), r.GetValue(threads),
-            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop,
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop, r.GetValue(share),
             defaults with
             {
                 PeersPerAddress = r.GetValue(peers),
@@ -72,10 +80,10 @@ public static class RelayCommand
     }
 
     public static async Task<int> Run(IPAddress bind, int port, int threads, TextWriter output, TextWriter error, CancellationToken stop,
-        PeerGuards? guards = null)
+        int playersPerThread, PeerGuards guards)
     {
         var log = TextWriter.Synchronized(output);
-        using var server = new RelayNode(new RelayServerOptions { Log = log.WriteLine, Guards = guards ?? new PeerGuards() }, threads);
+        using var server = new RelayNode(new RelayServerOptions { Log = log.WriteLine, Guards = guards, PlayersPerThread = playersPerThread }, threads);
         try
         {
             server.Start(bind, port);

@@ -62,8 +62,10 @@ public class RelayCommandTests
         try
         {
             string? first = await relay.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            var listening = Regex.Match(first ?? "", @"^relay listening on 127\.0\.0\.1:(\d+), game version 1(; rooms on \d+ threads at ports \d+)?");
+            var listening = Regex.Match(first ?? "", @"^relay listening on 127\.0\.0\.1:(\d+), game version 1(; rooms on (\d+) threads at ports \d+)?");
             Assert.True(listening.Success, first);
+            // unless told otherwise, a room thread for every processor
+            Assert.Equal(Environment.ProcessorCount > 1 ? $"{Environment.ProcessorCount}" : "", listening.Groups[3].Value);
             int port = int.Parse(listening.Groups[1].Value);
 
             using var ann = new RelayClient { NickName = "Ann" };
