@@ -41,7 +41,11 @@ public sealed class RelayServer : IDisposable
     private long roomCounter;
     private long accepted;
     private int seated;
-    private (int Peers, int Rooms, long Unanswered) published;
+    // this thread's own counts, added to the relay's shared counters at each send: a count shared
+    // by every thread on each message would have them all wait on one another's caches
+    private long received;
+    private long relayed;
+    private (int Peers, int Rooms, long Unanswered, long Received, long Relayed) published;
 
     public RelayServer(RelayServerOptions? options = null)
         : this(options ?? new RelayServerOptions(), new RelayServerStats(), null, null, null)
@@ -145,6 +149,7 @@ public sealed class RelayServer : IDisposable
         }
         stopping = true;
         thread.Join();
+        Publish();
         manager.Stop(true);
         options.Log?.Invoke($"relay stopped: {Stats}");
     }
@@ -159,21 +164,23 @@ public sealed class RelayServer : IDisposable
         var waiting = new List<(double Began, int Events)>();
         while (!stopping)
         {
-            long before = Stats.Received;
-            long relayedBefore = Stats.EventsRelayed;
+            long before = received;
+            long relayedBefore = relayed;
             double began = clock.Elapsed.TotalMilliseconds;
             manager.PollEvents();
             DropOffenders();
             load?.Publish(sessions.Count, sessions.Count - seated, accepted);
-            bool idle = Stats.Received == before;
-            if (Stats.EventsRelayed > relayedBefore)
+            bool idle = received == before;
+            if (relayed > relayedBefore)
             {
-                waiting.Add((began, (int)(Stats.EventsRelayed - relayedBefore)));
+                waiting.Add((began, (int)(relayed - relayedBefore)));
             }
             double now = clock.Elapsed.TotalMilliseconds;
             // sends, acknowledgements and timeouts at most every half millisecond, however busy
             if (now - last >= 0.5)
             {
+                // counted before sent, so that whoever got an event finds it counted
+                Publish();
                 manager.ManualUpdate((float)(now - last));
                 double sent = clock.Elapsed.TotalMilliseconds;
                 foreach (var (at, events) in waiting)
@@ -182,7 +189,6 @@ public sealed class RelayServer : IDisposable
                 }
                 waiting.Clear();
                 last = now;
-                Publish();
             }
             if (now - lastSweep >= 100)
             {
@@ -200,10 +206,12 @@ public sealed class RelayServer : IDisposable
 
     private void Publish()
     {
-        var now = (manager.ConnectedPeersCount, rooms.Count, datagramGuard.Unanswered);
+        var now = (manager.ConnectedPeersCount, rooms.Count, datagramGuard.Unanswered, received, relayed);
         Stats.AddPeers(now.ConnectedPeersCount - published.Peers);
         Stats.AddRooms(now.Count - published.Rooms);
         Stats.AddUnanswered(now.Unanswered - published.Unanswered);
+        Stats.AddReceived(now.received - published.Received);
+        Stats.AddRelayed(now.relayed - published.Relayed);
         published = now;
     }
 
@@ -391,7 +399,7 @@ public sealed class RelayServer : IDisposable
         {
             if (peer.Tag is Session { Expelled: false } session)
             {
-                Stats.CountReceived();
+                received++;
                 var outcome = Handle(session, reader.GetRemainingBytesSpan());
                 if (outcome != DropReason.None)
                 {
@@ -670,7 +678,7 @@ public sealed class RelayServer : IDisposable
         w.Put(session.Actor);
         w.Put(code);
         w.Put(payload);
-        Stats.CountRelayed(SendToRoom(room, w, except: session));
+        relayed += SendToRoom(room, w, except: session);
         return DropReason.None;
     }
 

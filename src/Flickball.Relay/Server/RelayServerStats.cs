@@ -36,15 +36,15 @@ public sealed class RelayServerStats
     /// <summary>Connection requests left unanswered: their address kept asking after being refused.</summary>
     public long ConnectsUnanswered => Interlocked.Read(ref unanswered);
 
-    internal void CountReceived() => Interlocked.Increment(ref received);
-
-    internal void CountRelayed(int count) => Interlocked.Add(ref eventsRelayed, count);
-
     internal void CountDropped(DropReason reason) => Interlocked.Increment(ref dropped[(int)reason]);
 
     internal void CountExpelled(Expulsion why) => Interlocked.Increment(ref expelled[(int)why]);
 
     // each thread of a relay adds the change in its own counts, so that the totals are the relay's
+    internal void AddReceived(long count) => Interlocked.Add(ref received, count);
+
+    internal void AddRelayed(long count) => Interlocked.Add(ref eventsRelayed, count);
+
     internal void AddUnanswered(long change) => Interlocked.Add(ref unanswered, change);
 
     internal void AddPeers(long change) => Interlocked.Add(ref peers, change);
