@@ -24,7 +24,7 @@ public static class ShopSceneBuilder
         var doors = hud.Row(ShopManager.Doors.Count, new Vector2(6.8f, 10.5f), 0.9f, UiAnchor.Centre, 0, new Vector2(0, -ShopKit.RowBelowCentre));
         for (int i = 0; i < doors.Length; i++)
         {
-            var (title, picture, mesh, owned, count) = Door(catalogue, i);
+            var (title, picture, mesh, bought, forSale) = Door(catalogue, i);
             var (name, _) = ShopManager.Doors[i];
             var door = doors[i].Button(new ButtonDef(name) { Face = DoorFaces[i] });
             var inside = doors[i].Under(door);
@@ -33,7 +33,7 @@ public static class ShopSceneBuilder
                 .Picture(new PictureDef(name + "Picture") { Picture = picture, Mesh = mesh });
             inside.At(new Vector2(6f, 1.5f), UiAnchor.Bottom, 2.4f).Label(new LabelDef(name + "Title", title) { TextSize = 1.05f });
             inside.At(new Vector2(5.6f, 1.1f), UiAnchor.Bottom, 0.7f).Picture(new PictureDef(name + "OwnedBack") { Mesh = MeshKind.RoundedQuad, Tint = new Color(0, 0, 0, 0.3f) });
-            inside.At(new Vector2(5.2f, 0.8f), UiAnchor.Bottom, 0.85f).Label(new LabelDef(name + "Owned", Owned(owned, count))
+            inside.At(new Vector2(5.2f, 0.8f), UiAnchor.Bottom, 0.85f).Label(new LabelDef(name + "Owned", Owned(bought, forSale))
             {
                 TextSize = 0.55f,
                 Colour = GameStyle.Gold,
@@ -46,48 +46,58 @@ public static class ShopSceneBuilder
         hub.AddComponent(new ShopManager { playerMoney = balance, tapSfx = ScreenKit.TapSound, ads = ScreenKit.Ads(scene) });
     }
 
-    /// <summary>How many of a door's items are the player's, in the word their cards say.</summary>
-    private static string Owned(int owned, int count) =>
-        string.Create(CultureInfo.InvariantCulture, $"{owned} OF {count} {ShopItem.PurchasedText.ToUpperInvariant()}");
+    /// <summary>How many of a door's items for sale the player has bought, in the word their cards say.</summary>
+    private static string Owned(int bought, int forSale) =>
+        string.Create(CultureInfo.InvariantCulture, $"{bought} OF {forSale} {ShopItem.PurchasedText.ToUpperInvariant()}");
 
-    /// <summary>Door <paramref name="i"/>'s title, picture and how many of its items the player owns.</summary>
-    private static (string Title, Texture Picture, MeshKind Mesh, int Owned, int Count) Door(WorldTeam c, int i)
+    /// <summary>Door <paramref name="i"/>'s title, picture, and how many of its items for sale the player has bought.</summary>
+    private static (string Title, Texture Picture, MeshKind Mesh, int Bought, int ForSale) Door(WorldTeam c, int i)
     {
         switch (i)
         {
             case 0:
                 {
-                    int owned = 0, count = 0;
+                    int bought = 0, forSale = 0;
                     for (int type = 0; type < 3; type++)
                     {
                         var teams = c.TeamList(type)!;
-                        owned += OwnedOf(teams.Count, k => teams[k].Unlocked, SavedKeys.TeamPurchases(type)!);
-                        count += teams.Count;
+                        var (b, n) = Sold(teams.Count, k => teams[k].Unlocked, SavedKeys.TeamPurchases(type)!);
+                        bought += b;
+                        forSale += n;
                     }
-                    return ("TEAMS", c.countryTeamClass[0].teamIcon, MeshKind.Puck, owned, count);
+                    return ("TEAMS", c.countryTeamClass[0].teamIcon, MeshKind.Puck, bought, forSale);
                 }
             case 1:
-                return ("FORMATIONS", c.availableFormations[c.availableFormations.Count / 2].formationImage, MeshKind.RoundedQuad,
-                    OwnedOf(c.availableFormations.Count, k => c.availableFormations[k].isUnlocked, SavedKeys.shopFormation), c.availableFormations.Count);
+                return DoorOf("FORMATIONS", c.availableFormations[c.availableFormations.Count / 2].formationImage, MeshKind.RoundedQuad,
+                    Sold(c.availableFormations.Count, k => c.availableFormations[k].isUnlocked, SavedKeys.shopFormation));
             case 2:
-                return ("PITCHES", c.availableFields[c.availableFields.Count / 2].fieldIcon, MeshKind.Quad,
-                    OwnedOf(c.availableFields.Count, k => c.availableFields[k].Unlocked, SavedKeys.shopField), c.availableFields.Count);
+                return DoorOf("PITCHES", c.availableFields[c.availableFields.Count / 2].fieldIcon, MeshKind.Quad,
+                    Sold(c.availableFields.Count, k => c.availableFields[k].Unlocked, SavedKeys.shopField));
             default:
-                return ("BALLS", c.availableBalls[^1].ballMaterial.MainTexture!, MeshKind.Sphere,
-                    OwnedOf(c.availableBalls.Count, k => c.availableBalls[k].Unlocked, SavedKeys.shopBall), c.availableBalls.Count);
+                return DoorOf("BALLS", c.availableBalls[^1].ballMaterial.MainTexture!, MeshKind.Sphere,
+                    Sold(c.availableBalls.Count, k => c.availableBalls[k].Unlocked, SavedKeys.shopBall));
         }
     }
 
-    private static int OwnedOf(int count, Func<int, bool> free, SavedKeyFamily purchases)
+    private static (string, Texture, MeshKind, int, int) DoorOf(string title, Texture picture, MeshKind mesh, (int Bought, int ForSale) sold) =>
+        (title, picture, mesh, sold.Bought, sold.ForSale);
+
+    /// <summary>Of a door's items for sale (the free ones are nobody's purchase), how many are bought, and how many there are.</summary>
+    private static (int Bought, int ForSale) Sold(int count, Func<int, bool> free, SavedKeyFamily purchases)
     {
-        int owned = 0;
+        int bought = 0, forSale = 0;
         for (int k = 0; k < count; k++)
         {
-            if (free(k) || purchases[k].GetInt() == 1)
+            if (free(k))
             {
-                owned++;
+                continue;
+            }
+            forSale++;
+            if (purchases[k].GetInt() == 1)
+            {
+                bought++;
             }
         }
-        return owned;
+        return (bought, forSale);
     }
 }

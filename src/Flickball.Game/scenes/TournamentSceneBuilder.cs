@@ -77,7 +77,7 @@ public static class TournamentSceneBuilder
             .Button(new ButtonDef("BtnStart") { Picture = GameStyle.GreenFace, Text = "Start", TextSize = 0.9f });
         m.btnStartText = m.btnStart.Transform.Find("BtnStartLabel")!.GameObject.GetComponent<TextMesh>();
         m.btnExit = buttons.At(new Vector2(7.4f, 2.2f), UiAnchor.BottomLeft, 0.45f)
-            .Button(new ButtonDef("BtnExit") { Picture = GameStyle.RedFace, Text = "Quit tournament", TextSize = 0.7f });
+            .Button(new ButtonDef("BtnExit") { Picture = GameStyle.RedFace, Text = "Quit Tournament", TextSize = 0.7f });
 
         // under the trophy, just above the main button that reads Exit
         m.knockedOutText = ScreenKit.Text(bracket.At(new Vector2(13f, 1.1f), UiAnchor.Bottom, 0.2f)

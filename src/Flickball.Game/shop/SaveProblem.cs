@@ -11,9 +11,9 @@ namespace Flickball.Game.shop;
 /// </summary>
 public static class SaveProblem
 {
-    /// <summary>The line the player reads, e.g. "could not save: the disk is full; nothing was bought".</summary>
+    /// <summary>The line the player reads, e.g. "Could not save: the disk is full; nothing was bought".</summary>
     public static string Line(SettingsStoreException e) =>
-        "could not save: " + (e.DiskFull ? "the disk is full" : e.Cause) + "; nothing was bought";
+        "Could not save: " + (e.DiskFull ? "the disk is full" : e.Cause) + "; nothing was bought";
 
     /// <summary>Logs the failure in full and shows its line on <paramref name="notice"/>.</summary>
     public static void Show(SettingsStoreException e, TextMesh? notice)

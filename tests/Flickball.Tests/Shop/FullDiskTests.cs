@@ -9,7 +9,7 @@ namespace Flickball.Tests.Shop;
 /// <summary>A disk that fills during play: a purchase that cannot be written says so and keeps nothing, a button whose action fails is a counted fault, and the game goes on.</summary>
 public sealed class FullDiskTests
 {
-    private const string Refused = "could not save: the disk is full; nothing was bought";
+    private const string Refused = "Could not save: the disk is full; nothing was bought";
 
     private static FailingStore Fill(HeadlessGame game)
     {

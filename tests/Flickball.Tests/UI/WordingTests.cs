@@ -52,4 +52,21 @@ public sealed class WordingTests
         Assert.All(ShopManager.Doors, door =>
             Assert.EndsWith(" " + ShopItem.PurchasedText.ToUpperInvariant(), hub.TextOf(door.Name + "Owned"), StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_shop_hub_counts_what_was_bought_of_what_is_for_sale_never_the_free_items()
+    {
+        using (var fresh = new HeadlessGame("Shop-zq"))
+        {
+            fresh.Seconds(0.5f);
+            Assert.All(ShopManager.Doors, door => Assert.StartsWith("0 OF ", fresh.TextOf(door.Name + "Owned"), StringComparison.Ordinal));
+        }
+
+        // the third pitch is for sale; the first is free and stays out of the count even with a key
+        using var hub = new HeadlessGame("Shop-zq", settings: new Dictionary<string, int> { ["shopField-3"] = 1, ["shopField-0"] = 1 });
+        hub.Seconds(0.5f);
+        var pitches = ShopManager.Doors[2].Name;
+        Assert.StartsWith("1 OF ", hub.TextOf(pitches + "Owned"), StringComparison.Ordinal);
+        Assert.StartsWith("0 OF ", hub.TextOf(ShopManager.Doors[3].Name + "Owned"), StringComparison.Ordinal);
+    }
 }
