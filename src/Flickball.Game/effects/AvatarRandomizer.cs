@@ -21,6 +21,9 @@ public sealed class AvatarRandomizer : Component
     /// <summary>Pictures on the reel: the stopping offsets are whole tenths.</summary>
     public const int Pictures = 10;
 
+    /// <summary>The dark line along the top of each picture that divides the reel, as a share of a picture.</summary>
+    public const float ReelLine = 3f / 128f;
+
     private AudioSource? sound;
 
     /// <summary>The last reel created; the matchmaking screen reaches it here.</summary>
@@ -64,9 +67,12 @@ public sealed class AvatarRandomizer : Component
         }
         if (matchIsFound)
         {
+            // the reel has stopped: the found player's picture alone, without the line into the next
             r.Material.TextureOffset = new Vector2(0, randomOffset / Pictures);
+            r.Material.TextureScale = new Vector2(1, (1 - ReelLine) / Pictures);
             return;
         }
+        r.Material.TextureScale = new Vector2(1, 1f / Pictures);
         offset = Time.Now * ScrollSpeed;
         r.Material.TextureOffset = new Vector2(0, offset);
         if (sound != null && matchingSfx != null)

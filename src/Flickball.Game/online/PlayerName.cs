@@ -1,3 +1,5 @@
+using Flickball.Engine.UI;
+
 namespace Flickball.Game.online;
 
 /// <summary>
@@ -9,7 +11,10 @@ public static class PlayerName
     /// <summary>The longest name shown or sent.</summary>
     public const int MaxLength = 12;
 
-    /// <summary>Control characters (line breaks, tabs) become blanks; the name is cut to <see cref="MaxLength"/>.</summary>
+    /// <summary>
+    /// Control characters (line breaks, tabs) become blanks, characters the font cannot draw are
+    /// left out, and the name is cut to <see cref="MaxLength"/>; nothing drawable left gives "".
+    /// </summary>
     public static string Shown(string? name)
     {
         if (string.IsNullOrEmpty(name))
@@ -17,7 +22,7 @@ public static class PlayerName
             return "";
         }
         var chars = name.Select(c => char.IsControl(c) ? ' ' : c).ToArray();
-        var text = new string(chars);
+        var text = FontGlyphs.Drawable(new string(chars));
         var info = new System.Globalization.StringInfo(text);
         return info.LengthInTextElements > MaxLength ? info.SubstringByTextElements(0, MaxLength) : text;
     }

@@ -134,7 +134,7 @@ public static class MatchPanelsBuilder
 
     private static GameObject BuildSummaryPanel(UiBuilder ui, Match match)
     {
-        var panel = Panel(ui, "summaryPlane", MatchLayers.Summary, new Vector2(22, 17), 0.8f);
+        var panel = Panel(ui, "summaryPlane", MatchLayers.Summary, new Vector2(22, 15.4f), 0.8f);
         Title(panel, "summaryTitle", "MATCH SUMMARY", 1.2f);
         panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight)
             .Button(new ButtonDef("SummaryCloseBtn") { Picture = ScreenKit.CloseIcon });

@@ -447,7 +447,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var path = AssetPaths.Full(FontPath);
         if (File.Exists(path))
         {
-            var codepoints = FontCodepoints();
+            var codepoints = FontGlyphs.Codepoints;
             font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
             ownsFont = IsFontValid(font);
         }
@@ -466,21 +466,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         UnloadImage(atlas);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         TextMetrics.Use(new RaylibTextMeasure(font));
-    }
-
-    /// <summary>Printable ASCII plus the accented letters of team names and a few signs the game shows.</summary>
-    private static int[] FontCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        foreach (char c in "ÀÁÂÃÄÅÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝàáâãäåçèéêëìíîïñòóôõöøùúûüýÿßŁłŚśŻżĆćĞğİıŞşČčŠšŽžŘřőű€£¥©®°±×÷•…–—‘’“”←↑→↓★☆✓✔")
-        {
-            list.Add(c);
-        }
-        return list.ToArray();
     }
 
     public void Dispose()

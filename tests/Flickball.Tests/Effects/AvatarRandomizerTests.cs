@@ -62,6 +62,9 @@ public class AvatarRandomizerTests
         float tenths = stop.Y * 10;
         Assert.Equal(MathF.Round(tenths), tenths, 4);
         Assert.InRange(MathF.Round(tenths), 1, 9);
+        // the window ends short of the dark line that divides this picture from the next on the reel
+        float top = stop.Y + Picture(game).Material.TextureScale.Y;
+        Assert.InRange(top, stop.Y + 0.09f, (MathF.Round(tenths) + 1) / 10 - AvatarRandomizer.ReelLine / 10 + 1e-5f);
     }
 
     [Fact]

@@ -196,6 +196,10 @@ public sealed class ServiceOverlaysTests
     [InlineData(null, "Player 1")]
     [InlineData("Ann", "Ann")]
     [InlineData("   ", "Player 1")]
+    // what the font cannot draw is left out rather than shown as question marks
+    [InlineData("Ana😀", "Ana")]
+    [InlineData("山田", "Player 1")]
+    [InlineData("Zoë Łukasz", "Zoë Łukasz")]
     public void TheLeaderboardCallsThePlayerByTheGamesNameNeverTheComputersAccount(string? saved, string shown)
     {
         using var game = new HeadlessGame("Menu-zq", settings: new Dictionary<string, int> { ["PlayerWins"] = 3 });
