@@ -19,6 +19,9 @@ public static class FontGlyphs
 
     public static bool CanDraw(Rune r) => Set.Contains(r.Value);
 
+    /// <summary>False for half of a pair of surrogates: what it stands for is never in the font.</summary>
+    public static bool CanDraw(char c) => Set.Contains(c);
+
     /// <summary><paramref name="text"/> without the characters the font cannot draw.</summary>
     public static string Drawable(string text)
     {

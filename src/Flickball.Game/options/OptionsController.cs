@@ -155,8 +155,8 @@ public sealed class OptionsController : Component, IUiActionOwner
         }
         foreach (char c in GameInput.TextTyped)
         {
-            // a name is one plain line: control characters are not letters of it
-            if (!char.IsControl(c) && new StringInfo(draft + c).LengthInTextElements <= online.PlayerName.MaxLength)
+            // a name is one plain line of what the font draws: control characters are not letters of it
+            if (!char.IsControl(c) && FontGlyphs.CanDraw(c) && new StringInfo(draft + c).LengthInTextElements <= online.PlayerName.MaxLength)
             {
                 draft += c;
             }

@@ -119,6 +119,7 @@ public sealed class OptionsScreenTests
     [InlineData("A\tn\u0007n", "Ann")]
     [InlineData("  Bo Ek  ", "Bo Ek")]
     [InlineData("Abcdefghijklmnop", "Abcdefghijkl")]
+    [InlineData("Zoë😀山", "Zoë")]    // what the font cannot draw is not taken
     public void A_typed_name_keeps_to_one_line_of_twelve_characters_and_is_the_name_online_and_on_the_leaderboard(string typed, string kept)
     {
         using var game = Open();
