@@ -53,6 +53,7 @@ public static class GameBootstrap
     {
         SavedSettings.Use(store);
         options.SoundOptions.Apply();
+        options.DisplayOptions.Apply();
         DeveloperOptions.Use(developer);
         GameRandom.Seed(seed);
         if (!GameCatalogue.IsLoaded)

@@ -11,6 +11,7 @@ public static class Audio
     private static float musicVolume = 1f;
     private static float soundVolume = 1f;
     private static bool muted;
+    private static float runScale = 1f;
 
     // what each loop was asked to play at, before its channel's volume; one-shots are over too soon to follow
     private static readonly Dictionary<int, (float Volume, AudioChannel Channel)> playing = new();
@@ -68,9 +69,20 @@ public static class Audio
         }
     }
 
+    /// <summary>A scale over both volumes for this run only (a volume given on the command line), 0 to 1.</summary>
+    public static float RunScale
+    {
+        get => runScale;
+        set
+        {
+            runScale = Math.Clamp(value, 0f, 1f);
+            Reapply();
+        }
+    }
+
     /// <summary>What a sound of <paramref name="channel"/> is multiplied by now.</summary>
     public static float Gain(AudioChannel channel) =>
-        muted ? 0f : channel == AudioChannel.Music ? musicVolume : soundVolume;
+        muted ? 0f : runScale * (channel == AudioChannel.Music ? musicVolume : soundVolume);
 
     /// <summary>Plays a clip once, not tied to any object.</summary>
     public static void PlayOneShot(AudioClip clip, float clipVolume = 1f) => Play(clip, clipVolume, false, AudioChannel.Sound);

@@ -13,4 +13,10 @@ public static class Screen
     public static int WindowWidth { get; set; } = Width;
 
     public static int WindowHeight { get; set; } = Height;
+
+    /// <summary>The window mode the game asks for; the window host follows it within a frame. Headless it is only kept.</summary>
+    public static WindowMode Mode { get; set; } = WindowMode.Windowed;
+
+    /// <summary>True: frames wait for the display's refresh.</summary>
+    public static bool VSync { get; set; } = true;
 }

@@ -28,7 +28,7 @@ public static class Time
 
     public static int FrameCount { get; internal set; }
 
-    /// <summary>The frame rate the window aims for.</summary>
+    /// <summary>The frame rate the window aims for; 0 is the display's own refresh rate.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
     internal static double Accumulator { get; set; }

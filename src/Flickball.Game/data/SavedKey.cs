@@ -40,17 +40,23 @@ public sealed class SavedKey
     /// <summary>The greatest value an integer key may hold; null: any.</summary>
     public int? Max { get; }
 
-    /// <summary>True when <paramref name="value"/> lies within the key's range.</summary>
-    public bool InRange(int value) => value >= (Min ?? int.MinValue) && value <= (Max ?? int.MaxValue);
+    /// <summary>The only values an integer key may hold, when they are few; null: its range decides.</summary>
+    public IReadOnlyList<int>? Allowed { get; init; }
 
-    /// <summary>The range in words, for a message: "0 to 100", "0 or more".</summary>
-    public string RangeText => (Min, Max) switch
-    {
-        (int lo, int hi) => string.Create(CultureInfo.InvariantCulture, $"{lo} to {hi}"),
-        (int lo, null) => string.Create(CultureInfo.InvariantCulture, $"{lo} or more"),
-        (null, int hi) => string.Create(CultureInfo.InvariantCulture, $"{hi} or less"),
-        _ => "any whole number",
-    };
+    /// <summary>True when <paramref name="value"/> lies within the key's range.</summary>
+    public bool InRange(int value) =>
+        value >= (Min ?? int.MinValue) && value <= (Max ?? int.MaxValue) && (Allowed == null || Allowed.Contains(value));
+
+    /// <summary>The range in words, for a message: "0 to 100", "0 or more", "0, 60, 120 or 144".</summary>
+    public string RangeText => Allowed is { Count: > 1 } few
+        ? string.Join(", ", few.Take(few.Count - 1).Select(v => v.ToString(CultureInfo.InvariantCulture))) + " or " + few[^1].ToString(CultureInfo.InvariantCulture)
+        : (Min, Max) switch
+        {
+            (int lo, int hi) => string.Create(CultureInfo.InvariantCulture, $"{lo} to {hi}"),
+            (int lo, null) => string.Create(CultureInfo.InvariantCulture, $"{lo} or more"),
+            (null, int hi) => string.Create(CultureInfo.InvariantCulture, $"{hi} or less"),
+            _ => "any whole number",
+        };
 
     public bool HasValue => SavedSettings.HasKey(Name);
 

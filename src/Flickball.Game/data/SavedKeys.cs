@@ -29,6 +29,16 @@ public static class SavedKeys
     public static readonly SavedKey MusicVolume = Int("MusicVolume", 70, "volume of the music, 0 (silent) to 100", 0, 100);
     public static readonly SavedKey SoundVolume = Int("SoundVolume", 100, "volume of the sound effects, 0 (silent) to 100", 0, 100);
     public static readonly SavedKey Muted = Int("Muted", 0, "1: music and sound are silenced, their volumes kept", 0, 1);
+    public static readonly SavedKey WindowMode = Int("WindowMode", 0, "0 a window, 1 full screen, 2 borderless full screen", 0, 2);
+    public static readonly SavedKey WindowWidth = Int("WindowWidth", 1280, "the window's width in pixels when last closed, 320 or more", 320, 16384);
+    public static readonly SavedKey WindowHeight = Int("WindowHeight", 720, "the window's height in pixels when last closed, 180 or more", 180, 16384);
+    public static readonly SavedKey WindowX = Int("WindowX", 0, "the window's left edge on the desktop when last closed; missing: centred");
+    public static readonly SavedKey WindowY = Int("WindowY", 0, "the window's top edge on the desktop when last closed; missing: centred");
+    public static readonly SavedKey FrameRate = new("FrameRate", SavedKeyKind.Int, 60, "frames a second the game aims for: 60, 120, 144, or 0 for the display's own", null, 0, 144)
+    {
+        Allowed = [0, 60, 120, 144],
+    };
+    public static readonly SavedKey VSync = Int("VSync", 1, "1: frames wait for the display's refresh; 0: they do not", 0, 1);
 
     // mode of the next match, written together by the main menu
     public static readonly SavedKey GameMode = Int("GameMode", 0,
@@ -82,7 +92,7 @@ public static class SavedKeys
     [
         PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
         NoAds,
-        MusicVolume, SoundVolume, Muted,
+        MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync,
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall, ComputerLevel, ShotClock,
@@ -97,7 +107,8 @@ public static class SavedKeys
     ];
 
     /// <summary>The player's own choices, which starting again from nothing keeps.</summary>
-    public static IReadOnlyList<SavedKey> Options { get; } = [PlayerName, NoAds, MusicVolume, SoundVolume, Muted];
+    public static IReadOnlyList<SavedKey> Options { get; } =
+        [PlayerName, NoAds, MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync];
 
     /// <summary>True for a key of <see cref="Options"/>.</summary>
     public static bool IsOption(string name) => Options.Any(k => k.Name == name);

@@ -29,6 +29,12 @@ public sealed class PauseManager : Component, IUiActionOwner
     public GameObject? pausePlane;
     public GameObject? formationPlane;
 
+    /// <summary>The volumes' panel, opened from the pause panel's gear.</summary>
+    public GameObject? soundPlane;
+
+    public const string SoundButton = "Btn-Options";
+    public const string SoundCloseButton = "SoundCloseBtn";
+
     /// <summary>The match summary, opened from the result panel of an offline match.</summary>
     public GameObject? summaryPlane;
 
@@ -43,6 +49,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         AudioOut.Volume = 1;
         pausePlane?.SetActive(false);
         formationPlane?.SetActive(false);
+        soundPlane?.SetActive(false);
         if (Scene.Name != SceneNames.Penalty)
         {
             gameController = Find("_GameController")?.GetComponent<GlobalGameManager>();
@@ -65,6 +72,8 @@ public sealed class PauseManager : Component, IUiActionOwner
             .OnPress("MenuBtn", BackToMenu)
             .OnPress("SummaryCloseBtn", OnSummaryClosed)
             .OnPress("ContinueTournamentBtn", ContinueTournament)
+            .OnPress(SoundButton, () => soundPlane?.SetActive(isPaused))
+            .OnPress(SoundCloseButton, () => soundPlane?.SetActive(false))
             .Bind(Scene);
     }
 
@@ -196,6 +205,7 @@ public sealed class PauseManager : Component, IUiActionOwner
         AudioOut.Volume = 1;
         pausePlane?.SetActive(false);
         formationPlane?.SetActive(false);
+        soundPlane?.SetActive(false);
         currentPage = Page.PLAY;
     }
 }

@@ -73,7 +73,7 @@ public sealed class MenuController : Component, IUiActionOwner
 
         Wallet.Open(allGameData.FirstTimeCash);
         Time.TimeScale = 1;
-        Time.TargetFrameRate = 60;
+        Time.TargetFrameRate = options.DisplayOptions.FrameRate;
         SetText(playerWins, SavedKeys.PlayerWins.GetInt());
         SetText(playerMoney, Wallet.Balance);
 

@@ -14,19 +14,20 @@ using Flickball.Game.ui;
 namespace Flickball.Game.options;
 
 /// <summary>
-/// The options screen <see cref="SceneNames.Options"/>: the music and sound volumes and the mute,
-/// heard as they change; the player's name, typed in place; the advertisements; and starting
-/// again from nothing behind a question that names what is lost. Every choice is saved as it is
+/// The options screen <see cref="SceneNames.Options"/> beside its <see cref="SoundControls"/>: the
+/// player's name, typed in place; the advertisements; the window's mode, the frame rate and the
+/// vertical sync; and starting again from nothing behind a
+/// question that names what is lost. Every choice is saved as it is
 /// made. Escape closes the question or ends the typing first, then leads back to the menu.
 /// </summary>
 public sealed class OptionsController : Component, IUiActionOwner
 {
     public const string BackButton = "Btn-Back";
-    public const string MusicSlider = "Slider-Music";
-    public const string SoundSlider = "Slider-Sound";
-    public const string MuteButton = "Btn-Mute";
     public const string NameButton = "Btn-Name";
     public const string AdsButton = "Btn-NoAds";
+    public const string WindowButton = "Btn-WindowMode";
+    public const string FrameRateButton = "Btn-FrameRate";
+    public const string VSyncButton = "Btn-VSync";
     public const string ResetButton = "Btn-ResetProgress";
     public const string ResetYes = "Btn-ResetYes";
     public const string ResetNo = "Btn-ResetNo";
@@ -34,14 +35,11 @@ public sealed class OptionsController : Component, IUiActionOwner
     /// <summary>Seconds from the back button's press to the menu, so its squeeze is seen.</summary>
     public const float LeaveDelay = 0.3f;
 
-    /// <summary>The sound a release of the sound slider plays, at the volume chosen.</summary>
-    public static readonly AudioClip Sample = AudioClip.Get("sounds/hit-2.wav");
-
-    public OptionSlider? music;
-    public OptionSlider? sound;
-    public TextMesh? muteText;
     public TextMesh? nameText;
     public TextMesh? adsText;
+    public TextMesh? windowText;
+    public TextMesh? frameRateText;
+    public TextMesh? vsyncText;
     public TextMesh? resetText;
     public TextMesh? notice;
     public GameObject? resetPanel;
@@ -59,26 +57,12 @@ public sealed class OptionsController : Component, IUiActionOwner
     public override void OnCreated()
     {
         taps = new ScreenTaps(this, ButtonVariant.ConfigController, 0, null) { tapSfx = tapSfx };
-        if (music != null)
-        {
-            music.Init(SavedKeys.MusicVolume.GetInRange());
-            music.Changed = SoundOptions.HearMusic;
-            music.Chosen = SoundOptions.SaveMusic;
-        }
-        if (sound != null)
-        {
-            sound.Init(SavedKeys.SoundVolume.GetInRange());
-            sound.Changed = SoundOptions.HearSound;
-            sound.Chosen = v =>
-            {
-                SoundOptions.SaveSound(v);
-                Audio.PlayOneShot(Sample);
-            };
-        }
         Actions
             .OnRelease(BackButton, () => taps?.LeaveBy(Scene.Find(BackButton), LeaveDelay, Leave))
-            .OnRelease(MuteButton, () => Press(MuteButton, () => SoundOptions.SetMuted(!SoundOptions.IsMuted)))
             .OnRelease(AdsButton, () => Press(AdsButton, () => SavedKeys.NoAds.SetInt(SavedKeys.NoAds.GetInRange() == 1 ? 0 : 1)))
+            .OnRelease(WindowButton, () => Press(WindowButton, () => DisplayOptions.ChooseMode((WindowMode)(((int)Screen.Mode + 1) % 3))))
+            .OnRelease(FrameRateButton, () => Press(FrameRateButton, NextFrameRate))
+            .OnRelease(VSyncButton, () => Press(VSyncButton, () => DisplayOptions.ChooseVSync(!DisplayOptions.VSync)))
             .OnRelease(NameButton, () => Press(NameButton, Typing ? EndTyping : StartTyping))
             .OnRelease(ResetButton, () => Press(ResetButton, AskReset))
             .OnRelease(ResetYes, () => Press(ResetYes, Reset))
@@ -114,6 +98,12 @@ public sealed class OptionsController : Component, IUiActionOwner
             then();
             Show();
         }
+    }
+
+    private static void NextFrameRate()
+    {
+        int at = Array.IndexOf(DisplayOptions.FrameRates, DisplayOptions.FrameRate);
+        DisplayOptions.ChooseFrameRate(DisplayOptions.FrameRates[(at + 1) % DisplayOptions.FrameRates.Length]);
     }
 
     private static void Leave() => SceneManager.Load(SceneNames.Menu);
@@ -220,19 +210,26 @@ public sealed class OptionsController : Component, IUiActionOwner
         }
     }
 
+    private static void Set(TextMesh? mesh, string text)
+    {
+        if (mesh != null)
+        {
+            mesh.Text = text;
+        }
+    }
+
     private static string Shown(string name) => online.PlayerName.Shown(name);
 
     /// <summary>Every control's words from what is saved now (and the name being typed).</summary>
     private void Show()
     {
-        if (muteText != null)
-        {
-            muteText.Text = SoundOptions.IsMuted ? "MUTED" : "SOUND ON";
-        }
         if (adsText != null)
         {
             adsText.Text = SavedKeys.NoAds.GetInRange() == 1 ? "OFF" : "SHOWN";
         }
+        Set(windowText, DisplayOptions.Name(Screen.Mode));
+        Set(frameRateText, DisplayOptions.RateName(DisplayOptions.FrameRate));
+        Set(vsyncText, DisplayOptions.VSync ? "ON" : "OFF");
         if (nameText != null)
         {
             string saved = Shown(SavedKeys.PlayerName.GetString(""));

@@ -10,9 +10,10 @@ namespace Flickball.Game.options;
 /// </summary>
 public static class SoundOptions
 {
-    /// <summary>The saved choices to the sound output; a value outside its range plays as its default.</summary>
+    /// <summary>The saved choices to the sound output, at full scale until a run asks for less; a value outside its range plays as its default.</summary>
     public static void Apply()
     {
+        Audio.RunScale = 1f;
         Audio.MusicVolume = SavedKeys.MusicVolume.GetInRange() / 100f;
         Audio.SoundVolume = SavedKeys.SoundVolume.GetInRange() / 100f;
         Audio.Muted = SavedKeys.Muted.GetInRange() == 1;
@@ -22,7 +23,7 @@ public static class SoundOptions
     /// A volume for this run only (the command line's <c>--volume</c>, 0 to 100), over both
     /// channels, leaving what is saved alone; null keeps the full output.
     /// </summary>
-    public static void ForThisRun(int? percent) => Audio.Volume = percent is int p ? Math.Clamp(p, 0, 100) / 100f : 1f;
+    public static void ForThisRun(int? percent) => Audio.RunScale = percent is int p ? Math.Clamp(p, 0, 100) / 100f : 1f;
 
     public static void HearMusic(int percent) => Audio.MusicVolume = percent / 100f;
 

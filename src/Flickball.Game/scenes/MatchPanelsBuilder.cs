@@ -42,11 +42,12 @@ public static class MatchPanelsBuilder
         BuildResultPanel(ui, manager);
         manager.disconnectedPlane = BuildDisconnectedPanel(ui);
         var pausePlane = BuildPausePanel(ui);
+        var soundPlane = BuildSoundPanel(ui);
         var summaryPlane = BuildSummaryPanel(ui, manager.match);
         var formationPlane = BuildFormationPanel(ui, manager.match);
 
         var pause = scene.CreateObject("PauseManager");
-        pause.AddComponent(new PauseManager { match = manager.match, pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane });
+        pause.AddComponent(new PauseManager { match = manager.match, pausePlane = pausePlane, formationPlane = formationPlane, summaryPlane = summaryPlane, soundPlane = soundPlane });
         scene.CreateObject("LeaveMatch").AddComponent(new LeaveMatch { match = manager.match, gameController = manager, confirm = ConfirmationBuilder.Build(ui) });
     }
 
@@ -129,6 +130,23 @@ public static class MatchPanelsBuilder
         PictureButton(cells[0], "ResumeBtn", "button-resume");
         PictureButton(cells[1], "RestartBtn", "button-restart");
         PictureButton(cells[2], "MenuBtn", "button-menu");
+        var gear = panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight)
+            .Button(new ButtonDef(PauseManager.SoundButton) { Picture = Texture.Get("textures/ui/icon-options.png") });
+        gear.GetComponent<UiButton>()!.StartsFocus = false;
+        return panel.Parent;
+    }
+
+    /// <summary>The volumes and the mute, which a paused match may change; the rest of the options wait for the menu.</summary>
+    private static GameObject BuildSoundPanel(UiBuilder ui)
+    {
+        var panel = Panel(ui, "soundPlane", MatchLayers.Sound, new Vector2(15, 9.5f), 0.3f);
+        Title(panel, "soundTitle", "SOUND", 1.2f);
+        panel.At(new Vector2(1.6f, 1.6f), UiAnchor.TopRight)
+            .Button(new ButtonDef(PauseManager.SoundCloseButton) { Picture = ScreenKit.CloseIcon })
+            .GetComponent<UiButton>()!.StartsFocus = false;
+        var rows = panel.Column(3, new Vector2(13, 1.3f), 0.35f, UiAnchor.Bottom, 0.3f);
+        panel.Parent.AddComponent<AudioSource>();
+        panel.Parent.AddComponent(OptionsSceneBuilder.SoundRows(rows[0], rows[1], rows[2]));
         return panel.Parent;
     }
 

@@ -26,15 +26,18 @@ public static class OptionsSceneBuilder
         // one layer with the title and the back button, as the set-up screens have, so the keys start on the first row
         var ui = ScreenKit.Open(scene, "OPTIONS", OptionsController.BackButton, out var screen);
         ScreenKit.Subtitle(screen, "optionsHint", "Every choice is kept as soon as it is made");
-        var columns = screen.Row(1, Column, 0.8f, UiAnchor.Centre, 0, new Vector2(0, -0.55f));
+        var columns = screen.Row(2, Column, 0.8f, UiAnchor.Centre, 0, new Vector2(0, -0.55f));
         var controller = new OptionsController { tapSfx = ScreenKit.TapSound };
 
         var left = Rows(columns[0], "SOUND AND PLAYER", 5);
-        controller.music = Slider(left[0], "MUSIC", OptionsController.MusicSlider);
-        controller.sound = Slider(left[1], "SOUND", OptionsController.SoundSlider);
-        controller.muteText = Choice(left[2], "MUTE", OptionsController.MuteButton);
+        var sound = SoundRows(left[0], left[1], left[2]);
         controller.nameText = Choice(left[3], "NAME", OptionsController.NameButton);
         controller.adsText = Choice(left[4], "ADVERTS", OptionsController.AdsButton);
+
+        var right = Rows(columns[1], "WINDOW AND KEYS", 3);
+        controller.windowText = Choice(right[0], "WINDOW", OptionsController.WindowButton);
+        controller.frameRateText = Choice(right[1], "FRAME RATE", OptionsController.FrameRateButton);
+        controller.vsyncText = Choice(right[2], "VSYNC", OptionsController.VSyncButton);
 
         var foot = screen.At(new Vector2(30, 1.5f), UiAnchor.Bottom, 0.35f);
         foot.At(new Vector2(7.5f, 1.5f), UiAnchor.Right).Button(new ButtonDef(OptionsController.ResetButton)
@@ -49,8 +52,18 @@ public static class OptionsSceneBuilder
 
         var holder = scene.CreateObject("OptionsController");
         holder.AddComponent<AudioSource>();
+        holder.AddComponent(sound);
         holder.AddComponent(controller);
     }
+
+    /// <summary>The music and sound sliders and the mute in three rows, for the options screen and the match's sound panel.</summary>
+    public static SoundControls SoundRows(UiBox music, UiBox sound, UiBox mute) => new()
+    {
+        music = Slider(music, "MUSIC", SoundControls.MusicSlider),
+        sound = Slider(sound, "SOUND", SoundControls.SoundSlider),
+        muteText = Choice(mute, "MUTE", SoundControls.MuteButton),
+        tapSfx = ScreenKit.TapSound,
+    };
 
     /// <summary>A column's back and heading, and the boxes of its rows from the top.</summary>
     private static UiBox[] Rows(UiBox column, string heading, int count)

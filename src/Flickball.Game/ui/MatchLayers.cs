@@ -15,6 +15,9 @@ public static class MatchLayers
     public const int Summary = 30;
     public const int Formation = 40;
 
+    /// <summary>The volumes, opened from the pause panel, over it.</summary>
+    public const int Sound = 40;
+
     /// <summary>The HUD's height at the top of the view: the strip and the shot-clock bars under it.</summary>
     public const float HudHeight = 2.7f;
 

@@ -8,7 +8,8 @@ namespace Flickball.Backend;
 
 /// <summary>
 /// The native window. The game is drawn into a fixed 1280×720 game view, which the window shows
-/// as large as fits, letterboxed, whatever its size; F11 switches to borderless full screen.
+/// as large as fits, letterboxed, whatever its size, in the mode, the place and with the sync the
+/// game asks for.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -82,15 +83,104 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Seconds the last frame took, cut to what the engine accepts (loading hitches are long).</summary>
     public static float FrameTime => Math.Clamp(GetFrameTime(), 0f, Time.MaxFrameTime);
 
-    /// <summary>Handles the window's own keys; call once per frame before the game reads input.</summary>
-    public void HandleWindowKeys()
+    /// <summary>True in the frame F11, the window's own key for full screen, went down.</summary>
+    public static bool FullScreenKeyPressed => IsKeyPressed(KeyboardKey.F11);
+
+    /// <summary>The mode the window is in now.</summary>
+    public static WindowMode Mode =>
+        IsWindowFullscreen() ? WindowMode.FullScreen : IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+
+    /// <summary>Puts the window in <paramref name="mode"/>, by way of a window when it leaves the other full-screen mode.</summary>
+    public static void Follow(WindowMode mode)
     {
-        if (IsKeyPressed(KeyboardKey.F11))
+        var now = Mode;
+        if (now == mode)
+        {
+            return;
+        }
+        if (now == WindowMode.FullScreen)
+        {
+            ToggleFullscreen();
+        }
+        else if (now == WindowMode.Borderless)
+        {
+            ToggleBorderlessWindowed();
+        }
+        if (mode == WindowMode.FullScreen)
+        {
+            ToggleFullscreen();
+        }
+        else if (mode == WindowMode.Borderless)
         {
             // borderless keeps the desktop resolution; the letterbox does the scaling
             ToggleBorderlessWindowed();
         }
     }
+
+    public static void FollowVSync(bool on)
+    {
+        if (IsWindowState(ConfigFlags.VSyncHint) == on)
+        {
+            return;
+        }
+        if (on)
+        {
+            SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>The window's top left corner on the desktop and its size, in screen units.</summary>
+    public static (int X, int Y, int Width, int Height) Place
+    {
+        get
+        {
+            var at = GetWindowPosition();
+            return ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    /// <summary>
+    /// Gives the window <paramref name="width"/> × <paramref name="height"/> at <paramref name="place"/>;
+    /// a place that would leave its middle off every screen (a screen since unplugged), or none, centres it on the first.
+    /// </summary>
+    public static void MoveTo(int width, int height, (int X, int Y)? place)
+    {
+        int monitors = GetMonitorCount();
+        if (monitors == 0)
+        {
+            return;
+        }
+        var first = GetMonitorPosition(0);
+        width = Math.Min(width, Math.Max(320, GetMonitorWidth(0)));
+        height = Math.Min(height, Math.Max(180, GetMonitorHeight(0)));
+        SetWindowSize(width, height);
+        if (place is { } p && OnAScreen(p.X + width / 2, p.Y + height / 2, monitors))
+        {
+            SetWindowPosition(p.X, p.Y);
+            return;
+        }
+        SetWindowPosition((int)first.X + (GetMonitorWidth(0) - width) / 2, (int)first.Y + (GetMonitorHeight(0) - height) / 2);
+    }
+
+    private static bool OnAScreen(int x, int y, int monitors)
+    {
+        for (int m = 0; m < monitors; m++)
+        {
+            var at = GetMonitorPosition(m);
+            if (x >= at.X && y >= at.Y && x < at.X + GetMonitorWidth(m) && y < at.Y + GetMonitorHeight(m))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The display's own refresh rate, or 60 when it does not say.</summary>
+    public static int DisplayRate => GetMonitorRefreshRate(GetCurrentMonitor()) is var r and > 0 ? r : 60;
 
     /// <summary>True when the window shows the view at exactly its own size, so the frame can be drawn straight into it.</summary>
     public static bool ShowsViewAsIs =>

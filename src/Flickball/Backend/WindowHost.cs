@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Flickball.Engine;
 using Flickball.Engine.Audio;
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
+using Flickball.Game.options;
 using Flickball.Hosting;
 using static Raylib_cs.Raylib;
 
@@ -17,6 +19,8 @@ public static class WindowHost
 {
     /// <summary>Frames at the start left out of the frame rate: the first ones load pictures and sounds.</summary>
     private const int WarmUpFrames = 30;
+
+    private static (int X, int Y, int Width, int Height) lastWindowed;
 
     /// <summary>
     /// Opens the window of <paramref name="options"/> on this thread while <paramref name="work"/>
@@ -67,13 +71,17 @@ public static class WindowHost
         Runtime.Renderer = renderer;
         Runtime.Input = options.Input ?? new RaylibInput(window);
         Audio.Use(audio);
-        Time.TargetFrameRate = options.TargetFps;
+        var (width, height, place) = DisplayOptions.SavedWindow;
+        RaylibWindow.MoveTo(width, height, place);
+        lastWindowed = RaylibWindow.Place;
         try
         {
             return Loop(options, window, renderer);
         }
         finally
         {
+            // where the window last stood as a window, however it was closed, is where it opens next time
+            DisplayOptions.RememberWindow(lastWindowed.X, lastWindowed.Y, lastWindowed.Width, lastWindowed.Height);
             // objects stop their sounds as they go, so the scene goes before the device
             SceneManager.Unload();
             Audio.Use(new SilentAudioBackend());
@@ -96,12 +104,10 @@ public static class WindowHost
         while (!window.CloseRequested && !Runtime.QuitRequested)
         {
             frame++;
-            if (Time.TargetFrameRate != targetFps)
+            if (FollowDisplay(ref targetFps) == WindowMode.Windowed)
             {
-                targetFps = Time.TargetFrameRate;
-                SetTargetFPS(targetFps);
+                lastWindowed = RaylibWindow.Place;
             }
-            window.HandleWindowKeys();
             options.BeforeFrame?.Invoke(frame);
             float dt = milliseconds.Next(RaylibWindow.FrameTime);
             Screen.WindowWidth = GetScreenWidth();
@@ -147,6 +153,28 @@ public static class WindowHost
             return 1;
         }
         return FaultReport.ExitCode(0);
+    }
+
+    /// <summary>The window follows the mode, sync and frame rate the game asks for now (F11 asks for the other of window and borderless); returns its mode.</summary>
+    private static WindowMode FollowDisplay(ref int targetFps)
+    {
+        if (RaylibWindow.FullScreenKeyPressed)
+        {
+            DisplayOptions.ChooseMode(Screen.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
+        }
+        if (RaylibWindow.Mode != Screen.Mode)
+        {
+            RaylibWindow.Follow(Screen.Mode);
+            Log.Write($"window: {DisplayOptions.Name(RaylibWindow.Mode).ToLowerInvariant()}");
+        }
+        RaylibWindow.FollowVSync(Screen.VSync);
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : RaylibWindow.DisplayRate;
+        if (wanted != targetFps)
+        {
+            targetFps = wanted;
+            SetTargetFPS(targetFps);
+        }
+        return RaylibWindow.Mode;
     }
 
     private static bool TakeScreenshot(RaylibRenderer renderer, string path)

@@ -9,6 +9,8 @@ using Flickball.Game.scenes;
 using Flickball.Hosting;
 using Flickball.Scripting;
 
+using Flickball.Engine.Rendering;
+
 namespace Flickball.Commands;
 
 /// <summary>
@@ -36,6 +38,9 @@ public sealed class PlayCommand
     private readonly Option<bool> fps = new("--fps") { Description = "window only: print the measured frames per second at the end" };
     private readonly Option<bool> noAds = new("--no-ads") { Description = "show no advertisements in this run (the saved NoAds 1 does it for good)" };
     private readonly Option<bool> dev = new("--dev") { Description = "for testing: the tournament screen's keys W, L, R and P work" };
+    private readonly Option<bool> fullScreen = new("--fullscreen") { Description = "full screen for this run, whatever the options say (nothing is saved)" };
+    private readonly Option<bool> windowed = new("--windowed") { Description = "in a window for this run, whatever the options say (nothing is saved)" };
+    private readonly Option<int?> volume = new("--volume") { Description = "music and sound at N per cent of their saved volumes for this run (0 to 100; nothing is saved)", HelpName = "N" };
     private readonly Option<string> relay = new("--relay")
     {
         Description = $"the relay of online play (default {RelayAddress.Default}; on this machine, started inside the game when none answers)",
@@ -47,6 +52,7 @@ public sealed class PlayCommand
         CommandLine.Accept(frames, f => f >= 0, $"a whole number from 0 to {int.MaxValue}");
         CommandLine.Accept(seconds, s => s >= 0 && float.IsFinite(s!.Value), "a number of seconds, 0 or more");
         CommandLine.Accept(frameTime, t => t is > 0 and <= 0.1f, "a number of seconds more than 0 and at most 0.1");
+        CommandLine.Accept(volume, v => v is >= 0 and <= 100, "a whole number from 0 to 100");
         CommandLine.NeedsPath(profile, "a folder");
         CommandLine.NeedsPath(log, "a file");
         CommandLine.NeedsPath(script, "a file");
@@ -63,7 +69,7 @@ public sealed class PlayCommand
     /// <summary>Gives <paramref name="command"/> the play options and plays when it is chosen.</summary>
     public void AddTo(Command command)
     {
-        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds, dev, relay })
+        foreach (Option option in new Option[] { headless, scene, frames, seconds, seed, profile, log, script, screenshot, frameTime, fps, noAds, dev, fullScreen, windowed, volume, relay })
         {
             command.Add(option);
         }
@@ -85,6 +91,8 @@ public sealed class PlayCommand
         ReportFps = result.GetValue(fps),
         NoAds = result.GetValue(noAds),
         Dev = result.GetValue(dev),
+        WindowMode = result.GetValue(fullScreen) ? WindowMode.FullScreen : result.GetValue(windowed) ? WindowMode.Windowed : null,
+        Volume = result.GetValue(volume),
         Relay = result.GetValue(relay) is { } address && RelayAddress.TryParse(address, out var parsed, out _) ? parsed : RelayAddress.Default,
     };
 
@@ -109,6 +117,10 @@ public sealed class PlayCommand
         {
             error.WriteLine($"flickball: the screenshot {options.ScreenshotFile} cannot be written: {shotProblem}");
             return 1;
+        }
+        if (result.GetValue(fullScreen) && result.GetValue(windowed))
+        {
+            return CommandLine.UsageError(command, "--fullscreen and --windowed cannot both hold for one run", error);
         }
         if (options.Headless && options.ScreenshotFile != null)
         {

@@ -5,6 +5,8 @@ using Flickball.Game;
 using Flickball.Game.data;
 using Flickball.Game.online;
 
+using Flickball.Game.options;
+
 namespace Flickball.Hosting;
 
 /// <summary>What a run of the game sets up before its first scene: the log, then the game itself.</summary>
@@ -50,6 +52,8 @@ public static class GameSession
         try
         {
             GameBootstrap.Start(GameBootstrap.OpenStore(profile), options.Seed ?? Environment.TickCount, adsSwitchedOff: options.NoAds, developer: options.Dev);
+            DisplayOptions.ForThisRun(options.WindowMode);
+            SoundOptions.ForThisRun(options.Volume);
         }
         catch (SettingsStoreException e)
         {

@@ -28,6 +28,12 @@ public sealed class HostOptions
     /// <summary>The testing keys work in this run.</summary>
     public bool Dev { get; set; }
 
+    /// <summary>The window's mode for this run only (null: the saved one).</summary>
+    public Flickball.Engine.Rendering.WindowMode? WindowMode { get; set; }
+
+    /// <summary>A volume from 0 to 100 over music and sound for this run only (null: as saved).</summary>
+    public int? Volume { get; set; }
+
     /// <summary>The relay of online play.</summary>
     public RelayAddress Relay { get; set; } = RelayAddress.Default;
 }

@@ -47,7 +47,7 @@ public sealed class OptionsScreenTests
     {
         using var game = Open();
         new ScreenSteps(game)
-            .Expect("the keys start on the music slider", () => Focused(game) == OptionsController.MusicSlider)
+            .Expect("the keys start on the music slider", () => Focused(game) == SoundControls.MusicSlider)
             .Expect("the music plays at the default 70", () => Sounds.VolumeOf(Music) == 0.7f)
             .Press(Key.Right)
             .Press(Key.Right)
@@ -55,7 +55,7 @@ public sealed class OptionsScreenTests
             .Expect("the playing loop is at 80 at once", () => MathF.Abs(Sounds.VolumeOf(Music)!.Value - 0.8f) < 1e-4f)
             .ExpectSetting("MusicVolume", 80)
             .Press(Key.Down)
-            .Expect("down leaves the slider for the next row", () => Focused(game) == OptionsController.SoundSlider)
+            .Expect("down leaves the slider for the next row", () => Focused(game) == SoundControls.SoundSlider)
             .Step("restart the game on the same profile", () =>
             {
                 game.Restart("Options");
@@ -69,7 +69,7 @@ public sealed class OptionsScreenTests
     public void The_sound_slider_follows_a_drag_and_its_release_plays_a_sample_at_the_volume_chosen()
     {
         using var game = Open();
-        var track = game.Object(OptionsController.SoundSlider).GetComponent<UiButton>()!.Area;
+        var track = game.Object(SoundControls.SoundSlider).GetComponent<UiButton>()!.Area;
         float y = track.Centre.Y;
         game.Input.PointAt(track.Left + 0.6f * track.Size.X, y);
         game.Input.Down();
@@ -82,11 +82,11 @@ public sealed class OptionsScreenTests
         game.Input.PointAt(track.Left + 0.25f * track.Size.X, y - 2);
         game.Frames(2);
         Assert.Equal(0.25f, Audio.SoundVolume, 3);
-        Assert.Null(Sounds.VolumeOf(OptionsController.Sample.Path));
+        Assert.Null(Sounds.VolumeOf(SoundControls.Sample.Path));
         game.Input.Up();
         game.Frames(2);
         Assert.Equal(25, SavedSettings.GetInt("SoundVolume"));
-        Assert.Equal(0.25f, Sounds.VolumeOf(OptionsController.Sample.Path)!.Value, 3);
+        Assert.Equal(0.25f, Sounds.VolumeOf(SoundControls.Sample.Path)!.Value, 3);
         game.Restart("Options");
         game.Seconds(0.5f);
         Assert.Equal("25", Text(game, "Slider-SoundValue"));
@@ -98,19 +98,19 @@ public sealed class OptionsScreenTests
     {
         using var game = Open(new Dictionary<string, int> { ["MusicVolume"] = 50 });
         new ScreenSteps(game)
-            .Tap(OptionsController.MuteButton)
+            .Tap(SoundControls.MuteButton)
             .Expect("the loop is silent at once", () => Sounds.VolumeOf(Music) == 0f)
             .ExpectSetting("Muted", 1)
             .ExpectSetting("MusicVolume", 50)
-            .ExpectText(OptionsController.MuteButton, "MUTED")
+            .ExpectText(SoundControls.MuteButton, "MUTED")
             .Step("restart", () =>
             {
                 game.Restart("Options");
                 game.Seconds(1.1f);
             })
             .Expect("still silent", () => Sounds.VolumeOf(Music) == 0f)
-            .ExpectText(OptionsController.MuteButton, "MUTED")
-            .Tap(OptionsController.MuteButton)
+            .ExpectText(SoundControls.MuteButton, "MUTED")
+            .Tap(SoundControls.MuteButton)
             .Expect("unmuted, the music comes back at its own volume", () => Sounds.VolumeOf(Music) == 0.5f);
     }
 
@@ -247,5 +247,36 @@ public sealed class OptionsScreenTests
         Assert.Equal(fallback, SavedSettings.GetInt(key));
         Assert.Single(Log.Lines, l => l.Contains($"Saved setting {key} held {broken}", StringComparison.Ordinal));
         Assert.Empty(Flickball.Engine.Runtime.Faults);
+    }
+}
+
+/// <summary>What a paused match may change: the volumes and the mute, from the pause panel's gear.</summary>
+public sealed class MatchSoundPanelTests
+{
+    [Fact]
+    public void The_pause_panels_gear_opens_the_volumes_whose_changes_are_saved_and_resuming_closes_them()
+    {
+        using var game = new HeadlessGame(settings: new Dictionary<string, int> { ["GameMode"] = 1 });
+        game.Play("""
+            wait 1
+            tap PauseBtn
+            expect-active pausePlane yes
+            tap Btn-Options
+            expect-active soundPlane yes
+            # after the taps the first key shows the ring, on the first slider
+            key Right
+            key Right
+            key Right
+            """);
+        Assert.Equal("Slider-Music", game.Scene.Ui!.Focus.Focused?.Name);
+        Assert.Equal(80, SavedSettings.GetInt("MusicVolume"));
+        Assert.Equal(0.8f, Audio.MusicVolume, 3);
+        game.Play("""
+            tap Btn-Mute
+            expect-setting Muted 1
+            key Escape
+            expect-active soundPlane no
+            expect-active pausePlane no
+            """);
     }
 }
