@@ -23,10 +23,11 @@ public class DirectoryTests
         Assert.True(directory.TryTakeOpen("a", 1, out var second));
         Assert.False(directory.TryTakeOpen("a", 1, out _));
         Assert.False(directory.TryTakeOpen("a", 3, out _));
-        Assert.Equal(("a-1", "a-4"), (first, second));
+        Assert.Equal(("a-1", "a-4"), (first.RoomId, second.RoomId));
+        Assert.Equal(new RoomClaim("a-1", "a", "", ""), first);
         Assert.Equal((1, 1), (directory.OpenCount("a"), directory.OpenCount("a", 2)));
         Assert.True(directory.TryTakeOpen("a", 2, out var other));
-        Assert.Equal("a-5", other);
+        Assert.Equal("a-5", other.RoomId);
         Assert.Equal("a", directory.NodeOf("a-1"));
         Assert.Equal("a", directory.NodeOf("a-3"));
         Assert.Null(directory.NodeOf("a-2"));

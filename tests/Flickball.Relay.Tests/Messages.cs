@@ -17,6 +17,8 @@ internal static class Messages
 
     public static byte[] JoinRandom() => Build(MessageKind.JoinRandom);
 
+    public static byte[] JoinRandom(byte tier) => Build(MessageKind.JoinRandom, w => w.Put(tier));
+
     public static byte[] CreateRoom(byte maxPlayers = 2) => Build(MessageKind.CreateRoom, w => w.Put(maxPlayers));
 
     public static byte[] Event(byte code, params PayloadValue[] payload) =>

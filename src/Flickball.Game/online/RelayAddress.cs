@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.NetworkInformation;
+using Flickball.Relay.Server;
 
 namespace Flickball.Game.online;
 
@@ -21,24 +22,11 @@ public sealed record RelayAddress(string Host, int Port)
     public static bool TryParse(string text, out RelayAddress address, out string problem)
     {
         address = Default;
-        problem = "";
-        int colon = text.LastIndexOf(':');
-        string host = colon > 0 ? text[..colon] : "";
-        if (host.StartsWith('[') && host.EndsWith(']'))
+        if (!HostPort.TryParse(text, out var parsed, out problem))
         {
-            host = host[1..^1];
-        }
-        if (host.Length == 0 || host.Any(char.IsWhiteSpace) || (host.Contains(':') && !IPAddress.TryParse(host, out _)))
-        {
-            problem = $"'{text}' is not HOST:PORT";
             return false;
         }
-        if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 1 or > 65535)
-        {
-            problem = $"'{text}' has no port from 1 to 65535";
-            return false;
-        }
-        address = new RelayAddress(host, port);
+        address = new RelayAddress(parsed.Host, parsed.Port);
         return true;
     }
 

@@ -15,7 +15,8 @@ public sealed class RelayClient : IDisposable
     private static readonly TimeSpan fastSyncInterval = TimeSpan.FromSeconds(0.25);
     private static readonly TimeSpan syncInterval = TimeSpan.FromSeconds(1);
 
-    private const int MaxHandOvers = 2;
+    // the entry to a thread, a thread to another node's entry, and that entry to its thread
+    private const int MaxHandOvers = 4;
 
     private readonly RelayClientOptions options;
     private readonly RelayLimits limits;
@@ -27,9 +28,11 @@ public sealed class RelayClient : IDisposable
     private NetManager? manager;
     private NetPeer? server;
 
-    // where Connect was asked to go, and how many times the relay's entry has handed this connection on
+    // where this connection goes (where Connect was asked to go, or the host a relay sent it to),
+    // how many times a relay has handed it on, and the ticket of the room it was sent to
     private string host = "";
     private int handOvers;
+    private string ticket = "";
 
     // handed over by the relay while asking for a random room: ask again, for the same tier, once connected to the new thread
     private bool askAgain;
@@ -154,6 +157,7 @@ public sealed class RelayClient : IDisposable
         {
             this.host = host;
             handOvers = 0;
+            ticket = "";
             askAgain = false;
             server = started ? manager.Connect(host, port, Hello.Write(GameVersion, NickName)) : null;
         }
@@ -205,6 +209,8 @@ public sealed class RelayClient : IDisposable
         {
             return false;
         }
+        // a shared directory may seat the creator in a room of the tier already waiting, on another node
+        askedTier = tier;
         var w = Begin(MessageKind.CreateRoom);
         w.Put((byte)maxPlayers);
         if (tier > 0)
@@ -367,6 +373,8 @@ public sealed class RelayClient : IDisposable
     {
         State = RelayClientState.Connected;
         nextSync = 0;
+        // a ticket opens its room once; this connection has shown it
+        ticket = "";
         if (localProperties.Count > 0)
         {
             SendProperties(MessageKind.SetPlayerProperties, localProperties);
@@ -400,16 +408,25 @@ public sealed class RelayClient : IDisposable
         };
         // reading takes the words out of the reader: read them once
         var words = info.AdditionalData != null ? info.AdditionalData.GetRemainingBytesSpan() : [];
-        // a relay of several threads answers at its one address with the port of the thread for this player
+        // a relay of several threads answers at its one address with the port of the thread for this
+        // player; a relay whose room for the player is on another node names that node and the room's ticket
         if (info.Reason is DisconnectReason.ConnectionRejected or DisconnectReason.RemoteConnectionClose
-            && handOvers < MaxHandOvers && manager != null && Hello.ReadRedirect(words) is { } port)
+            && handOvers < MaxHandOvers && manager != null && Hello.ReadRedirect(words) is { } redirect)
         {
             handOvers++;
-            askAgain = info.Reason == DisconnectReason.RemoteConnectionClose;
+            askAgain |= info.Reason == DisconnectReason.RemoteConnectionClose;
+            if (redirect.Host.Length > 0)
+            {
+                host = redirect.Host;
+            }
+            if (redirect.Ticket.Length > 0)
+            {
+                ticket = redirect.Ticket;
+            }
             State = RelayClientState.Connecting;
             try
             {
-                server = manager.Connect(host, port, Hello.Write(GameVersion, NickName));
+                server = manager.Connect(host, redirect.Port, Hello.Write(GameVersion, NickName, ticket));
             }
             catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
             {

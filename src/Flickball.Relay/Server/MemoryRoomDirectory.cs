@@ -26,18 +26,53 @@ public sealed class MemoryRoomDirectory : IRoomDirectory
         }
     }
 
-    public bool TryTakeOpen(string node, int tier, out string roomId)
+    /// <summary>Records the room as open: in one process the player who asked first has created it already.</summary>
+    public bool OpenOrTake(string roomId, string node, int tier, out RoomClaim claim)
+    {
+        Add(roomId, node, tier, open: true);
+        claim = default;
+        return false;
+    }
+
+    public bool TryTakeOpen(string node, int tier, out RoomClaim claim)
     {
         lock (gate)
         {
-            roomId = "";
+            claim = default;
             if (!openByNode.TryGetValue((node, tier), out var queue) || queue.First is not { } first)
             {
                 return false;
             }
-            roomId = first.Value;
-            Close(roomId);
+            claim = new RoomClaim(first.Value, node, "", "");
+            Close(first.Value);
             return true;
+        }
+    }
+
+    /// <summary>Gives no tickets: a joiner takes a room on its own node.</summary>
+    public bool Redeem(string ticket, string node, out string roomId)
+    {
+        roomId = "";
+        return false;
+    }
+
+    public string? NodeOfTicket(string ticket) => null;
+
+    /// <summary>Closes a room taken for a joiner by a directory this one keeps a copy for.</summary>
+    internal void Take(string roomId)
+    {
+        lock (gate)
+        {
+            Close(roomId);
+        }
+    }
+
+    /// <summary>The open rooms, each node's and tier's longest waiting first.</summary>
+    internal List<(string RoomId, string Node, int Tier)> OpenRooms()
+    {
+        lock (gate)
+        {
+            return [.. openByNode.SelectMany(q => q.Value.Select(room => (room, q.Key.Node, q.Key.Tier)))];
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class RelayServer : IDisposable
 
     // every thread of a relay of several; the entry (no load of its own) serves no room and hands each player to one
     private readonly IReadOnlyList<ShardLoad>? handsOnTo;
-    private readonly List<(Session Session, int Port)> handingOver = [];
+    private readonly List<(Session Session, Redirect To)> handingOver = [];
 
     private Thread? thread;
     private volatile bool stopping;
@@ -272,14 +272,28 @@ public sealed class RelayServer : IDisposable
         }
         if (handsOnTo != null && load == null)
         {
-            // one datagram and no peer; the thread chosen checks the player again as it connects, its connect paid here
+            // one datagram and no peer; the thread chosen checks the player again as it connects, its connect paid here;
+            // a player with a ticket goes to the thread of its room
+            var to = h.Ticket.Length == 0 ? Choose(handsOnTo)
+                : options.Directory.NodeOfTicket(h.Ticket) is { } node ? handsOnTo.FirstOrDefault(s => s.Node == node) : null;
+            if (to == null)
+            {
+                request.Reject(Hello.WriteRefusal(Refusal.BadTicket, BadTicket));
+                return;
+            }
             addresses.HandedOver(address, roomRequest: false);
-            request.RejectForce(Hello.WriteRedirect(Choose(handsOnTo).Port));
+            request.RejectForce(Hello.WriteRedirect(to.Port));
             return;
         }
         if (manager.ConnectedPeersCount >= options.MaxPeers)
         {
             request.Reject(Hello.WriteRefusal(Refusal.Full, "this relay is full"));
+            return;
+        }
+        string? ticketRoom = null;
+        if (h.Ticket.Length > 0 && !options.Directory.Redeem(h.Ticket, options.Node, out ticketRoom))
+        {
+            request.Reject(Hello.WriteRefusal(Refusal.BadTicket, BadTicket));
             return;
         }
         if (!addresses.TryConnect(address))
@@ -290,7 +304,10 @@ public sealed class RelayServer : IDisposable
         }
         var peer = request.Accept();
         accepted++;
-        var session = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst), address, Now);
+        var session = new Session(peer, h.Nickname, new RateGate(limits.MessagesPerSecond, limits.MessageBurst), address, Now)
+        {
+            TicketRoom = ticketRoom,
+        };
         peer.Tag = session;
         sessions[(peer.Address, peer.Port)] = session;
         datagramGuard.Admit(peer);
@@ -352,9 +369,9 @@ public sealed class RelayServer : IDisposable
             manager.DisconnectPeer(session.Peer, Hello.WriteRefusal(Refusal.Guard, Sentence(why)));
         }
         expelling.Clear();
-        foreach (var (session, port) in handingOver)
+        foreach (var (session, to) in handingOver)
         {
-            manager.DisconnectPeer(session.Peer, Hello.WriteRedirect(port));
+            manager.DisconnectPeer(session.Peer, Hello.WriteRedirect(to.Port, to.Host, to.Ticket));
         }
         handingOver.Clear();
     }
@@ -381,6 +398,8 @@ public sealed class RelayServer : IDisposable
         addresses.Sweep();
         DropOffenders();
     }
+
+    private const string BadTicket = "this ticket opens no room here: it was used, ran out or was never given";
 
     private string Sentence(Expulsion why) => why switch
     {
@@ -483,25 +502,70 @@ public sealed class RelayServer : IDisposable
         {
             return DropReason.WrongState;
         }
-        // a directory entry whose room is gone is skipped; the next open one is tried
-        while (options.Directory.TryTakeOpen(options.Node, tier, out var roomId))
+        // the room a ticket opened, unless it emptied or filled meanwhile
+        if (session.TicketRoom is { } opened)
         {
-            if (rooms.TryGetValue(roomId, out var room) && !room.IsFull && room.Members.Count > 0)
+            session.TicketRoom = null;
+            if (TryJoinHere(session, opened))
             {
-                Join(session, room);
+                return DropReason.None;
+            }
+        }
+        // a directory entry whose room is gone is skipped; the next open one is tried
+        while (options.Directory.TryTakeOpen(options.Node, tier, out var claim))
+        {
+            if (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim)))
+            {
                 return DropReason.None;
             }
         }
         // a room of the tier waits on another thread: the player connects there and asks again
         if (handsOnTo?.FirstOrDefault(s => s != load && options.Directory.OpenCount(s.Node, tier) > 0) is { } elsewhere)
         {
-            session.Expelled = true;
-            addresses.HandedOver(session.Address, roomRequest: true);
-            handingOver.Add((session, elsewhere.Port));
+            HandOver(session, new Redirect(elsewhere.Port, "", ""));
             return DropReason.None;
         }
         Send(session, Begin(MessageKind.JoinRandomFailed));
         return DropReason.None;
+    }
+
+    private bool TryJoinHere(Session session, string roomId)
+    {
+        if (!rooms.TryGetValue(roomId, out var room) || room.IsFull || room.Members.Count == 0)
+        {
+            return false;
+        }
+        Join(session, room);
+        return true;
+    }
+
+    /// <summary>Sends the player to the node that holds its room, with the room's ticket; false when that node is not known here.</summary>
+    private bool SendOn(Session session, RoomClaim claim)
+    {
+        if (claim.Address.Length == 0)
+        {
+            if (handsOnTo?.FirstOrDefault(s => s.Node == claim.Node) is not { } thread)
+            {
+                return false;
+            }
+            HandOver(session, new Redirect(thread.Port, "", claim.Ticket));
+            return true;
+        }
+        if (!HostPort.TryParse(claim.Address, out var node, out _))
+        {
+            return false;
+        }
+        Stats.CountRedirect();
+        HandOver(session, new Redirect(node.Port, node.Host, claim.Ticket));
+        return true;
+    }
+
+    /// <summary>Marks the player for sending on once this pass is over; it asks for its room again there.</summary>
+    private void HandOver(Session session, Redirect to)
+    {
+        session.Expelled = true;
+        addresses.HandedOver(session.Address, roomRequest: true);
+        handingOver.Add((session, to));
     }
 
     private DropReason CreateRoom(Session session, ref WireReader reader)
@@ -523,15 +587,26 @@ public sealed class RelayServer : IDisposable
             return DropReason.WrongState;
         }
         bool waits = maxPlayers > 1;
+        string id = $"{options.Node}-{++roomCounter}";
+        // a shared directory seats a creator in a room of the tier that already waits
+        if (waits && options.Directory.OpenOrTake(id, options.Node, tier, out var claim)
+            && (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim))))
+        {
+            return DropReason.None;
+        }
         if (waits && !addresses.TryOpenRoom(session.Address))
         {
+            options.Directory.Remove(id);
             Expel(session, Expulsion.OpenRooms);
             return DropReason.OverLimit;
         }
-        var room = new Room($"{options.Node}-{++roomCounter}", maxPlayers, tier) { CountedFor = waits ? session.Address : null };
+        var room = new Room(id, maxPlayers, tier) { CountedFor = waits ? session.Address : null, Offered = waits };
         rooms[room.Id] = room;
         Join(session, room);
-        options.Directory.Add(room.Id, options.Node, tier, open: !room.IsFull);
+        if (!waits)
+        {
+            options.Directory.Add(room.Id, options.Node, tier, open: false);
+        }
         return DropReason.None;
     }
 
@@ -539,6 +614,10 @@ public sealed class RelayServer : IDisposable
     {
         room.Add(session);
         seated++;
+        if (room.Members.Count == 2)
+        {
+            Stats.CountPairing();
+        }
         Recount(room);
         var w = Begin(MessageKind.Joined);
         w.PutString(room.Id);
@@ -559,9 +638,19 @@ public sealed class RelayServer : IDisposable
         SendToRoom(room, w, except: session);
     }
 
-    /// <summary>Moves the room in the budgets of waiting rooms after a member came or went.</summary>
+    /// <summary>Moves the room in the budgets of waiting rooms, and in the count of waiting players, after a member came or went.</summary>
     private void Recount(Room room)
     {
+        if (room.IsFull)
+        {
+            room.Offered = false;
+        }
+        bool alone = room.Offered && room.Members.Count == 1;
+        if (alone != room.CountedWaiting)
+        {
+            Stats.AddWaiting(room.Tier, alone ? 1 : -1);
+            room.CountedWaiting = alone;
+        }
         var waiting = room.WaitingFor();
         if (!Equals(waiting, room.CountedFor))
         {

@@ -10,6 +10,9 @@ public sealed class RelayServerStats
     private long peers;
     private long rooms;
     private long unanswered;
+    private long pairings;
+    private long redirects;
+    private readonly long[] waiting = new long[byte.MaxValue + 1];
 
     /// <summary>Messages taken from peers, dropped ones included.</summary>
     public long Received => Interlocked.Read(ref received);
@@ -19,6 +22,15 @@ public sealed class RelayServerStats
 
     /// <summary>How long relayed events stayed in the relay.</summary>
     public ResidenceHistogram Residence { get; } = new();
+
+    /// <summary>Second players seated in a room: each a pairing of two players.</summary>
+    public long Pairings => Interlocked.Read(ref pairings);
+
+    /// <summary>Players sent to another relay node, where a room of their tier waited.</summary>
+    public long Redirects => Interlocked.Read(ref redirects);
+
+    /// <summary>Players alone in a room of <paramref name="tier"/> that is offered to the next player of the tier.</summary>
+    public long Waiting(int tier) => Interlocked.Read(ref waiting[tier]);
 
     public long Peers => Interlocked.Read(ref peers);
 
@@ -35,6 +47,12 @@ public sealed class RelayServerStats
 
     /// <summary>Connection requests left unanswered: their address kept asking after being refused.</summary>
     public long ConnectsUnanswered => Interlocked.Read(ref unanswered);
+
+    internal void CountPairing() => Interlocked.Increment(ref pairings);
+
+    internal void AddWaiting(int tier, long change) => Interlocked.Add(ref waiting[tier], change);
+
+    internal void CountRedirect() => Interlocked.Increment(ref redirects);
 
     internal void CountDropped(DropReason reason) => Interlocked.Increment(ref dropped[(int)reason]);
 

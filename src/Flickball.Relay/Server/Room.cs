@@ -24,6 +24,12 @@ internal sealed class Room(string id, int maxPlayers, int tier)
 
     public bool IsFull => Members.Count >= MaxPlayers;
 
+    /// <summary>A room of two that has not yet filled: offered to the next player of its tier while its master waits.</summary>
+    public bool Offered { get; set; }
+
+    /// <summary>Whether the relay's count of waiting players has this room's master in it.</summary>
+    public bool CountedWaiting { get; set; }
+
     /// <summary>The address whose budget of waiting rooms this room is counted in, if any.</summary>
     public IPAddress? CountedFor { get; set; }
 

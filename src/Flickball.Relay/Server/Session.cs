@@ -21,6 +21,9 @@ internal sealed class Session(NetPeer peer, string nickname, RateGate rate, IPAd
 
     public Room? Room { get; set; }
 
+    /// <summary>The room the ticket it connected with opened, until it asks for a room.</summary>
+    public string? TicketRoom { get; set; }
+
     /// <summary>This member's number in its room: 1 for the creator, then 2.</summary>
     public int Actor { get; set; }
 

@@ -7,7 +7,8 @@ using Flickball.Relay.Server;
 namespace Flickball.Commands;
 
 /// <summary>
-/// <c>flickball relay [--bind ADDRESS] [--port PORT] [--threads N] [--players-per-thread N] [per-address guards]</c>: the online room relay, serving until
+/// <c>flickball relay [--bind ADDRESS] [--port PORT] [--threads N] [--players-per-thread N] [per-address guards] [--directory redis://HOST:PORT
+/// --node NAME --public HOST:PORT] [--metrics HOST:PORT]</c>: the online room relay, alone or as one node of several, serving until
 /// stopped (Ctrl+C or a termination signal). Exits 0 when stopped, 1 when it cannot listen,
 /// 2 for a usage error (an IPv6 address other than "::" and "::1" among them).
 /// </summary>
@@ -55,9 +56,34 @@ public static class RelayCommand
         var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
         var rooms = Count("--open-rooms-per-address", "rooms waiting for a second player that one address may hold", defaults.OpenRoomsPerAddress);
         var deadline = Count("--join-deadline", "seconds a connection may stay in no room before it is dropped", (int)defaults.JoinDeadline.TotalSeconds);
+        var directory = new Option<string?>("--directory")
+        {
+            Description = "redis://HOST:PORT: share one room directory with every relay node on that Redis server, so players on any node meet (default: this relay's own)",
+            HelpName = "URL",
+        };
+        CommandLine.Accept(directory, d => RedisAddress(d) != null, "redis://HOST:PORT");
+        var node = new Option<string?>("--node")
+        {
+            Description = "this node's name in the shared directory, one no other node has (default: the machine's name and PORT)",
+            HelpName = "NAME",
+        };
+        CommandLine.Accept(node, n => n is { Length: > 0 and <= 40 } && n.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'),
+            "letters, digits, '-', '_' or '.', at most 40");
+        var publicAddress = new Option<string?>("--public")
+        {
+            Description = "HOST:PORT players reach this node at, for the other nodes to send them here (default: ADDRESS:PORT)",
+            HelpName = "HOST:PORT",
+        };
+        CommandLine.Accept(publicAddress, a => a != null && HostPort.TryParse(a, out _, out _), "HOST:PORT");
+        var metrics = new Option<string?>("--metrics")
+        {
+            Description = "serve the relay's counters at http://HOST:PORT/metrics for a monitoring system (PORT alone: on 127.0.0.1)",
+            HelpName = "HOST:PORT",
+        };
+        CommandLine.Accept(metrics, m => MetricsAddress(m) != null, "HOST:PORT or PORT, HOST an address");
         var command = new Command("relay", "run the online room relay, serving rooms of two players until stopped (Ctrl+C)")
         {
-            bind, port, threads, share, peers, connects, rooms, deadline,
+            bind, port, threads, share, peers, connects, rooms, deadline, directory, node, publicAddress, metrics,
         };
         command.SetAction((r, stop) => Run(IPAddress.Parse(r.GetValue(bind)!), r.GetValue(port), r.GetValue(threads),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error, stop, r.GetValue(share),
@@ -68,8 +94,29 @@ public static class RelayCommand
                 ConnectBurst = Math.Max(defaults.ConnectBurst, r.GetValue(connects)),
                 OpenRoomsPerAddress = r.GetValue(rooms),
                 JoinDeadline = TimeSpan.FromSeconds(r.GetValue(deadline)),
-            }));
+            },
+            new Deployment(r.GetValue(directory), r.GetValue(node), r.GetValue(publicAddress), r.GetValue(metrics))));
         return command;
+    }
+
+    /// <summary>The relay's place among others: the shared directory, its name and address there, and where its counters are served.</summary>
+    public sealed record Deployment(string? Directory = null, string? Node = null, string? Public = null, string? Metrics = null);
+
+    private static HostPort? RedisAddress(string? url) =>
+        url != null && url.StartsWith("redis://", StringComparison.Ordinal) && HostPort.TryParse(url["redis://".Length..].TrimEnd('/'), out var a, out _)
+            ? a : null;
+
+    private static IPEndPoint? MetricsAddress(string? text)
+    {
+        if (text == null)
+        {
+            return null;
+        }
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int alone))
+        {
+            text = "127.0.0.1:" + alone;
+        }
+        return HostPort.TryParse(text, out var a, out _) && IPAddress.TryParse(a.Host, out var ip) ? new IPEndPoint(ip, a.Port) : null;
     }
 
     private static Option<int> Count(string name, string description, int value)
@@ -80,13 +127,60 @@ public static class RelayCommand
     }
 
     public static async Task<int> Run(IPAddress bind, int port, int threads, TextWriter output, TextWriter error, CancellationToken stop,
-        int playersPerThread, PeerGuards guards)
+        int playersPerThread, PeerGuards guards, Deployment? deployment = null)
     {
         var log = TextWriter.Synchronized(output);
-        using var server = new RelayNode(new RelayServerOptions { Log = log.WriteLine, Guards = guards, PlayersPerThread = playersPerThread }, threads);
+        deployment ??= new Deployment();
+        var options = new RelayServerOptions { Log = log.WriteLine, Guards = guards, PlayersPerThread = playersPerThread };
+        string name = deployment.Node ?? $"{Environment.MachineName}-{port}";
+        HostPort? shown = null;
+        if (deployment.Directory != null)
+        {
+            if (deployment.Public != null)
+            {
+                HostPort.TryParse(deployment.Public, out var given, out _);
+                shown = given;
+            }
+            else if (bind.Equals(IPAddress.Any) || bind.Equals(IPAddress.IPv6Any) || port == 0)
+            {
+                error.WriteLine("flickball relay: a node listening on every network or on any free port needs --public HOST:PORT, the address players reach it at");
+                return 2;
+            }
+            else
+            {
+                shown = new HostPort(bind.ToString(), port);
+            }
+        }
+        using var shared = deployment.Directory != null
+            ? new RedisRoomDirectory(RedisAddress(deployment.Directory)!.Value, name, options.GameVersion, log.WriteLine) : null;
+        if (shared != null)
+        {
+            options = options with { Directory = shared, Node = name };
+        }
+        using var server = new RelayNode(options, threads);
+        MetricsServer? counters = null;
         try
         {
             server.Start(bind, port);
+            if (MetricsAddress(deployment.Metrics) is { } at)
+            {
+                counters = new MetricsServer(at.Address, at.Port, () => RelayMetrics.Write(server.Stats));
+                try
+                {
+                    counters.Start();
+                }
+                catch (SocketException e)
+                {
+                    error.WriteLine($"flickball relay: cannot serve the counters at {at}: {e.Message}");
+                    counters.Dispose();
+                    return 1;
+                }
+                log.WriteLine($"relay counters at http://{new HostPort(at.Address.ToString(), counters.Port)}/metrics");
+            }
+            if (shown is { } address)
+            {
+                shared!.Start(address);
+            }
         }
         catch (ArgumentException e)
         {
@@ -100,6 +194,7 @@ public static class RelayCommand
                     + " (another relay or program holds it)"
                 : e.Message;
             error.WriteLine($"flickball relay: cannot listen on {bind}:{port}: {why}");
+            counters?.Dispose();
             return 1;
         }
         try
@@ -119,6 +214,7 @@ public static class RelayCommand
             // stopped by the operator: tell the players and leave
         }
         server.Stop();
+        counters?.Dispose();
         return 0;
     }
 }

@@ -19,6 +19,10 @@ public class RelayCommandTests
     [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a port from 0 to 65535")]
     [InlineData(new[] { "relay", "--port" }, "Required argument missing for option: '--port'")]
     [InlineData(new[] { "relay", "--peers-per-address", "0" }, "--peers-per-address: '0' is not a whole number from 1 to 100000")]
+    [InlineData(new[] { "relay", "--directory", "127.0.0.1:6379" }, "--directory: '127.0.0.1:6379' is not redis://HOST:PORT")]
+    [InlineData(new[] { "relay", "--node", "a node" }, "--node: 'a node' is not letters, digits, '-', '_' or '.', at most 40")]
+    [InlineData(new[] { "relay", "--public", "relay.example" }, "--public: 'relay.example' is not HOST:PORT")]
+    [InlineData(new[] { "relay", "--metrics", "localhost:9100" }, "--metrics: 'localhost:9100' is not HOST:PORT or PORT, HOST an address")]
     public void A_wrong_option_prints_the_relays_usage_and_exits_2(string[] args, string message)
     {
         var (code, errors) = Run(args);
@@ -33,6 +37,15 @@ public class RelayCommandTests
         var (code, errors) = Run("relay", "--bind", "fe80::1");
         Assert.Equal(2, code);
         Assert.Equal("flickball relay: the relay listens on an IPv4 address, \"::\" or \"::1\", not fe80::1", errors.Trim());
+    }
+
+    [Fact]
+    public void A_node_of_a_shared_directory_on_every_network_must_say_where_players_reach_it()
+    {
+        var (code, errors) = Run("relay", "--bind", "0.0.0.0", "--directory", "redis://127.0.0.1:1");
+        Assert.Equal(2, code);
+        Assert.Equal("flickball relay: a node listening on every network or on any free port needs --public HOST:PORT, the address players reach it at",
+            errors.Trim());
     }
 
     [Fact]
