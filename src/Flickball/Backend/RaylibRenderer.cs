@@ -17,9 +17,6 @@ namespace Flickball.Backend;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private const string FontPath = "fonts/DejaVuSans-Bold.ttf";
-    private const int FontBaseSize = 96;
-
     /// <summary>The share of a disc's width taken by its printed face; the rest is the rim.</summary>
     private const float FaceShare = 0.84f;
 
@@ -444,27 +441,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void LoadGameFont()
     {
-        var path = AssetPaths.Full(FontPath);
-        if (File.Exists(path))
+        if (window.TakeFontAtlas() is { } atlas)
         {
-            var codepoints = FontGlyphs.Codepoints;
-            font = LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
+            font = atlas.Upload();
             ownsFont = IsFontValid(font);
         }
         if (!ownsFont)
         {
-            Engine.Diagnostics.Log.Write($"Font '{FontPath}' could not be loaded; using the built-in one.");
+            Engine.Diagnostics.Log.Write($"Font '{FontAtlas.FontPath}' could not be loaded; using the built-in one.");
             font = GetFontDefault();
             return;
         }
-        // text is drawn from 10 to 100 pixels high; mipmaps keep the small sizes smooth, made on
-        // the processor because the software renderer would compile a shader to make them
-        var atlas = LoadImageFromTexture(font.Texture);
-        ImageMipmaps(ref atlas);
-        UnloadTexture(font.Texture);
-        font.Texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
-        SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         TextMetrics.Use(new RaylibTextMeasure(font));
     }
 

@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private bool open;
     private bool drawnStraight;
+    private Task<FontAtlas?>? fontAtlas;
 
     private RaylibWindow(int width, int height, string title, int targetFps, bool hidden)
     {
@@ -26,6 +27,8 @@ public sealed class RaylibWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // the font's letters are drawn on the processor while the window opens, which takes as long
+        fontAtlas = Task.Run(FontAtlas.Paint);
         SetConfigFlags(flags);
         InitWindow(width, height, title);
         open = true;
@@ -47,6 +50,14 @@ public sealed class RaylibWindow : IDisposable
             SetWindowIcon(icon);
         }
         UnloadImage(icon);
+    }
+
+    /// <summary>The game's font painted while the window opened (null when it cannot be read), for the one renderer that takes it.</summary>
+    internal FontAtlas? TakeFontAtlas()
+    {
+        var painted = fontAtlas?.GetAwaiter().GetResult() ?? FontAtlas.Paint();
+        fontAtlas = null;
+        return painted;
     }
 
     /// <summary>The 1280×720 picture the renderer draws into.</summary>
@@ -234,6 +245,9 @@ public sealed class RaylibWindow : IDisposable
         {
             return;
         }
+        // a font painted for a renderer that never came
+        fontAtlas?.GetAwaiter().GetResult()?.Dispose();
+        fontAtlas = null;
         UnloadRenderTexture(GameView);
         CloseWindow();
         open = false;
