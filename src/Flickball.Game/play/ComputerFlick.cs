@@ -16,10 +16,10 @@ namespace Flickball.Game.play;
 public static class ComputerFlick
 {
     /// <summary>The easy computer's aim is off by up to this many degrees either way.</summary>
-    public const float EasyAimError = 14f;
+    public const float EasyAimError = 25f;
 
     /// <summary>The easy computer's flick is this share of the normal one, at random between the two.</summary>
-    public const float EasyWeakest = 0.5f, EasyStrongest = 0.8f;
+    public const float EasyWeakest = 0.4f, EasyStrongest = 0.7f;
 
     /// <summary>
     /// The aimed flick of side <paramref name="attack"/> (−1 attacks the goal at negative x, +1 the

@@ -134,12 +134,16 @@ public static class HardPlanner
                 break;
             }
         }
-        return Outcome(world.Position(s.Ball), goals);
+        return Outcome(world, s, goals);
     }
 
-    /// <summary>How good a ball left at <paramref name="ball"/> is: up the pitch is good, before its own goal is bad.</summary>
-    private static float Outcome(Vector2 ball, Goals goals)
+    /// <summary>
+    /// How good the pitch is once the flick has played out: the ball up the pitch is good, before
+    /// its own goal bad, and worse still with a disc of the other side behind it to shoot it in.
+    /// </summary>
+    private static float Outcome(PhysicsCopy world, Situation s, Goals goals)
     {
+        var ball = world.Position(s.Ball);
         float progress = goals.Attack * ball.X;
         float fromOwn = Vector2.Distance(ball, goals.OwnCentre);
         float score = progress * 2 + MathF.Min(fromOwn, 12) * 1.5f;
@@ -147,8 +151,27 @@ public static class HardPlanner
         {
             score -= (8 - fromOwn) * 20;
         }
+        if (fromOwn < ThreatReach)
+        {
+            // the other side's nearest disc that stands beyond the ball, away from this side's goal
+            float nearest = float.PositiveInfinity;
+            foreach (int i in goals.Others)
+            {
+                var p = world.Position(i);
+                if ((p.X - ball.X) * goals.Attack > 0.5f)
+                {
+                    nearest = MathF.Min(nearest, Vector2.Distance(p, ball));
+                }
+            }
+            if (nearest < ThreatDistance)
+            {
+                score -= (ThreatDistance - nearest) * (ThreatReach - fromOwn) * 0.6f;
+            }
+        }
         return score;
     }
+
+    private const float ThreatReach = 16, ThreatDistance = 7;
 
     private static bool Settled(PhysicsCopy world, Situation s)
     {
@@ -175,13 +198,19 @@ public static class HardPlanner
     }
 
     /// <summary>The goal the side scores in, the one it defends, which way it attacks and where its own goal is.</summary>
-    private sealed record Goals(int For, int Against, float Attack, Vector2 OwnCentre)
+    private sealed record Goals(int For, int Against, float Attack, Vector2 OwnCentre, int[] Others)
     {
         public static Goals Of(Situation s)
         {
             int goalFor = -1, against = -1;
+            var others = new List<int>();
             for (int i = 0; i < s.World.Count; i++)
             {
+                if (s.World.Tag(i) is "Player" or "Player_2" or "Opponent" && s.World.Tag(i) != s.Side
+                    && s.World.IsDynamic(i) && s.World.IsEnabled(i) && s.World.Collides(i))
+                {
+                    others.Add(i);
+                }
                 if (GoalTriggers.GoalBy(s.World.Tag(i), online: false, server: false) is var (scorer, _))
                 {
                     if (scorer == s.Side)
@@ -196,7 +225,7 @@ public static class HardPlanner
             }
             var own = against >= 0 ? s.World.Position(against) : Vector2.Zero;
             float attack = goalFor >= 0 ? MathF.Sign(s.World.Position(goalFor).X) : s.Side == "Player" ? 1 : -1;
-            return new Goals(goalFor, against, attack, own);
+            return new Goals(goalFor, against, attack, own, others.ToArray());
         }
     }
 }
