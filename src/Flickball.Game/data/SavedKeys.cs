@@ -62,9 +62,9 @@ public static class SavedKeys
     public static readonly SavedKey GameField = Int("GameField", 0, "index of the pitch in availableFields");
     public static readonly SavedKey GameBall = Int("GameBall", 0, "index of the ball in availableBalls");
     public static readonly SavedKey ComputerLevel = Int("ComputerLevel", 1,
-        "how well the computer plays a single match: 0 easy, 1 normal, 2 hard (the tournament sets its own by round)");
+        "how well the computer plays a single match: 0 easy, 1 normal, 2 hard (the tournament sets its own by round)", 0, 2);
     public static readonly SavedKey ShotClock = Int("ShotClock", 0,
-        "the shot clock of matches on this device: 0 the team's time, 1 relaxed (twice as long), 2 off (a turn ends with its flick); online plays 0");
+        "the shot clock of matches on this device: 0 the team's time, 1 relaxed (twice as long), 2 off (a turn ends with its flick); online plays 0", 0, 2);
 
     // tournament
     public static readonly SavedKey TorunamentLevel = Int("TorunamentLevel", 0,
