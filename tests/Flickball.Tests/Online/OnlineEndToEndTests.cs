@@ -77,15 +77,15 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
     }
 
     /// <summary>Two copies of one tier: only players of the same tier meet.</summary>
-    private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int tier, string masterPlay, string guestPlay)
+    private (OnlineDevice Master, OnlineDevice Guest) Pair(int port, string label, int tier, string masterPlay, string guestPlay, int? guestPort = null)
     {
         var master = OnlineDevice.Start(game, label + "-master", port, Setup("Ann", tier) + "\n" + masterPlay);
         master.WaitForLog("joined a room of 1", Patience);
-        var guest = OnlineDevice.Start(game, label + "-guest", port, Setup("Bob", tier) + "\n" + guestPlay);
+        var guest = OnlineDevice.Start(game, label + "-guest", guestPort ?? port, Setup("Bob", tier) + "\n" + guestPlay);
         return (master, guest);
     }
 
-    private void MatchWith(int port, string label, int tier)
+    private void MatchWith(int port, string label, int tier, int? guestPort = null)
     {
         // once the teams have walked to their places the guest clears the pitch; the master clears it the same way
         // and flicks its striker at the ball
@@ -104,7 +104,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             wait-log "player goal added" 10
             {SameEnd("Ann", "Bob")}
             """;
-        var (master, guest) = Pair(port, label, tier, masterPlay, guestPlay);
+        var (master, guest) = Pair(port, label, tier, masterPlay, guestPlay, guestPort);
         using (master)
         using (guest)
         {
@@ -159,6 +159,40 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
             Task.Run(() => MatchWith(relay.Port, "direct", tier: 1)),
             Task.Run(() => MatchWith(lossy.Port, "lossy", tier: 4)));
         Assert.True(lossy.Dropped > 0);
+    }
+
+    [Fact]
+    public void Two_devices_on_two_relay_nodes_of_one_shared_directory_pair_play_and_end_alike()
+    {
+        using var redis = new RedisServer();
+        var nodes = new[] { "north", "south" }.Select(name =>
+        {
+            var directory = new RedisRoomDirectory(redis.Address, name, "1");
+            var node = new RelayNode(new RelayServerOptions { Directory = directory, Node = name });
+            node.Start(IPAddress.Loopback, 0);
+            directory.Start(new HostPort("127.0.0.1", node.Port));
+            return (Node: node, Directory: directory);
+        }).ToList();
+        try
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!nodes.All(n => n.Directory.Joined) && watch.Elapsed < Patience)
+            {
+                Thread.Sleep(10);
+            }
+            // the master waits on the north node; the guest asks the south one and is sent north with its ticket
+            MatchWith(nodes[0].Node.Port, "nodes", tier: 2, guestPort: nodes[1].Node.Port);
+            Assert.Equal(1, nodes[1].Node.Stats.Redirects);
+            Assert.Equal(1, nodes[0].Node.Stats.Pairings);
+        }
+        finally
+        {
+            foreach (var (node, directory) in nodes)
+            {
+                node.Dispose();
+                directory.Dispose();
+            }
+        }
     }
 
     // the master's striker runs along y = -1 into two of the guest's discs standing either side of its line, and
