@@ -60,11 +60,14 @@ public static class Runtime
             return;
         }
         var scene = SceneManager.ActiveScene;
+        // the real time is the host's, however many of the pacer's frames run in it
+        float real = Time.RealTime + Math.Max(frameTime, 0);
         int frames = pacer.FramesFor(frameTime, Input?.Read() ?? default);
         for (int i = 0; i < frames && Pacer == pacer && SceneManager.ActiveScene == scene; i++)
         {
             Step(pacer.NextFrameTime(), default);
         }
+        Time.RealTime = real;
     }
 
     private static void Step(float frameTime, InputFrame input)

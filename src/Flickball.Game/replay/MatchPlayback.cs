@@ -345,10 +345,10 @@ public sealed class MatchPlayback : Component, IFramePacer
         }
         string speedText = Speed.ToString("0", CultureInfo.InvariantCulture) + "×";
         banner.Text = Done
-            ? (Problem == null ? "REPLAY OVER · Esc: back" : "REPLAY STOPPED: IT NO LONGER PLAYS THE SAME")
+            ? (Problem == null ? "REPLAY OVER   Esc: back" : "REPLAY STOPPED: IT NO LONGER PLAYS THE SAME")
             : Paused
-                ? "REPLAY PAUSED · P: play · →: step · Esc: back"
-                : "REPLAY " + speedText + " · ↑↓: speed · P: pause · Esc: back";
+                ? "REPLAY PAUSED   P: play   →: step   Esc: back"
+                : "REPLAY " + speedText + "   ↑↓: speed   P: pause   Esc: back";
     }
 
     private sealed record Pending(MatchRecord Record, ISettingsStore Own, bool Unpaced, Action? Leave);

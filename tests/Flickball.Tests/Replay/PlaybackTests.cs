@@ -12,11 +12,14 @@ public class PlaybackTests
     private static Dictionary<string, int> Settings(int mode) => new() { ["GameMode"] = mode, ["GameTime"] = 0 };
 
     [Theory]
-    [InlineData(0, 11)]
-    [InlineData(1, 12)]
-    public void A_recorded_match_plays_back_to_the_same_score_and_final_positions(int mode, int seed)
+    [InlineData(0, 11, 1)]
+    [InlineData(0, 13, 2)]
+    [InlineData(1, 12, 1)]
+    public void A_recorded_match_plays_back_to_the_same_score_and_final_positions(int mode, int seed, int level)
     {
-        using var game = new HeadlessGame(seed: seed, settings: Settings(mode));
+        var settings = Settings(mode);
+        settings["ComputerLevel"] = level;
+        using var game = new HeadlessGame(seed: seed, settings: settings);
         var player = new RecordedMatch(game, seed);
         player.Play();
         var played = player.Match;
