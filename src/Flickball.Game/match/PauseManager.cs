@@ -5,6 +5,7 @@ using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
 using Flickball.Engine.UI;
 using Flickball.Game.online;
+using Flickball.Game.replay;
 using AudioOut = Flickball.Engine.Audio.Audio;
 
 namespace Flickball.Game.match;
@@ -74,6 +75,7 @@ public sealed class PauseManager : Component, IUiActionOwner
             .OnPress("ContinueTournamentBtn", ContinueTournament)
             .OnPress(SoundButton, () => soundPlane?.SetActive(isPaused))
             .OnPress(SoundCloseButton, () => soundPlane?.SetActive(false))
+            .OnPress("WatchAgainBtn", WatchAgain)
             .Bind(Scene);
     }
 
@@ -136,6 +138,18 @@ public sealed class PauseManager : Component, IUiActionOwner
             OnlineSession.Disconnect();
         }
         SceneManager.Load(SceneNames.Menu);
+    }
+
+    // the whole match again from its record; leaving it leads to the menu
+    private void WatchAgain()
+    {
+        if (Scene.FindComponent<MatchRecorder>() is not { } recorder || !recorder.Close())
+        {
+            return;
+        }
+        UnPauseGame();
+        MatchPlayback.Prepare(recorder.record, leave: () => SceneManager.LoadNow(SceneNames.Menu));
+        SceneManager.Load(recorder.record.Scene);
     }
 
     private void ContinueTournament()

@@ -81,14 +81,22 @@ public sealed class MatchPlayback : Component, IFramePacer
     /// Readies the next match scene to play <paramref name="record"/>: from now on the saved settings
     /// are the record's, in memory, until the playback ends.
     /// </summary>
-    public static void Prepare(MatchRecord record, bool unpaced = false, Action? leave = null)
+    public static void Prepare(MatchRecord record, bool unpaced = false, Action? leave = null) =>
+        pending = new Pending(record, unpaced, leave);
+
+    /// <summary>For the match scene's builder, before it reads the set-up: a playback's settings take the player's place.</summary>
+    internal static void UsePendingSettings()
     {
+        if (pending is not { } p || p.Own != null)
+        {
+            return;
+        }
         var copy = new MemorySettingsStore();
-        foreach (var (name, text) in record.Settings)
+        foreach (var (name, text) in p.Record.Settings)
         {
             SavedKeys.SetTyped(copy, name, text);
         }
-        pending = new Pending(record, SavedSettings.Swap(copy), unpaced, leave);
+        p.Own = SavedSettings.Swap(copy);
     }
 
     /// <summary>For the match scene's builder: the playback it is to build, taken once; null for a match played live.</summary>
@@ -98,6 +106,7 @@ public sealed class MatchPlayback : Component, IFramePacer
         {
             return null;
         }
+        UsePendingSettings();
         pending = null;
         return new MatchPlayback { match = match, record = p.Record, Unpaced = p.Unpaced, Leave = p.Leave, ownSettings = p.Own };
     }
@@ -351,5 +360,8 @@ public sealed class MatchPlayback : Component, IFramePacer
                 : "REPLAY " + speedText + "   ↑↓: speed   P: pause   Esc: back";
     }
 
-    private sealed record Pending(MatchRecord Record, ISettingsStore Own, bool Unpaced, Action? Leave);
+    private sealed record Pending(MatchRecord Record, bool Unpaced, Action? Leave)
+    {
+        public ISettingsStore? Own { get; set; }
+    }
 }

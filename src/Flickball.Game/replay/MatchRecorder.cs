@@ -65,14 +65,23 @@ public sealed class MatchRecorder : Component
             return;
         }
         NoteFrame();
-        if (match.gameIsFinished)
+        Close();
+    }
+
+    /// <summary>Once the match is over: its end, score and final positions go into the record, once. True when the record is closed.</summary>
+    public bool Close()
+    {
+        if (ended || !match.gameIsFinished)
         {
-            ended = true;
-            record.Finished = true;
-            record.EndFrame = Time.FrameCount;
-            record.Hash = BodyHash.Of(Scene);
-            Keep();
+            return ended;
         }
+        NoteFrame();
+        ended = true;
+        record.Finished = true;
+        record.EndFrame = Time.FrameCount;
+        record.Hash = BodyHash.Of(Scene);
+        Keep();
+        return true;
     }
 
     public override void OnDestroyed()

@@ -39,11 +39,16 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        MatchPlayback.UsePendingSettings();
         var setup = MatchSetup.Read(GameCatalogue.Current);
         Build(scene, setup, setup.IsPenalty);
     }
 
-    public static void BuildPenalty(Scene scene) => Build(scene, MatchSetup.Read(GameCatalogue.Current), true);
+    public static void BuildPenalty(Scene scene)
+    {
+        MatchPlayback.UsePendingSettings();
+        Build(scene, MatchSetup.Read(GameCatalogue.Current), true);
+    }
 
     private static void Build(Scene scene, MatchSetup setup, bool shootOut)
     {
@@ -92,6 +97,26 @@ public static class GameSceneBuilder
         {
             PlaybackBanner(scene, playback);
         }
+        bool recorded = scene.Find("MatchRecorder") != null;
+        if (recorded)
+        {
+            GoalReplayButton(scene, match);
+        }
+        else
+        {
+            // nothing to watch again: an online match keeps no record, and a playback is one already
+            scene.FindIncludingInactive(MatchPanelsBuilder.WatchAgainButton)?.SetActive(false);
+        }
+    }
+
+    private static void GoalReplayButton(Scene scene, Match match)
+    {
+        var layer = ScreenKit.Ui(scene).Layer("GoalReplay", MatchLayers.Hud + 1);
+        var button = layer.At(new Vector2(6.2f, 1.6f), UiAnchor.Centre, 0, new Vector2(0, -4.2f))
+            .Button(new ButtonDef(GoalReplay.Button) { Picture = GameStyle.BlueFace, Text = "REPLAY" });
+        var replay = scene.CreateObject("GoalReplay").AddComponent(new GoalReplay { match = match, button = button });
+        button.SetActive(false);
+        _ = replay;
     }
 
     // first of all, so that every random draw of the match comes from its own seed and the record

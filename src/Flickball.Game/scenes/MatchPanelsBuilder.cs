@@ -58,6 +58,10 @@ public static class MatchPanelsBuilder
         box.At(TitleRoom, UiAnchor.Top).Label(new LabelDef(name, text) { TextSize = size, Colour = box.Style.Accent });
 
     private static readonly Vector2 ResultButton = new(6.2f, 2.3f);
+    private static readonly Vector2 WatchAgainSize = new(6.2f, 1.5f);
+
+    /// <summary>The result panel's button that plays the match again from its record.</summary>
+    public const string WatchAgainButton = "WatchAgainBtn";
 
     /// <summary>
     /// The result panel: the outcome's picture, the final score, why the match ended early and
@@ -75,6 +79,8 @@ public static class MatchPanelsBuilder
             .Label(new LabelDef("resultNote", "") { TextSize = 0.75f, Colour = ui.Style.Muted });
         var coins = panel.At(new Vector2(12, 1.2f), UiAnchor.Top, 8.3f)
             .Label(new LabelDef("resultCoins", "") { TextSize = 0.9f, Colour = GameStyle.Gold });
+        var watch = panel.At(WatchAgainSize, UiAnchor.Bottom, 3.6f)
+            .Button(new ButtonDef(WatchAgainButton) { Picture = GameStyle.BlueFace, Text = "WATCH AGAIN" });
         var next = panel.At(ResultButton, UiAnchor.Bottom, 3.6f)
             .Button(new ButtonDef("ContinueTournamentBtn") { Picture = GameStyle.GreenFace, Text = "CONTINUE" });
         var cells = panel.Row(3, ResultButton, 0.6f, UiAnchor.Bottom, 0.7f);
@@ -97,6 +103,7 @@ public static class MatchPanelsBuilder
             new([score], 1.6f, 0.3f),
             new([note], 1f, 0.1f),
             new([coins], 1.2f, 0.1f),
+            new([watch], WatchAgainSize.Y, 0.2f),
             new([next], ResultButton.Y, 0.3f),
             new([restart, menu, summary], ResultButton.Y, 0.6f),
         });

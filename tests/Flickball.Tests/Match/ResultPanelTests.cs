@@ -73,11 +73,11 @@ public class ResultPanelTests
     public void The_result_panel_closes_up_what_a_match_leaves_out_and_its_back_fits_the_rest(int mode, int tournament, int p1, int p2)
     {
         using var game = Ended(mode, tournament, p1, p2);
-        var shown = new[] { "statusTextureObject", "resultScore", "resultNote", "resultCoins", "ContinueTournamentBtn", "MenuBtn" }
+        var shown = new[] { "statusTextureObject", "resultScore", "resultNote", "resultCoins", "WatchAgainBtn", "ContinueTournamentBtn", "MenuBtn" }
             .Select(n => Part(game, n))
             .Where(o => o.ActiveSelf && (o.GetComponent<TextMesh>() is not { } t || t.Text.Length > 0))
             .ToList();
-        Assert.Equal(tournament == 1 ? 5 : mode == 1 ? 3 : 4, shown.Count);
+        Assert.Equal(tournament == 1 ? 6 : mode == 1 ? 4 : 5, shown.Count);
         // no band of a hidden line between two shown ones
         for (int i = 1; i < shown.Count; i++)
         {

@@ -23,12 +23,12 @@ public sealed class RecordedMatch
 
     public Flickball.Game.match.Match Match => game.Scene.FindComponent<GlobalGameManager>()!.match;
 
-    /// <summary>Plays until the match ends, <paramref name="flicks"/> flicks were made, or <paramref name="maxSeconds"/> passed.</summary>
-    public int Play(int flicks = int.MaxValue, float maxSeconds = 400)
+    /// <summary>Plays until the match ends, <paramref name="flicks"/> flicks were made, <paramref name="until"/> holds, or <paramref name="maxSeconds"/> passed.</summary>
+    public int Play(int flicks = int.MaxValue, float maxSeconds = 400, Func<bool>? until = null)
     {
         int made = 0;
         float waited = 0;
-        while (made < flicks && !Match.gameIsFinished && waited < maxSeconds)
+        while (made < flicks && !Match.gameIsFinished && waited < maxSeconds && until?.Invoke() != true)
         {
             var m = Match;
             string? tag = m.playersTurn ? "Player" : m.gameMode == 1 && m.opponentsTurn ? "Player_2" : null;

@@ -1,0 +1,93 @@
+using Flickball.Engine.Input;
+using Flickball.Engine.Physics;
+using Flickball.Engine.Rendering;
+using Flickball.Engine.Storage;
+using Flickball.Engine.Timing;
+using Flickball.Game;
+using Flickball.Game.match;
+using Flickball.Game.replay;
+
+namespace Flickball.Tests.Replay;
+
+public class GoalReplayTests
+{
+    private static Dictionary<string, int> TwoPlayers() => new() { ["GameMode"] = 1, ["GameTime"] = 1 };
+
+    /// <summary>Plays seed 4 to its first goal, watches its replay or not, plays six flicks more and a few seconds.</summary>
+    private static (ulong Hash, int Goals, float Clock, float ClockDuringReplay, float ReplaySeconds) PlayPastFirstGoal(bool watch, bool byKey)
+    {
+        using var game = new HeadlessGame(seed: 4, settings: TwoPlayers());
+        var player = new RecordedMatch(game, 4);
+        var m = player.Match;
+        player.Play(until: () => m.goalHappened, maxSeconds: 600);
+        Assert.True(m.goalHappened, "no goal in the match");
+        var replay = game.Scene.FindComponent<GoalReplay>()!;
+        float clockDuring = float.NaN, replaySeconds = 0;
+        if (watch)
+        {
+            Assert.True(game.RunUntil(() => game.Object(GoalReplay.Button).ActiveInHierarchy, 1));
+            if (byKey)
+            {
+                game.Input.Keys(Key.Enter);
+                game.Frames(1);
+                game.Input.Keys();
+            }
+            else
+            {
+                game.Tap(GoalReplay.Button);
+            }
+            Assert.True(replay.Playing);
+            // from the frame it was asked for on, the match stands still
+            float clock = m.gameTimer, now = Time.Now;
+            Assert.True(replay.KeptSeconds > GoalReplay.Before - 0.5f, "the replay holds too little before the goal");
+            while (replay.Playing && replaySeconds < 30)
+            {
+                Assert.Equal((clock, now), (m.gameTimer, Time.Now));
+                // the stand-ins play the goal; the real ball waits unseen where it lies
+                Assert.False(game.Object("Ball").GetComponent<MeshRenderer>()!.Enabled);
+                Assert.True(game.Object("Ball-Replay").ActiveInHierarchy);
+                game.Frames(1);
+                replaySeconds += HeadlessGame.FrameTime;
+            }
+            clockDuring = m.gameTimer - clock;
+            Assert.False(game.Object(GoalReplay.Button).ActiveInHierarchy);
+        }
+        player.Play(flicks: 6);
+        game.Seconds(3);
+        return (BodyHash.Of(game.Scene), m.playerGoals + m.opponentGoals, m.gameTimer, clockDuring, replaySeconds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_goal_seen_again_stops_the_clock_and_the_match_goes_on_as_without_it(bool byKey)
+    {
+        var without = PlayPastFirstGoal(watch: false, byKey);
+        var with = PlayPastFirstGoal(watch: true, byKey);
+
+        Assert.Equal(0f, with.ClockDuringReplay);
+        // slowed down: the seconds kept before and after the goal take twice as long
+        Assert.InRange(with.ReplaySeconds, 1.5f * GoalReplay.Before, (GoalReplay.Before + GoalReplay.After) / GoalReplay.Slowdown + 0.2f);
+        Assert.Equal((without.Hash, without.Goals, without.Clock), (with.Hash, with.Goals, with.Clock));
+    }
+
+    [Fact]
+    public void A_match_with_its_goal_seen_again_still_plays_back_exactly()
+    {
+        using var game = new HeadlessGame(seed: 4, settings: new Dictionary<string, int> { ["GameMode"] = 1, ["GameTime"] = 0 });
+        var player = new RecordedMatch(game, 4);
+        var m = player.Match;
+        player.Play(until: () => m.goalHappened, maxSeconds: 600);
+        Assert.True(game.RunUntil(() => game.Object(GoalReplay.Button).ActiveInHierarchy, 1));
+        game.Tap(GoalReplay.Button);
+        Assert.True(game.RunUntil(() => !game.Scene.FindComponent<GoalReplay>()!.Playing, 30));
+        player.Play();
+        game.Frames(2);
+        var record = Assert.Single(RecordedMatch.Kept());
+
+        var playback = RecordedMatch.PlayBack(game, record);
+
+        Assert.Null(playback.Problem);
+        Assert.Equal(record.Hash, playback.EndHash);
+    }
+}
