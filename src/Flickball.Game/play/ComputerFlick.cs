@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Core;
@@ -66,6 +67,31 @@ public static class ComputerFlick
         float share = GameRandom.Range(EasyWeakest, EasyStrongest);
         var turned = Vector3.Transform(force, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f));
         return turned * share;
+    }
+
+    /// <summary>
+    /// Flicks <paramref name="shooter"/> of side <paramref name="side"/> ("Opponent" or "Player"):
+    /// the impulse, the match's note of it, the log line <paramref name="line"/> makes from the disc
+    /// and the strength, the count as a shot (above 24) or a pass, and what the match runs after it.
+    /// </summary>
+    public static IEnumerator? Give(Match match, string side, GameObject shooter, Vector3 force, Func<GameObject, float, string> line)
+    {
+        shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
+        match.NoteFlick(shooter, force);
+        float power = force.Length();
+        Log.Write(line(shooter, power));
+        bool side1 = side == "Player";
+        if (power > 24)
+        {
+            match.playerShoots += side1 ? 1 : 0;
+            match.opponentShoots += side1 ? 0 : 1;
+        }
+        else
+        {
+            match.playerPasses += side1 ? 1 : 0;
+            match.opponentPasses += side1 ? 0 : 1;
+        }
+        return match.Flicked(side);
     }
 
     /// <summary>The strongest flick the side's computer may make: the normal computer's, straight on.</summary>

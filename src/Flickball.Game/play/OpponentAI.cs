@@ -144,19 +144,8 @@ public sealed class OpponentAI : Component, IComputerSide
             force = Normalised(directionToTarget) * shootPower * 0.95f;
         }
         bestShooter = shooter;
-        shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
-        match.NoteFlick(shooter, force);
-        float power = force.Length();
-        Log.Write(shooter.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
-        if (power > 24)
-        {
-            match.opponentShoots++;
-        }
-        else
-        {
-            match.opponentPasses++;
-        }
-        var afterShot = match.Flicked("Opponent");
+        var afterShot = ComputerFlick.Give(match, "Opponent", shooter, force,
+            (disc, power) => disc.Name + " shot the ball with a power of " + power.ToString(CultureInfo.InvariantCulture));
         if (afterShot != null)
         {
             StartSequence(afterShot);

@@ -66,18 +66,8 @@ public sealed class SimComputer : Component
             (shooter, force, _) = ComputerFlick.Aimed(level, team, ball.Transform.Position, basket, 1, ShootPower, Match.Setup.Side1, catalogue);
             DecisionMilliseconds.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
         }
-        shooter.GetComponent<Rigidbody>()?.AddImpulse(force);
-        float power = force.Length();
-        Log.Write("side 1 computer: " + shooter.Name + " flicked with a power of " + power.ToString(CultureInfo.InvariantCulture));
-        if (power > 24)
-        {
-            Match.playerShoots++;
-        }
-        else
-        {
-            Match.playerPasses++;
-        }
-        var afterShot = Match.Flicked("Player");
+        var afterShot = ComputerFlick.Give(Match, "Player", shooter, force,
+            (disc, power) => "side 1 computer: " + disc.Name + " flicked with a power of " + power.ToString(CultureInfo.InvariantCulture));
         if (afterShot != null)
         {
             StartSequence(afterShot);
