@@ -54,6 +54,7 @@ public static class GameBootstrap
         SavedSettings.Use(store);
         options.SoundOptions.Apply();
         options.DisplayOptions.Apply();
+        options.KeyOptions.Apply();
         DeveloperOptions.Use(developer);
         GameRandom.Seed(seed);
         if (!GameCatalogue.IsLoaded)

@@ -4,12 +4,24 @@ namespace Flickball.Engine.Input;
 
 /// <summary>
 /// Which keys and gamepad buttons mean which action, and how far the stick must lean to count
-/// as a direction. One table for every screen, so a key means the same thing everywhere.
+/// as a direction. One table for every screen, so a key means the same thing everywhere. The
+/// keys of back, pause and restart are the player's to choose (<see cref="Bind"/>); the back key
+/// pauses a match too.
 /// </summary>
 public static class ActionMap
 {
     /// <summary>How far (0 to 1) the stick must lean for a direction to count as held.</summary>
     public const float StickThreshold = 0.5f;
+
+    /// <summary>The actions whose key a player may choose, with their keys until they do.</summary>
+    public static readonly IReadOnlyDictionary<InputAction, Key> DefaultKeys = new Dictionary<InputAction, Key>
+    {
+        [InputAction.Pause] = Key.P,
+        [InputAction.Restart] = Key.R,
+        [InputAction.Back] = Key.Escape,
+    };
+
+    private static readonly Dictionary<InputAction, Key> chosen = new(DefaultKeys);
 
     private static readonly Dictionary<InputAction, Key[]> keys = new()
     {
@@ -50,6 +62,57 @@ public static class ActionMap
     };
 
     public static IReadOnlyList<Key> KeysOf(InputAction action) => keys[action];
+
+    /// <summary>The key chosen for one of <see cref="DefaultKeys"/>' actions.</summary>
+    public static Key KeyOf(InputAction action) => chosen[action];
+
+    /// <summary>
+    /// The key a player chose for back, pause or restart; a key that another of the three holds
+    /// is refused (false), since one press must mean one thing.
+    /// </summary>
+    public static bool Bind(InputAction action, Key key)
+    {
+        if (!DefaultKeys.ContainsKey(action))
+        {
+            throw new ArgumentException($"the key of {action} is not the player's to choose", nameof(action));
+        }
+        foreach (var (other, held) in chosen)
+        {
+            if (other != action && held == key)
+            {
+                return false;
+            }
+        }
+        chosen[action] = key;
+        Publish();
+        return true;
+    }
+
+    /// <summary>Back, pause and restart on their keys as the game came.</summary>
+    public static void ResetKeys() => Bind(DefaultKeys);
+
+    /// <summary>A key for each of back, pause and restart at once (a saved set); false, and nothing changes, when two share one.</summary>
+    public static bool Bind(IReadOnlyDictionary<InputAction, Key> set)
+    {
+        if (set.Count != DefaultKeys.Count || !DefaultKeys.Keys.All(set.ContainsKey) || set.Values.Distinct().Count() != set.Count)
+        {
+            return false;
+        }
+        chosen.Clear();
+        foreach (var (action, key) in set)
+        {
+            chosen[action] = key;
+        }
+        Publish();
+        return true;
+    }
+
+    private static void Publish()
+    {
+        keys[InputAction.Back] = [chosen[InputAction.Back]];
+        keys[InputAction.Pause] = [chosen[InputAction.Back], chosen[InputAction.Pause]];
+        keys[InputAction.Restart] = [chosen[InputAction.Restart]];
+    }
 
     public static IReadOnlyList<PadButton> ButtonsOf(InputAction action) => pad[action];
 

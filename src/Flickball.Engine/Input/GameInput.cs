@@ -33,6 +33,24 @@ public static class GameInput
 
     public static bool GetKeyUp(Key k) => !swallowed && released.Contains(k);
 
+    /// <summary>A key that went down this frame, if any (the lowest-numbered of several), for a screen that waits for "press a key".</summary>
+    public static bool TryGetKeyDown(out Key key)
+    {
+        key = Key.None;
+        if (swallowed)
+        {
+            return false;
+        }
+        foreach (var k in pressed)
+        {
+            if (key == Key.None || k < key)
+            {
+                key = k;
+            }
+        }
+        return key != Key.None;
+    }
+
     /// <summary>Button 0 is the primary button (or the first touch).</summary>
     public static bool GetMouseButton(int button) => button == 0 && primary && !swallowed;
 

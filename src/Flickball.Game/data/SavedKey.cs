@@ -48,7 +48,9 @@ public sealed class SavedKey
         value >= (Min ?? int.MinValue) && value <= (Max ?? int.MaxValue) && (Allowed == null || Allowed.Contains(value));
 
     /// <summary>The range in words, for a message: "0 to 100", "0 or more", "0, 60, 120 or 144".</summary>
-    public string RangeText => Allowed is { Count: > 1 } few
+    public string RangeText => Allowed is { Count: > 6 } many
+        ? string.Create(CultureInfo.InvariantCulture, $"one of {many.Count} numbers the game knows")
+        : Allowed is { Count: > 1 } few
         ? string.Join(", ", few.Take(few.Count - 1).Select(v => v.ToString(CultureInfo.InvariantCulture))) + " or " + few[^1].ToString(CultureInfo.InvariantCulture)
         : (Min, Max) switch
         {

@@ -39,6 +39,9 @@ public static class SavedKeys
         Allowed = [0, 60, 120, 144],
     };
     public static readonly SavedKey VSync = Int("VSync", 1, "1: frames wait for the display's refresh; 0: they do not", 0, 1);
+    public static readonly SavedKey KeyPause = KeyCode("KeyPause", Flickball.Engine.Input.Key.P, "pause");
+    public static readonly SavedKey KeyRestart = KeyCode("KeyRestart", Flickball.Engine.Input.Key.R, "restart");
+    public static readonly SavedKey KeyBack = KeyCode("KeyBack", Flickball.Engine.Input.Key.Escape, "back (which pauses a match too)");
 
     // mode of the next match, written together by the main menu
     public static readonly SavedKey GameMode = Int("GameMode", 0,
@@ -92,7 +95,7 @@ public static class SavedKeys
     [
         PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
         NoAds,
-        MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync,
+        MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, KeyPause, KeyRestart, KeyBack,
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall, ComputerLevel, ShotClock,
@@ -108,7 +111,7 @@ public static class SavedKeys
 
     /// <summary>The player's own choices, which starting again from nothing keeps.</summary>
     public static IReadOnlyList<SavedKey> Options { get; } =
-        [PlayerName, NoAds, MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync];
+        [PlayerName, NoAds, MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, KeyPause, KeyRestart, KeyBack];
 
     /// <summary>True for a key of <see cref="Options"/>.</summary>
     public static bool IsOption(string name) => Options.Any(k => k.Name == name);
@@ -248,6 +251,12 @@ public static class SavedKeys
 
     private static SavedKey Int(string name, int defaultValue, string meaning, int? min = null, int? max = null) =>
         new(name, SavedKeyKind.Int, defaultValue, meaning, null, min, max);
+
+    private static SavedKey KeyCode(string name, Flickball.Engine.Input.Key key, string action) =>
+        new(name, SavedKeyKind.Int, (int)key, $"the number of the key for {action}; two actions never share one", null)
+        {
+            Allowed = options.KeyOptions.Choosable,
+        };
 
     private static string PurchasePrefix(string kind) => "shop" + kind + "-";
 

@@ -16,7 +16,7 @@ namespace Flickball.Game.options;
 /// <summary>
 /// The options screen <see cref="SceneNames.Options"/> beside its <see cref="SoundControls"/>: the
 /// player's name, typed in place; the advertisements; the window's mode, the frame rate and the
-/// vertical sync; and starting again from nothing behind a
+/// vertical sync; the keys of pause, restart and back (press the button, then the key); and starting again from nothing behind a
 /// question that names what is lost. Every choice is saved as it is
 /// made. Escape closes the question or ends the typing first, then leads back to the menu.
 /// </summary>
@@ -28,7 +28,16 @@ public sealed class OptionsController : Component, IUiActionOwner
     public const string WindowButton = "Btn-WindowMode";
     public const string FrameRateButton = "Btn-FrameRate";
     public const string VSyncButton = "Btn-VSync";
+    public const string ResetKeysButton = "Btn-ResetKeys";
     public const string ResetButton = "Btn-ResetProgress";
+
+    /// <summary>The button of each action whose key the player chooses.</summary>
+    public static readonly IReadOnlyList<(InputAction Action, string Button)> KeyButtons =
+    [
+        (InputAction.Pause, "Btn-KeyPause"),
+        (InputAction.Restart, "Btn-KeyRestart"),
+        (InputAction.Back, "Btn-KeyBack"),
+    ];
     public const string ResetYes = "Btn-ResetYes";
     public const string ResetNo = "Btn-ResetNo";
 
@@ -40,6 +49,9 @@ public sealed class OptionsController : Component, IUiActionOwner
     public TextMesh? windowText;
     public TextMesh? frameRateText;
     public TextMesh? vsyncText;
+
+    /// <summary>The words on each key button, in the order of <see cref="KeyButtons"/>.</summary>
+    public TextMesh?[] keyTexts = [];
     public TextMesh? resetText;
     public TextMesh? notice;
     public GameObject? resetPanel;
@@ -47,12 +59,16 @@ public sealed class OptionsController : Component, IUiActionOwner
 
     private ScreenTaps? taps;
     private string? draft;
+    private InputAction? waitingFor;
     private int typingFrom;
 
     public UiActions Actions { get; } = new();
 
     /// <summary>True while the player types a name.</summary>
     public bool Typing => draft != null;
+
+    /// <summary>True while a key button waits for the new key.</summary>
+    public bool WaitingForKey => waitingFor != null;
 
     public override void OnCreated()
     {
@@ -63,10 +79,19 @@ public sealed class OptionsController : Component, IUiActionOwner
             .OnRelease(WindowButton, () => Press(WindowButton, () => DisplayOptions.ChooseMode((WindowMode)(((int)Screen.Mode + 1) % 3))))
             .OnRelease(FrameRateButton, () => Press(FrameRateButton, NextFrameRate))
             .OnRelease(VSyncButton, () => Press(VSyncButton, () => DisplayOptions.ChooseVSync(!DisplayOptions.VSync)))
+            .OnRelease(ResetKeysButton, () => Press(ResetKeysButton, () =>
+            {
+                KeyOptions.Reset();
+                SetNotice("The keys are as the game came: P pauses, R restarts, Escape goes back");
+            }))
             .OnRelease(NameButton, () => Press(NameButton, Typing ? EndTyping : StartTyping))
             .OnRelease(ResetButton, () => Press(ResetButton, AskReset))
             .OnRelease(ResetYes, () => Press(ResetYes, Reset))
             .OnRelease(ResetNo, () => Press(ResetNo, CloseReset));
+        foreach (var (action, button) in KeyButtons)
+        {
+            Actions.OnRelease(button, () => Press(button, () => StartWaiting(action)));
+        }
         Actions.Bind(Scene);
         Show();
     }
@@ -76,6 +101,11 @@ public sealed class OptionsController : Component, IUiActionOwner
         if (Typing)
         {
             ReadTyping();
+            return;
+        }
+        if (WaitingForKey)
+        {
+            ReadNewKey();
             return;
         }
         if (GameInput.GetActionDown(InputAction.Back))
@@ -108,15 +138,72 @@ public sealed class OptionsController : Component, IUiActionOwner
 
     private static void Leave() => SceneManager.Load(SceneNames.Menu);
 
+    private void StartWaiting(InputAction action)
+    {
+        waitingFor = action;
+        typingFrom = Time.FrameCount;
+        Keyboard(true);
+        SetNotice($"Press the new key for {KeyOptions.ActionName(action)} (Escape keeps the old one)");
+    }
+
+    private void ReadNewKey()
+    {
+        if (Time.FrameCount == typingFrom || waitingFor is not { } action)
+        {
+            return;
+        }
+        // a click or the pad's back leaves the key as it was, as Escape does
+        if (GameInput.GetMouseButtonDown(0) || GameInput.GetPadButtonDown(PadButton.B))
+        {
+            StopWaiting("");
+            return;
+        }
+        if (!GameInput.TryGetKeyDown(out var key))
+        {
+            return;
+        }
+        if (key == Key.Escape)
+        {
+            StopWaiting("");
+            return;
+        }
+        if (KeyOptions.Choose(action, key) is { } problem)
+        {
+            StopWaiting(problem);
+            return;
+        }
+        Log.Write($"Key for {KeyOptions.ActionName(action)}: {KeyOptions.Name(key)}");
+        StopWaiting("");
+    }
+
+    private void StopWaiting(string notice)
+    {
+        var button = KeyButtons.First(k => k.Action == waitingFor).Button;
+        waitingFor = null;
+        Keyboard(false, button);
+        SetNotice(notice);
+        Show();
+    }
+
+    /// <summary>While the keys type a name or name a key (<paramref name="taken"/>), none of them moves the ring or presses a button.</summary>
+    private void Keyboard(bool taken, string? refocus = null)
+    {
+        if (Scene.Ui is not { } ui)
+        {
+            return;
+        }
+        ui.Focus.OnlyInModal = taken;
+        if (!taken && refocus != null && Scene.Find(refocus)?.GetComponent<UiButton>() is { } button)
+        {
+            ui.Focus.Focus(button);
+        }
+    }
+
     private void StartTyping()
     {
         draft = Shown(SavedKeys.PlayerName.GetString(""));
         typingFrom = Time.FrameCount;
-        // the keys type the name now: none of them moves the ring or presses a button
-        if (Scene.Ui is { } ui)
-        {
-            ui.Focus.OnlyInModal = true;
-        }
+        Keyboard(true);
         SetNotice("Type your name, then Enter (Escape keeps the old one)");
     }
 
@@ -172,14 +259,7 @@ public sealed class OptionsController : Component, IUiActionOwner
     private void StopTyping()
     {
         draft = null;
-        if (Scene.Ui is { } ui)
-        {
-            ui.Focus.OnlyInModal = false;
-            if (Scene.Find(NameButton)?.GetComponent<UiButton>() is { } field)
-            {
-                ui.Focus.Focus(field);
-            }
-        }
+        Keyboard(false, NameButton);
         Show();
     }
 
@@ -230,6 +310,11 @@ public sealed class OptionsController : Component, IUiActionOwner
         Set(windowText, DisplayOptions.Name(Screen.Mode));
         Set(frameRateText, DisplayOptions.RateName(DisplayOptions.FrameRate));
         Set(vsyncText, DisplayOptions.VSync ? "ON" : "OFF");
+        for (int i = 0; i < KeyButtons.Count && i < keyTexts.Length; i++)
+        {
+            var action = KeyButtons[i].Action;
+            Set(keyTexts[i], waitingFor == action ? "PRESS A KEY" : KeyOptions.Name(ActionMap.KeyOf(action)));
+        }
         if (nameText != null)
         {
             string saved = Shown(SavedKeys.PlayerName.GetString(""));

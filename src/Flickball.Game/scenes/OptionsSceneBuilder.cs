@@ -16,9 +16,9 @@ namespace Flickball.Game.scenes;
 /// </summary>
 public static class OptionsSceneBuilder
 {
-    private static readonly Vector2 Column = new(14.6f, 11.6f);
-    private const float RowHeight = 1.3f;
-    private const float RowGap = 0.32f;
+    private static readonly Vector2 Column = new(14.6f, 12.3f);
+    private const float RowHeight = 1.2f;
+    private const float RowGap = 0.27f;
     private const float LabelWidth = 4.6f;
 
     public static void Build(Scene scene)
@@ -34,10 +34,18 @@ public static class OptionsSceneBuilder
         controller.nameText = Choice(left[3], "NAME", OptionsController.NameButton);
         controller.adsText = Choice(left[4], "ADVERTS", OptionsController.AdsButton);
 
-        var right = Rows(columns[1], "WINDOW AND KEYS", 3);
+        var right = Rows(columns[1], "WINDOW AND KEYS", 7);
         controller.windowText = Choice(right[0], "WINDOW", OptionsController.WindowButton);
         controller.frameRateText = Choice(right[1], "FRAME RATE", OptionsController.FrameRateButton);
         controller.vsyncText = Choice(right[2], "VSYNC", OptionsController.VSyncButton);
+        string[] keyCaptions = ["PAUSE KEY", "RESTART KEY", "BACK KEY"];
+        controller.keyTexts = new TextMesh?[keyCaptions.Length];
+        for (int i = 0; i < keyCaptions.Length; i++)
+        {
+            controller.keyTexts[i] = Choice(right[3 + i], keyCaptions[i], OptionsController.KeyButtons[i].Button);
+        }
+        var resetKeys = Choice(right[6], "", OptionsController.ResetKeysButton);
+        resetKeys.Text = "RESET KEYS";
 
         var foot = screen.At(new Vector2(30, 1.5f), UiAnchor.Bottom, 0.35f);
         foot.At(new Vector2(7.5f, 1.5f), UiAnchor.Right).Button(new ButtonDef(OptionsController.ResetButton)
@@ -74,7 +82,7 @@ public static class OptionsSceneBuilder
         var rows = new UiBox[count];
         for (int i = 0; i < count; i++)
         {
-            rows[i] = column.At(new Vector2(Column.X - 1.2f, RowHeight), UiAnchor.Top, 0, new Vector2(0, -1.75f - i * (RowHeight + RowGap)));
+            rows[i] = column.At(new Vector2(Column.X - 1.2f, RowHeight), UiAnchor.Top, 0, new Vector2(0, -1.6f - i * (RowHeight + RowGap)));
         }
         return rows;
     }

@@ -238,6 +238,9 @@ public sealed class OptionsScreenTests
     [InlineData("SoundVolume", -1, 100)]
     [InlineData("Muted", 7, 0)]
     [InlineData("NoAds", 2, 0)]
+    [InlineData("FrameRate", 90, 60)]
+    [InlineData("KeyPause", 9999, (int)Key.P)]
+    [InlineData("KeyBack", (int)Key.Enter, (int)Key.Escape)]
     public void A_saved_option_out_of_its_range_falls_back_to_its_default_with_one_log_line(string key, int broken, int fallback)
     {
         using var game = Open();
