@@ -46,21 +46,7 @@ internal static class LoadRun
         output.WriteLine($"{settings.Rooms} rooms full at {clock.Seconds:F1} s");
 
         var everyone = creators.Zip(joiners).SelectMany(pair => new[] { pair.First, pair.Second }).ToList();
-        double start = clock.Seconds + 0.2;
-        double windowStart = start + settings.WarmUpSeconds;
-        double windowEnd = windowStart + settings.Seconds;
-        var workers = Enumerable.Range(0, settings.Workers)
-            .Select(w => new LoadWorker(clock, everyone.Where((_, n) => n % settings.Workers == w).ToList(), streamEnd: windowEnd, stopAt: windowEnd + 1.0))
-            .ToList();
-        var phase = new Random(1);
-        foreach (var worker in workers)
-        {
-            foreach (var p in worker.Players)
-            {
-                p.Begin(start + phase.NextDouble() / settings.Rate, windowStart, windowEnd, worker.Latencies);
-            }
-            worker.Start();
-        }
+        var (workers, start, windowStart, windowEnd) = StartStream(clock, everyone, settings);
         SleepUntil(clock, start);
         using var attack = settings.Attack == AttackKind.None ? null
             : AttackProcess.Start(settings.Attack, settings.Attackers, relay.Port, windowEnd - clock.Seconds);
@@ -119,6 +105,31 @@ internal static class LoadRun
         return 0;
     }
 
+    /// <summary>
+    /// Every player streams from a moment just ahead, each at its own phase, on the run's worker
+    /// threads; the measure's window opens after the warm-up. The workers, when streaming starts, and the window.
+    /// </summary>
+    internal static (List<LoadWorker> Workers, double Start, double WindowStart, double WindowEnd) StartStream(LoadClock clock,
+        List<SimulatedPlayer> everyone, LoadSettings settings)
+    {
+        double start = clock.Seconds + 0.2;
+        double windowStart = start + settings.WarmUpSeconds;
+        double windowEnd = windowStart + settings.Seconds;
+        var workers = Enumerable.Range(0, settings.Workers)
+            .Select(w => new LoadWorker(clock, everyone.Where((_, n) => n % settings.Workers == w).ToList(), streamEnd: windowEnd, stopAt: windowEnd + 1.0))
+            .ToList();
+        var phase = new Random(1);
+        foreach (var worker in workers)
+        {
+            foreach (var p in worker.Players)
+            {
+                p.Begin(start + phase.NextDouble() / settings.Rate, windowStart, windowEnd, worker.Latencies);
+            }
+            worker.Start();
+        }
+        return (workers, start, windowStart, windowEnd);
+    }
+
     /// <summary>Connects <paramref name="players"/> and polls <paramref name="polled"/> until those are in rooms.</summary>
     private static bool Fill(List<SimulatedPlayer> players, List<SimulatedPlayer> polled, int port, TextWriter output)
     {
@@ -133,7 +144,7 @@ internal static class LoadRun
         return PollUntil(polled, () => players.All(p => p.Client.InRoom));
     }
 
-    private static bool PollUntil(List<SimulatedPlayer> players, Func<bool> done)
+    internal static bool PollUntil(List<SimulatedPlayer> players, Func<bool> done)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < setupPatience)
@@ -151,7 +162,7 @@ internal static class LoadRun
         return false;
     }
 
-    private static void SleepUntil(LoadClock clock, double seconds)
+    internal static void SleepUntil(LoadClock clock, double seconds)
     {
         while (clock.Seconds < seconds)
         {

@@ -11,6 +11,14 @@ internal sealed record LoadSettings(int Rooms, double Seconds, int Rate, int Wor
     /// <summary>A relay already running on this port, with this process id, instead of one started here.</summary>
     public (int Port, int Pid)? External { get; init; }
 
+    /// <summary>Relay nodes sharing one directory on Redis, --rooms on each; 0: one relay of its own, no directory.</summary>
+    public int Nodes { get; init; }
+
+    public int NodeThreads { get; init; } = 1;
+
+    /// <summary>New pairs arriving each second while the nodes are measured.</summary>
+    public int PairingsPerSecond { get; init; } = 20;
+
     public Attacks.IAttack? CreateAttack() => Attack switch
     {
         Attacks.AttackKind.Fragments => new Attacks.FragmentAttack(Or(200)),
@@ -32,5 +40,9 @@ internal sealed record LoadSettings(int Rooms, double Seconds, int Rate, int Wor
         : Rate is < 1 or > 500 ? "--rate takes 1 to 500"
         : Workers is < 1 or > 64 ? "--workers takes 1 to 64"
         : Attackers is < 0 or > 4000 ? "--attackers takes 0 to 4000"
+        : Nodes is < 0 or > 8 ? "--nodes takes 0 to 8"
+        : Nodes > 0 && (Attack != Attacks.AttackKind.None || External != null) ? "--nodes measures nodes of its own, with no attack"
+        : NodeThreads is < 1 or > 64 ? "--node-threads takes 1 to 64"
+        : PairingsPerSecond is < 0 or > 1000 ? "--pairings-per-second takes 0 to 1000"
         : null;
 }

@@ -22,14 +22,22 @@ var relayPort = new Option<int>("--relay-port") { Description = "measure a relay
 var relayPid = new Option<int>("--relay-pid") { Description = "the process id of the relay on --relay-port, for its processor time and memory" };
 var attackAlone = new Option<bool>("--attack-alone") { Description = "only attack the relay on --relay-port (started by the benchmark itself)", Hidden = true };
 var serve = new Option<bool>("--serve") { Description = "be the relay (started by the benchmark itself)", Hidden = true };
+var nodes = new Option<int>("--nodes")
+{
+    Description = "relay nodes sharing a directory on a Redis server of the run's own: --rooms on each, measured on one node and then on this many",
+};
+var nodeThreads = new Option<int>("--node-threads") { Description = "threads of each relay node (with --nodes)", DefaultValueFactory = _ => 1 };
+var pairings = new Option<int>("--pairings-per-second") { Description = "new pairs of players arriving each second during the measure (with --nodes)", DefaultValueFactory = _ => 20 };
+var directory = new Option<string?>("--directory") { Description = "the Redis server of the relay's shared directory (started by the benchmark itself)", Hidden = true };
+var node = new Option<string>("--node") { Description = "the relay's name in the shared directory (started by the benchmark itself)", Hidden = true, DefaultValueFactory = _ => "" };
 var root = new RootCommand("relay load benchmark: N rooms of two players streaming movement over loopback") {
-    rooms, seconds, rate, workers, favour, attack, attackers, relayPort, relayPid, attackAlone, serve,
+    rooms, seconds, rate, workers, favour, attack, attackers, relayPort, relayPid, attackAlone, serve, nodes, nodeThreads, pairings, directory, node,
 };
 root.SetAction(r =>
 {
     if (r.GetValue(serve))
     {
-        return RelayProcess.Serve(r.GetValue(favour), Console.In, Console.Out);
+        return RelayProcess.Serve(r.GetValue(favour), Console.In, Console.Out, r.GetValue(directory), r.GetValue(node) ?? "", r.GetValue(nodeThreads));
     }
     if (r.GetValue(attackAlone))
     {
@@ -41,6 +49,9 @@ root.SetAction(r =>
         Attack = r.GetValue(attack),
         Attackers = r.GetValue(attackers),
         External = r.GetValue(relayPort) > 0 ? (r.GetValue(relayPort), r.GetValue(relayPid)) : null,
+        Nodes = r.GetValue(nodes),
+        NodeThreads = r.GetValue(nodeThreads),
+        PairingsPerSecond = r.GetValue(pairings),
     };
     if (settings.External is { Pid: <= 0 })
     {
@@ -52,6 +63,6 @@ root.SetAction(r =>
         Console.Error.WriteLine($"relay-load: {problem}");
         return 2;
     }
-    return LoadRun.Run(settings, Console.Out);
+    return settings.Nodes > 0 ? SharedRun.Run(settings, Console.Out) : LoadRun.Run(settings, Console.Out);
 });
 return root.Parse(args).Invoke();

@@ -3,6 +3,7 @@ using System.Net;
 using Flickball.Relay.Client;
 using Flickball.Relay.Server;
 using Flickball.Relay.Wire;
+using Flickball.RelayLoad;
 using LiteNetLib;
 
 namespace Flickball.Relay.Tests;
@@ -14,7 +15,7 @@ namespace Flickball.Relay.Tests;
 public sealed class SharedDirectoryTests : IDisposable
 {
     private static readonly TimeSpan Expiry = TimeSpan.FromSeconds(1.5);
-    private readonly RedisServer redis = new();
+    private readonly RedisProcess redis = new();
     private readonly RelayHarness players = new();
     private readonly List<(RelayNode Node, RedisRoomDirectory Directory)> nodes = [];
     private readonly List<string> log = [];

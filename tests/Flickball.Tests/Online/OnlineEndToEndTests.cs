@@ -5,6 +5,7 @@ using Flickball.Game.match;
 using Flickball.Game.online;
 using Flickball.Relay.Server;
 using Flickball.Relay.Tests;
+using Flickball.RelayLoad;
 using Xunit.Abstractions;
 
 namespace Flickball.Tests.Online;
@@ -164,7 +165,7 @@ public sealed class OnlineEndToEndTests : IClassFixture<ShortMatchGame>
     [Fact]
     public void Two_devices_on_two_relay_nodes_of_one_shared_directory_pair_play_and_end_alike()
     {
-        using var redis = new RedisServer();
+        using var redis = new RedisProcess();
         var nodes = new[] { "north", "south" }.Select(name =>
         {
             var directory = new RedisRoomDirectory(redis.Address, name, "1");

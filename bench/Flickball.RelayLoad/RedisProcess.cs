@@ -3,17 +3,18 @@ using System.Net;
 using System.Net.Sockets;
 using Flickball.Relay.Server;
 
-namespace Flickball.Relay.Tests;
+namespace Flickball.RelayLoad;
 
 /// <summary>
-/// A Redis server of the test's own on a free loopback port, keeping nothing on disk; it can be
-/// stopped and started again on the same port, empty, as a restarted server would be.
+/// A Redis server of a run's (or a test's) own on a free loopback port, keeping nothing on disk,
+/// for the relay nodes' shared directory; it can be stopped and started again on the same port,
+/// empty, as a restarted server would be.
 /// </summary>
-internal sealed class RedisServer : IDisposable
+internal sealed class RedisProcess : IDisposable
 {
     private Process? process;
 
-    public RedisServer()
+    public RedisProcess()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -26,13 +27,13 @@ internal sealed class RedisServer : IDisposable
 
     public HostPort Address => new("127.0.0.1", Port);
 
+    /// <exception cref="InvalidOperationException">redis-server is not installed, or does not listen within 10 s.</exception>
     public void Start()
     {
         var start = new ProcessStartInfo("redis-server")
         {
-            ArgumentList = { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no" },
+            ArgumentList = { "--port", $"{Port}", "--bind", "127.0.0.1", "--save", "", "--appendonly", "no" },
             RedirectStandardOutput = true,
-            RedirectStandardError = true,
             UseShellExecute = false,
         };
         try
@@ -41,14 +42,12 @@ internal sealed class RedisServer : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("these tests need redis-server (Debian's package redis-server): " + e.Message, e);
+            throw new InvalidOperationException("the shared directory needs redis-server (Debian's package redis-server): " + e.Message, e);
         }
         process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (watch.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
         {
             try
             {
@@ -58,14 +57,11 @@ internal sealed class RedisServer : IDisposable
             }
             catch (SocketException)
             {
-                if (process.HasExited)
-                {
-                    Assert.Fail($"redis-server exited {process.ExitCode}");
-                }
                 Thread.Sleep(20);
             }
         }
-        Assert.Fail($"redis-server did not listen on {Port}");
+        Stop();
+        throw new InvalidOperationException($"redis-server did not listen on {Port}");
     }
 
     public void Stop()
