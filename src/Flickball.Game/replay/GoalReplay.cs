@@ -30,6 +30,9 @@ public sealed class GoalReplay : Component, IUiActionOwner
     /// <summary>The button shown on the goal's banner while its replay can be watched.</summary>
     public GameObject? button;
 
+    /// <summary>The caption shown while the replay plays.</summary>
+    public GameObject? caption;
+
     private readonly List<GameObject> bodies = new();
     private readonly List<Snapshot> kept = new();
     private readonly List<GameObject> standIns = new();
@@ -61,6 +64,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
             }
         }
         button?.SetActive(false);
+        caption?.SetActive(false);
     }
 
     public override void OnAfterFrame()
@@ -120,6 +124,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
         Playing = true;
         watchedThisGoal = true;
         button?.SetActive(false);
+        caption?.SetActive(true);
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0;
         var banner = new List<Renderer>();
@@ -168,6 +173,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
         }
         hidden.Clear();
         Time.TimeScale = timeScaleBefore;
+        caption?.SetActive(false);
         Playing = false;
     }
 
@@ -201,9 +207,16 @@ public sealed class GoalReplay : Component, IUiActionOwner
         if (source.GetComponent<MeshRenderer>() is { } look)
         {
             copy.AddComponent(new MeshRenderer { Mesh = look.Mesh, Material = look.Material, Thickness = look.Thickness, Order = look.Order, Enabled = look.Enabled });
-            if (parent == null)
+        }
+        if (parent == null)
+        {
+            // the real object's looks go, its trail too, until the replay is over
+            foreach (var c in source.Components)
             {
-                Hide(look);
+                if (c is Renderer r)
+                {
+                    Hide(r);
+                }
             }
         }
         foreach (var child in source.Transform.Children)

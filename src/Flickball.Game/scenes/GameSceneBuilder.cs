@@ -114,9 +114,12 @@ public static class GameSceneBuilder
         var layer = ScreenKit.Ui(scene).Layer("GoalReplay", MatchLayers.Hud + 1);
         var button = layer.At(new Vector2(6.2f, 1.6f), UiAnchor.Centre, 0, new Vector2(0, -4.2f))
             .Button(new ButtonDef(GoalReplay.Button) { Picture = GameStyle.BlueFace, Text = "REPLAY" });
-        var replay = scene.CreateObject("GoalReplay").AddComponent(new GoalReplay { match = match, button = button });
-        button.SetActive(false);
-        _ = replay;
+        var captionRoom = layer.At(new Vector2(12, 1.2f), UiAnchor.Bottom, 0.35f);
+        var caption = captionRoom.Object("GoalReplayCaption");
+        var plate = captionRoom.Under(caption);
+        plate.Picture(new PictureDef("GoalReplayCaptionBack") { Mesh = MeshKind.RoundedQuad, Tint = GameStyle.Glass });
+        plate.Label(new LabelDef("GoalReplayCaptionText", "GOAL REPLAY   HALF SPEED") { TextSize = 0.8f, Colour = GameStyle.Gold });
+        scene.CreateObject("GoalReplay").AddComponent(new GoalReplay { match = match, button = button, caption = caption });
     }
 
     // first of all, so that every random draw of the match comes from its own seed and the record

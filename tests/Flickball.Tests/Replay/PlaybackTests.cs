@@ -12,13 +12,15 @@ public class PlaybackTests
     private static Dictionary<string, int> Settings(int mode) => new() { ["GameMode"] = mode, ["GameTime"] = 0 };
 
     [Theory]
-    [InlineData(0, 11, 1)]
-    [InlineData(0, 13, 2)]
-    [InlineData(1, 12, 1)]
-    public void A_recorded_match_plays_back_to_the_same_score_and_final_positions(int mode, int seed, int level)
+    [InlineData(0, 11, 1, 0)]
+    [InlineData(0, 13, 2, 0)]
+    [InlineData(1, 12, 1, 0)]
+    [InlineData(0, 14, 1, 1)]
+    public void A_recorded_match_plays_back_to_the_same_score_and_final_positions(int mode, int seed, int level, int shootOut)
     {
         var settings = Settings(mode);
         settings["ComputerLevel"] = level;
+        settings["IsPenalty"] = shootOut;
         using var game = new HeadlessGame(seed: seed, settings: settings);
         var player = new RecordedMatch(game, seed);
         player.Play();
