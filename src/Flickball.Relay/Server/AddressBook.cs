@@ -76,10 +76,11 @@ internal sealed class AddressBook(PeerGuards guards)
     }
 
     /// <summary>
-    /// A player of <paramref name="address"/> sent to another thread: the connect it makes there,
-    /// and with <paramref name="roomRequest"/> the room request it makes again, were paid here.
+    /// A player of <paramref name="address"/> sent on to another thread: the connect it makes there
+    /// was paid here. A room request that ended in a hand-over stays paid, so that a host cannot
+    /// go round from thread to thread for nothing.
     /// </summary>
-    public void HandedOver(IPAddress address, bool roomRequest)
+    public void HandedOver(IPAddress address)
     {
         lock (gate)
         {
@@ -91,10 +92,6 @@ internal sealed class AddressBook(PeerGuards guards)
             }
             entry.HandedOver = Math.Min(entry.HandedOver + 1, guards.ConnectBurst);
             entry.HandedOverUntil = now + HandOverSeconds;
-            if (roomRequest)
-            {
-                entry.RoomOps.GiveBack();
-            }
         }
     }
 

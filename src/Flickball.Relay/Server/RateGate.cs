@@ -21,7 +21,4 @@ internal sealed class RateGate(double rate, int burst)
         tokens -= 1;
         return true;
     }
-
-    /// <summary>Returns a token taken for something that was not served after all.</summary>
-    public void GiveBack() => tokens = Math.Min(burst, tokens + 1);
 }

@@ -281,7 +281,7 @@ public sealed class RelayServer : IDisposable
                 request.Reject(Hello.WriteRefusal(Refusal.BadTicket, BadTicket));
                 return;
             }
-            addresses.HandedOver(address, roomRequest: false);
+            addresses.HandedOver(address);
             request.RejectForce(Hello.WriteRedirect(to.Port));
             return;
         }
@@ -564,7 +564,7 @@ public sealed class RelayServer : IDisposable
     private void HandOver(Session session, Redirect to)
     {
         session.Expelled = true;
-        addresses.HandedOver(session.Address, roomRequest: true);
+        addresses.HandedOver(session.Address);
         handingOver.Add((session, to));
     }
 
