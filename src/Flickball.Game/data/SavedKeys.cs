@@ -39,6 +39,8 @@ public static class SavedKeys
         Allowed = [0, 60, 120, 144],
     };
     public static readonly SavedKey VSync = Int("VSync", 1, "1: frames wait for the display's refresh; 0: they do not", 0, 1);
+    public static readonly SavedKey SideColours = Int("SideColours", 0,
+        "0 the sides in blue and red; 1 in dark blue and orange, which colour-blind players tell apart", 0, 1);
     public static readonly SavedKey KeyPause = KeyCode("KeyPause", Flickball.Engine.Input.Key.P, "pause");
     public static readonly SavedKey KeyRestart = KeyCode("KeyRestart", Flickball.Engine.Input.Key.R, "restart");
     public static readonly SavedKey KeyBack = KeyCode("KeyBack", Flickball.Engine.Input.Key.Escape, "back (which pauses a match too)");
@@ -95,7 +97,7 @@ public static class SavedKeys
     [
         PlayerMoney, PlayerWins, lastPlayTime, TouchCount, PlayerName,
         NoAds,
-        MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, KeyPause, KeyRestart, KeyBack,
+        MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, SideColours, KeyPause, KeyRestart, KeyBack,
         GameMode, IsTournament, IsPenalty, IsOnline, OnlineModeGame,
         TeamType, PlayerFlag, Player2Flag, OpponentFlag, PlayerFormation, Player2Formation, OpponentFormation,
         GameTime, GameField, GameBall, ComputerLevel, ShotClock,
@@ -111,7 +113,7 @@ public static class SavedKeys
 
     /// <summary>The player's own choices, which starting again from nothing keeps.</summary>
     public static IReadOnlyList<SavedKey> Options { get; } =
-        [PlayerName, NoAds, MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, KeyPause, KeyRestart, KeyBack];
+        [PlayerName, NoAds, MusicVolume, SoundVolume, Muted, WindowMode, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate, VSync, SideColours, KeyPause, KeyRestart, KeyBack];
 
     /// <summary>True for a key of <see cref="Options"/>.</summary>
     public static bool IsOption(string name) => Options.Any(k => k.Name == name);

@@ -15,7 +15,7 @@ namespace Flickball.Game.options;
 
 /// <summary>
 /// The options screen <see cref="SceneNames.Options"/> beside its <see cref="SoundControls"/>: the
-/// player's name, typed in place; the advertisements; the window's mode, the frame rate and the
+/// player's name, typed in place; the advertisements; the sides' colours; the window's mode, the frame rate and the
 /// vertical sync; the keys of pause, restart and back (press the button, then the key); and starting again from nothing behind a
 /// question that names what is lost. Every choice is saved as it is
 /// made. Escape closes the question or ends the typing first, then leads back to the menu.
@@ -28,6 +28,7 @@ public sealed class OptionsController : Component, IUiActionOwner
     public const string WindowButton = "Btn-WindowMode";
     public const string FrameRateButton = "Btn-FrameRate";
     public const string VSyncButton = "Btn-VSync";
+    public const string ColoursButton = "Btn-SideColours";
     public const string ResetKeysButton = "Btn-ResetKeys";
     public const string ResetButton = "Btn-ResetProgress";
 
@@ -49,6 +50,7 @@ public sealed class OptionsController : Component, IUiActionOwner
     public TextMesh? windowText;
     public TextMesh? frameRateText;
     public TextMesh? vsyncText;
+    public TextMesh? coloursText;
 
     /// <summary>The words on each key button, in the order of <see cref="KeyButtons"/>.</summary>
     public TextMesh?[] keyTexts = [];
@@ -79,6 +81,7 @@ public sealed class OptionsController : Component, IUiActionOwner
             .OnRelease(WindowButton, () => Press(WindowButton, () => DisplayOptions.ChooseMode((WindowMode)(((int)Screen.Mode + 1) % 3))))
             .OnRelease(FrameRateButton, () => Press(FrameRateButton, NextFrameRate))
             .OnRelease(VSyncButton, () => Press(VSyncButton, () => DisplayOptions.ChooseVSync(!DisplayOptions.VSync)))
+            .OnRelease(ColoursButton, () => Press(ColoursButton, () => SideColours.Choose(!SideColours.DistinctChosen)))
             .OnRelease(ResetKeysButton, () => Press(ResetKeysButton, () =>
             {
                 KeyOptions.Reset();
@@ -310,6 +313,18 @@ public sealed class OptionsController : Component, IUiActionOwner
         Set(windowText, DisplayOptions.Name(Screen.Mode));
         Set(frameRateText, DisplayOptions.RateName(DisplayOptions.FrameRate));
         Set(vsyncText, DisplayOptions.VSync ? "ON" : "OFF");
+        Set(coloursText, SideColours.Name);
+        if (coloursText != null)
+        {
+            // the button's own face shows the pair
+            foreach (var (name, colour) in new[] { ("SideColour1", SideColours.Side1), ("SideColour2", SideColours.Side2) })
+            {
+                if (Scene.FindIncludingInactive(name)?.GetComponent<MeshRenderer>() is { } swatch)
+                {
+                    swatch.Material.Color = colour;
+                }
+            }
+        }
         for (int i = 0; i < KeyButtons.Count && i < keyTexts.Length; i++)
         {
             var action = KeyButtons[i].Action;

@@ -29,10 +29,15 @@ public static class OptionsSceneBuilder
         var columns = screen.Row(2, Column, 0.8f, UiAnchor.Centre, 0, new Vector2(0, -0.55f));
         var controller = new OptionsController { tapSfx = ScreenKit.TapSound };
 
-        var left = Rows(columns[0], "SOUND AND PLAYER", 5);
+        var left = Rows(columns[0], "SOUND AND PLAYER", 6);
         var sound = SoundRows(left[0], left[1], left[2]);
         controller.nameText = Choice(left[3], "NAME", OptionsController.NameButton);
         controller.adsText = Choice(left[4], "ADVERTS", OptionsController.AdsButton);
+        controller.coloursText = Choice(left[5], "SIDES", OptionsController.ColoursButton);
+        // a swatch of each side's colour after the row's name, so the pair is seen, not only named
+        var swatches = left[5].At(new Vector2(1.6f, 0.8f), UiAnchor.Left, 2.5f);
+        swatches.At(new Vector2(0.7f, 0.7f), UiAnchor.Left).Picture(new PictureDef("SideColour1") { Mesh = MeshKind.Disc, Tint = GameStyle.Side1 });
+        swatches.At(new Vector2(0.7f, 0.7f), UiAnchor.Right).Picture(new PictureDef("SideColour2") { Mesh = MeshKind.Disc, Tint = GameStyle.Side2 });
 
         var right = Rows(columns[1], "WINDOW AND KEYS", 7);
         controller.windowText = Choice(right[0], "WINDOW", OptionsController.WindowButton);

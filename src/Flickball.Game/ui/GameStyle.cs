@@ -15,8 +15,11 @@ public static class GameStyle
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color Muted = new(0.8f, 0.85f, 0.9f);
     public static readonly Color Green = new(0.18f, 0.62f, 0.3f);
-    public static readonly Color Side1 = new(0.2f, 0.55f, 1f);
-    public static readonly Color Side2 = new(1f, 0.35f, 0.3f);
+    /// <summary>Side 1's colour on the HUD, the shot-clock bars and the panels, from the pair the player chose.</summary>
+    public static Color Side1 => options.SideColours.Side1;
+
+    /// <summary>Side 2's colour, beside <see cref="Side1"/>.</summary>
+    public static Color Side2 => options.SideColours.Side2;
     public static readonly Color Clock = new(1f, 0.95f, 0.7f);
 
     /// <summary>The dark glass of the HUD strip, the shot-clock tracks and the menu's status boxes.</summary>

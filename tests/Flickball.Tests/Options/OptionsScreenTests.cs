@@ -114,6 +114,22 @@ public sealed class OptionsScreenTests
             .Expect("unmuted, the music comes back at its own volume", () => Sounds.VolumeOf(Music) == 0.5f);
     }
 
+    [Fact]
+    public void A_gamepad_alone_steps_a_slider_presses_a_choice_and_leaves_with_B()
+    {
+        using var game = Open();
+        game.Play("""
+            pad DpadRight
+            pad DpadDown
+            pad DpadDown
+            pad A
+            expect-setting MusicVolume 75
+            expect-setting Muted 1
+            pad B
+            """);
+        Assert.True(game.RunUntil(() => game.Scene.Name == "Menu-zq", 2));
+    }
+
     [Theory]
     [InlineData("Ann", "Ann")]
     [InlineData("A\tn\u0007n", "Ann")]
