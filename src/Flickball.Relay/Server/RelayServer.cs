@@ -588,11 +588,14 @@ public sealed class RelayServer : IDisposable
         }
         bool waits = maxPlayers > 1;
         string id = $"{options.Node}-{++roomCounter}";
-        // a shared directory seats a creator in a room of the tier that already waits
-        if (waits && options.Directory.OpenOrTake(id, options.Node, tier, out var claim)
-            && (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim))))
+        // a shared directory seats a creator in a room of the tier that already waits; a room taken
+        // that is gone is passed over, until one is found or the new room is listed
+        while (waits && options.Directory.OpenOrTake(id, options.Node, tier, out var claim))
         {
-            return DropReason.None;
+            if (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim)))
+            {
+                return DropReason.None;
+            }
         }
         if (waits && !addresses.TryOpenRoom(session.Address))
         {
