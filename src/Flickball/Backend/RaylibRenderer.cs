@@ -42,6 +42,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(Scene scene) => Draw(scene, intoGameView: false);
 
+    /// <summary>Starts painting the pictures of a scene just loaded on other cores, while its first frame runs; its first drawing takes them.</summary>
+    public void PaintAheadOf(Scene scene)
+    {
+        drawList.Build(scene);
+        store.PaintAhead(drawList.Items, beside: true);
+    }
+
     /// <summary>Draws the frame straight into the window when it shows the view at its own size, else into the game view.</summary>
     private void Draw(Scene scene, bool intoGameView)
     {

@@ -26,6 +26,8 @@ internal sealed class TextureStore : IDisposable
     private readonly List<EngineTexture> pictures = new();
     private readonly List<(string Path, Cut Cut)> jobs = new();
     private readonly Dictionary<(string Path, Cut Cut), Image> ahead = new();
+    private Task<Image[]>? painting;
+    private (string Path, Cut Cut)[] paintingJobs = [];
     private readonly Dictionary<int, GpuPicture> rings = new();
     private readonly List<GpuPicture> masks = new();
     private GpuPicture? circle, corners, shadow, sphereShade, bevel;
@@ -71,10 +73,12 @@ internal sealed class TextureStore : IDisposable
 
     /// <summary>
     /// Paints, on every core, the pictures that <paramref name="items"/> draw for the first time
-    /// (a new screen's dozens), so that the frame only uploads them.
+    /// (a new screen's dozens), so that the frame only uploads them. <paramref name="beside"/>
+    /// returns at once and leaves them painting while the caller goes on; the store's next use waits for them.
     /// </summary>
-    public void PaintAhead(IReadOnlyList<DrawItem> items)
+    public void PaintAhead(IReadOnlyList<DrawItem> items, bool beside = false)
     {
+        TakePainted();
         jobs.Clear();
         for (int i = 0; i < items.Count; i++)
         {
@@ -106,12 +110,34 @@ internal sealed class TextureStore : IDisposable
         {
             return;
         }
-        var painted = new Image[jobs.Count];
-        Parallel.For(0, jobs.Count, i => painted[i] = File.Exists(jobs[i].Path) ? Paint(jobs[i].Path, jobs[i].Cut) : default);
-        for (int i = 0; i < jobs.Count; i++)
+        var batch = jobs.ToArray();
+        painting = Task.Run(() =>
         {
-            ahead[jobs[i]] = painted[i];
+            var painted = new Image[batch.Length];
+            Parallel.For(0, batch.Length, i => painted[i] = File.Exists(batch[i].Path) ? Paint(batch[i].Path, batch[i].Cut) : default);
+            return painted;
+        });
+        paintingJobs = batch;
+        if (!beside)
+        {
+            TakePainted();
         }
+    }
+
+    /// <summary>Waits for the pictures being painted and keeps them for their upload.</summary>
+    private void TakePainted()
+    {
+        if (painting == null)
+        {
+            return;
+        }
+        var painted = painting.GetAwaiter().GetResult();
+        for (int i = 0; i < paintingJobs.Length; i++)
+        {
+            ahead[paintingJobs[i]] = painted[i];
+        }
+        painting = null;
+        paintingJobs = [];
     }
 
     private void Want(string path, Cut cut)
@@ -122,8 +148,11 @@ internal sealed class TextureStore : IDisposable
         }
     }
 
-    private GpuPicture Make(string path, Cut cut) =>
-        new(() => Paint(path, cut), ahead.Remove((path, cut), out var painted) ? painted : null);
+    private GpuPicture Make(string path, Cut cut)
+    {
+        TakePainted();
+        return new(() => Paint(path, cut), ahead.Remove((path, cut), out var painted) ? painted : null);
+    }
 
     private static Image Paint(string path, Cut cut)
     {
@@ -186,6 +215,7 @@ internal sealed class TextureStore : IDisposable
 
     public void Dispose()
     {
+        TakePainted();
         foreach (var t in pictures)
         {
             if (t.Native is PictureEntry e)

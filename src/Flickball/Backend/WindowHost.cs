@@ -92,7 +92,7 @@ public static class WindowHost
 
     private static int Loop(WindowOptions options, RaylibWindow window, RaylibRenderer renderer)
     {
-        Runtime.Start(options.Scene);
+        renderer.PaintAheadOf(Runtime.Start(options.Scene));
         var clock = Stopwatch.StartNew();
         int targetFps = options.TargetFps;
         int frame = 0;
