@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Flickball.Engine;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
@@ -19,6 +20,7 @@ namespace Flickball.Bench;
 public class GalleryFrameBenchmarks
 {
     private const float FrameTime = Engine.Timing.Time.FixedDeltaTime;
+    private readonly GameHost host = new();
     private readonly DrawList drawList = new();
     private readonly SwingingFinger finger = new();
     private Scene scene = null!;
@@ -26,14 +28,15 @@ public class GalleryFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameHost.Current = host;
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
-        Runtime.Input = null;
-        Runtime.Renderer = null;
-        scene = Runtime.Start(SceneNames.Gallery);
+        host.Loop.Input = null;
+        host.Loop.Renderer = null;
+        scene = host.Loop.Start(SceneNames.Gallery);
         // past the first second, when the tap effects wake up
         for (int i = 0; i < 100; i++)
         {
-            Runtime.Frame(FrameTime);
+            host.Loop.Frame(FrameTime);
         }
         var strip = scene.Find("galleryStrip")!.Transform.Position;
         var cam = scene.MainCamera!;
@@ -42,17 +45,17 @@ public class GalleryFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => SceneManager.Unload();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public void IdleFrame() => Runtime.Frame(FrameTime);
+    public void IdleFrame() => host.Loop.Frame(FrameTime);
 
     [Benchmark]
     public void DraggingFrame()
     {
         // each benchmark runs in a process of its own, so the finger stays down from here on
-        Runtime.Input = finger;
-        Runtime.Frame(FrameTime);
+        host.Loop.Input = finger;
+        host.Loop.Frame(FrameTime);
     }
 
     [Benchmark]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Flickball.Engine;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Scenes;
 using Flickball.Game;
@@ -19,30 +20,32 @@ namespace Flickball.Bench;
 public class GameFrameBenchmarks
 {
     private const float FrameTime = Engine.Timing.Time.FixedDeltaTime;
+    private readonly GameHost host = new();
     private readonly List<Rigidbody> bodies = new();
     private int frame;
 
     [GlobalSetup]
     public void Setup()
     {
+        GameHost.Current = host;
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
         SavedKeys.GameMode.SetInt(1);
-        Runtime.Input = null;
-        Runtime.Renderer = null;
-        var scene = Runtime.Start(SceneNames.Game);
+        host.Loop.Input = null;
+        host.Loop.Renderer = null;
+        var scene = host.Loop.Start(SceneNames.Game);
         scene.CollectComponents(bodies);
         // the opening formation moves take a second; then the pitch is at rest
         for (int i = 0; i < 150; i++)
         {
-            Runtime.Frame(FrameTime);
+            host.Loop.Frame(FrameTime);
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => SceneManager.Unload();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public void SteadyFrame() => Runtime.Frame(FrameTime);
+    public void SteadyFrame() => host.Loop.Frame(FrameTime);
 
     [Benchmark]
     public void MovingFrame()
@@ -52,7 +55,7 @@ public class GameFrameBenchmarks
         {
             Kick(bodies, frame / 100);
         }
-        Runtime.Frame(FrameTime);
+        host.Loop.Frame(FrameTime);
     }
 
     /// <summary>Sends every body toward the centre spot and a little across, alternating sides.</summary>

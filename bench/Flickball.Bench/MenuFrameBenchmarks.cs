@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Flickball.Engine;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Scenes;
 using Flickball.Game;
 
@@ -13,23 +14,25 @@ namespace Flickball.Bench;
 public class MenuFrameBenchmarks
 {
     private const float FrameTime = Engine.Timing.Time.FixedDeltaTime;
+    private readonly GameHost host = new();
 
     [GlobalSetup]
     public void Setup()
     {
+        GameHost.Current = host;
         GameBootstrap.Start(GameBootstrap.OpenStore(null), seed: 1, services: false);
-        Runtime.Input = null;
-        Runtime.Renderer = null;
-        Runtime.Start(SceneNames.Menu);
+        host.Loop.Input = null;
+        host.Loop.Renderer = null;
+        host.Loop.Start(SceneNames.Menu);
         for (int i = 0; i < 150; i++)
         {
-            Runtime.Frame(FrameTime);
+            host.Loop.Frame(FrameTime);
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => SceneManager.Unload();
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
-    public void SteadyFrame() => Runtime.Frame(FrameTime);
+    public void SteadyFrame() => host.Loop.Frame(FrameTime);
 }

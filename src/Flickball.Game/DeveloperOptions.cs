@@ -1,3 +1,5 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Game;
 
 /// <summary>
@@ -7,7 +9,13 @@ namespace Flickball.Game;
 public static class DeveloperOptions
 {
     /// <summary>The run was started with the developer option (<c>--dev</c>).</summary>
-    public static bool Enabled { get; private set; }
+    public static bool Enabled => GameHost.Current.Slot<Options>().enabled;
 
-    internal static void Use(bool enabled) => Enabled = enabled;
+    internal static void Use(bool enabled) => GameHost.Current.Slot<Options>().enabled = enabled;
+
+    /// <summary>One game's options.</summary>
+    private sealed class Options
+    {
+        public bool enabled;
+    }
 }

@@ -1,6 +1,7 @@
 using Flickball.Engine;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Storage;
 using Flickball.Engine.Timing;
@@ -14,7 +15,8 @@ namespace Flickball.Tests;
 
 /// <summary>
 /// A game on the headless host, in this process: a fresh profile, the real catalogue and scenes,
-/// a fixed frame time, and input from a script or by hand.
+/// a fixed frame time, and input from a script or by hand. It plays in the current game host:
+/// the test's own, or one a thread made current for a game beside another.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -24,6 +26,7 @@ public sealed class HeadlessGame : IDisposable
     private readonly bool dev;
     private readonly int seed;
     private readonly List<(string Name, Action<Scene> Build)> fixtureScenes = new();
+    private readonly GameHost host = GameHost.Current;
 
     /// <param name="build">builds the scene <paramref name="scene"/> in place of the game's own (a small fixture)</param>
     /// <param name="ads">advertisements on, as in the game; off by default so that none stops a test of something else</param>
@@ -57,6 +60,9 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public ManualInput Input { get; }
+
+    /// <summary>The game's engine services: its log, settings, scenes and clocks.</summary>
+    public GameHost Host => host;
 
     /// <summary>A fixture scene under <paramref name="name"/> for this test only, in place of any of the game's.</summary>
     public void AddScene(string name, Action<Scene> build)
@@ -101,7 +107,7 @@ public sealed class HeadlessGame : IDisposable
     {
         for (int i = 0; i < n; i++)
         {
-            Runtime.Frame(FrameTime);
+            host.Loop.Frame(FrameTime);
         }
     }
 
@@ -117,7 +123,7 @@ public sealed class HeadlessGame : IDisposable
             {
                 return true;
             }
-            Runtime.Frame(FrameTime);
+            host.Loop.Frame(FrameTime);
         }
         return condition();
     }
@@ -133,7 +139,7 @@ public sealed class HeadlessGame : IDisposable
             do
             {
                 runner.Advance();
-                Runtime.Frame(FrameTime);
+                host.Loop.Frame(FrameTime);
             }
             while (!runner.Finished && Time.RealTime - start < maxSeconds);
             if (!runner.Finished)

@@ -1,136 +1,63 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Audio;
 
 /// <summary>
-/// The sound output, its global volume (0 mutes everything) and the player's two volumes, music
-/// and sound, each 0 to 1, and the mute. A change of either volume or of the mute reaches the
-/// sounds already playing at once, so a slider is heard as it moves.
+/// The current game's sound output, its global volume (0 mutes everything) and the player's two
+/// volumes, music and sound, each 0 to 1, and the mute: see <see cref="SoundOutput"/>.
 /// </summary>
 public static class Audio
 {
-    private static float volume = 1f;
-    private static float musicVolume = 1f;
-    private static float soundVolume = 1f;
-    private static bool muted;
-    private static float runScale = 1f;
+    public static IAudioBackend Backend => GameHost.Current.Sound.Backend;
 
-    // what each loop was asked to play at, before its channel's volume; one-shots are over too soon to follow
-    private static readonly Dictionary<int, (float Volume, AudioChannel Channel)> playing = new();
-    private static readonly List<int> gone = new();
+    public static void Use(IAudioBackend backend) => GameHost.Current.Sound.Use(backend);
 
-    public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
-
-    public static void Use(IAudioBackend backend)
-    {
-        Backend = backend;
-        playing.Clear();
-        backend.SetMasterVolume(volume);
-    }
-
+    /// <inheritdoc cref="SoundOutput.Volume"/>
     public static float Volume
     {
-        get => volume;
-        set
-        {
-            volume = Math.Clamp(value, 0f, 1f);
-            Backend.SetMasterVolume(volume);
-        }
+        get => GameHost.Current.Sound.Volume;
+        set => GameHost.Current.Sound.Volume = value;
     }
 
-    /// <summary>The music's volume, 0 to 1.</summary>
+    /// <inheritdoc cref="SoundOutput.MusicVolume"/>
     public static float MusicVolume
     {
-        get => musicVolume;
-        set
-        {
-            musicVolume = Math.Clamp(value, 0f, 1f);
-            Reapply();
-        }
+        get => GameHost.Current.Sound.MusicVolume;
+        set => GameHost.Current.Sound.MusicVolume = value;
     }
 
-    /// <summary>The sound effects' volume, 0 to 1.</summary>
+    /// <inheritdoc cref="SoundOutput.SoundVolume"/>
     public static float SoundVolume
     {
-        get => soundVolume;
-        set
-        {
-            soundVolume = Math.Clamp(value, 0f, 1f);
-            Reapply();
-        }
+        get => GameHost.Current.Sound.SoundVolume;
+        set => GameHost.Current.Sound.SoundVolume = value;
     }
 
-    /// <summary>True silences music and sound alike, keeping both volumes for when it is lifted.</summary>
+    /// <inheritdoc cref="SoundOutput.Muted"/>
     public static bool Muted
     {
-        get => muted;
-        set
-        {
-            muted = value;
-            Reapply();
-        }
+        get => GameHost.Current.Sound.Muted;
+        set => GameHost.Current.Sound.Muted = value;
     }
 
-    /// <summary>A scale over both volumes for this run only (a volume given on the command line), 0 to 1.</summary>
+    /// <inheritdoc cref="SoundOutput.RunScale"/>
     public static float RunScale
     {
-        get => runScale;
-        set
-        {
-            runScale = Math.Clamp(value, 0f, 1f);
-            Reapply();
-        }
+        get => GameHost.Current.Sound.RunScale;
+        set => GameHost.Current.Sound.RunScale = value;
     }
 
-    /// <summary>What a sound of <paramref name="channel"/> is multiplied by now.</summary>
-    public static float Gain(AudioChannel channel) =>
-        muted ? 0f : runScale * (channel == AudioChannel.Music ? musicVolume : soundVolume);
+    /// <inheritdoc cref="SoundOutput.Gain"/>
+    public static float Gain(AudioChannel channel) => GameHost.Current.Sound.Gain(channel);
 
-    /// <summary>Plays a clip once, not tied to any object.</summary>
-    public static void PlayOneShot(AudioClip clip, float clipVolume = 1f) => Play(clip, clipVolume, false, AudioChannel.Sound);
+    /// <inheritdoc cref="SoundOutput.PlayOneShot"/>
+    public static void PlayOneShot(AudioClip clip, float clipVolume = 1f) => GameHost.Current.Sound.PlayOneShot(clip, clipVolume);
 
-    /// <summary>Starts <paramref name="clip"/> at <paramref name="clipVolume"/> times its channel's volume; returns its handle.</summary>
-    public static int Play(AudioClip clip, float clipVolume, bool loop, AudioChannel channel)
-    {
-        int handle = Backend.Play(clip, clipVolume * Gain(channel), loop);
-        if (loop && handle != 0)
-        {
-            playing[handle] = (clipVolume, channel);
-        }
-        return handle;
-    }
+    /// <inheritdoc cref="SoundOutput.Play"/>
+    public static int Play(AudioClip clip, float clipVolume, bool loop, AudioChannel channel) => GameHost.Current.Sound.Play(clip, clipVolume, loop, channel);
 
-    /// <summary>Sets a playing sound's own volume; its channel's volume still applies.</summary>
-    public static void SetVolume(int handle, float clipVolume, AudioChannel channel)
-    {
-        if (playing.ContainsKey(handle))
-        {
-            playing[handle] = (clipVolume, channel);
-        }
-        Backend.SetVolume(handle, clipVolume * Gain(channel));
-    }
+    /// <inheritdoc cref="SoundOutput.SetVolume"/>
+    public static void SetVolume(int handle, float clipVolume, AudioChannel channel) => GameHost.Current.Sound.SetVolume(handle, clipVolume, channel);
 
-    public static void Stop(int handle)
-    {
-        playing.Remove(handle);
-        Backend.Stop(handle);
-    }
-
-    private static void Reapply()
-    {
-        gone.Clear();
-        foreach (var (handle, (clipVolume, channel)) in playing)
-        {
-            if (Backend.IsPlaying(handle))
-            {
-                Backend.SetVolume(handle, clipVolume * Gain(channel));
-            }
-            else
-            {
-                gone.Add(handle);
-            }
-        }
-        foreach (int handle in gone)
-        {
-            playing.Remove(handle);
-        }
-    }
+    public static void Stop(int handle) => GameHost.Current.Sound.Stop(handle);
 }

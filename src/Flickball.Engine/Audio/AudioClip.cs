@@ -1,9 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Flickball.Engine.Audio;
 
 /// <summary>A sound by its asset path; the audio backend loads it on first play.</summary>
 public sealed class AudioClip
 {
-    private static readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
+    // one per path for the whole process, so games side by side share the sounds loaded once
+    private static readonly ConcurrentDictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
 
     private AudioClip(string path) => Path = path;
 
@@ -11,15 +14,7 @@ public sealed class AudioClip
 
     public object? Native { get; set; }
 
-    public static AudioClip Get(string path)
-    {
-        if (!cache.TryGetValue(path, out var c))
-        {
-            c = new AudioClip(path);
-            cache[path] = c;
-        }
-        return c;
-    }
+    public static AudioClip Get(string path) => cache.GetOrAdd(path, static p => new AudioClip(p));
 
     public override string ToString() => Path;
 }

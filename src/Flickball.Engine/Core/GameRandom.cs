@@ -1,24 +1,20 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Core;
 
-/// <summary>The game's one source of random numbers; seeded, so a seeded run plays the same twice.</summary>
+/// <summary>The current game's one source of random numbers; seeded, so a seeded run plays the same twice.</summary>
 public static class GameRandom
 {
-    private static Random random = new(1);
+    public static int SeedValue => GameHost.Current.Random.SeedValue;
 
-    public static int SeedValue { get; private set; } = 1;
+    public static void Seed(int seed) => GameHost.Current.Random.Seed(seed);
 
-    public static void Seed(int seed)
-    {
-        SeedValue = seed;
-        random = new Random(seed);
-    }
+    /// <inheritdoc cref="RandomSource.Range(float, float)"/>
+    public static float Range(float min, float max) => GameHost.Current.Random.Range(min, max);
 
-    /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    /// <inheritdoc cref="RandomSource.Range(int, int)"/>
+    public static int Range(int min, int maxExclusive) => GameHost.Current.Random.Range(min, maxExclusive);
 
-    /// <summary>An int in [min, maxExclusive); min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
-
-    /// <summary>A float in [0, 1].</summary>
-    public static float Value => (float)random.NextDouble();
+    /// <inheritdoc cref="RandomSource.Value"/>
+    public static float Value => GameHost.Current.Random.Value;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flickball.Engine.Hosting;
 
 namespace Flickball.Engine.Input;
 
@@ -21,26 +22,7 @@ public static class ActionMap
         [InputAction.Back] = Key.Escape,
     };
 
-    private static readonly Dictionary<InputAction, Key> chosen = new(DefaultKeys);
-
-    private static readonly Dictionary<InputAction, Key[]> keys = new()
-    {
-        [InputAction.Confirm] = [Key.Enter, Key.Space],
-        [InputAction.Back] = [Key.Escape],
-        [InputAction.Pause] = [Key.Escape, Key.P],
-        [InputAction.Restart] = [Key.R],
-        [InputAction.Up] = [Key.Up],
-        [InputAction.Down] = [Key.Down],
-        [InputAction.Left] = [Key.Left],
-        [InputAction.Right] = [Key.Right],
-        [InputAction.NextDisc] = [Key.Tab, Key.E],
-        [InputAction.PreviousDisc] = [Key.Q],
-        [InputAction.Flick] = [Key.Space],
-        [InputAction.PlaybackPause] = [Key.P, Key.Space],
-        [InputAction.PlaybackStep] = [Key.Right],
-        [InputAction.PlaybackFaster] = [Key.Up],
-        [InputAction.PlaybackSlower] = [Key.Down],
-    };
+    private static Bindings Bound => GameHost.Current.Slot<Bindings>();
 
     private static readonly Dictionary<InputAction, PadButton[]> pad = new()
     {
@@ -61,10 +43,10 @@ public static class ActionMap
         [InputAction.PlaybackSlower] = [PadButton.DpadDown],
     };
 
-    public static IReadOnlyList<Key> KeysOf(InputAction action) => keys[action];
+    public static IReadOnlyList<Key> KeysOf(InputAction action) => Bound.keys[action];
 
     /// <summary>The key chosen for one of <see cref="DefaultKeys"/>' actions.</summary>
-    public static Key KeyOf(InputAction action) => chosen[action];
+    public static Key KeyOf(InputAction action) => Bound.chosen[action];
 
     /// <summary>
     /// The key a player chose for back, pause or restart; a key that another of the three holds
@@ -76,14 +58,14 @@ public static class ActionMap
         {
             throw new ArgumentException($"the key of {action} is not the player's to choose", nameof(action));
         }
-        foreach (var (other, held) in chosen)
+        foreach (var (other, held) in Bound.chosen)
         {
             if (other != action && held == key)
             {
                 return false;
             }
         }
-        chosen[action] = key;
+        Bound.chosen[action] = key;
         Publish();
         return true;
     }
@@ -98,10 +80,10 @@ public static class ActionMap
         {
             return false;
         }
-        chosen.Clear();
+        Bound.chosen.Clear();
         foreach (var (action, key) in set)
         {
-            chosen[action] = key;
+            Bound.chosen[action] = key;
         }
         Publish();
         return true;
@@ -109,9 +91,10 @@ public static class ActionMap
 
     private static void Publish()
     {
-        keys[InputAction.Back] = [chosen[InputAction.Back]];
-        keys[InputAction.Pause] = [chosen[InputAction.Back], chosen[InputAction.Pause]];
-        keys[InputAction.Restart] = [chosen[InputAction.Restart]];
+        var bound = Bound;
+        bound.keys[InputAction.Back] = [bound.chosen[InputAction.Back]];
+        bound.keys[InputAction.Pause] = [bound.chosen[InputAction.Back], bound.chosen[InputAction.Pause]];
+        bound.keys[InputAction.Restart] = [bound.chosen[InputAction.Restart]];
     }
 
     public static IReadOnlyList<PadButton> ButtonsOf(InputAction action) => pad[action];
@@ -125,4 +108,29 @@ public static class ActionMap
         InputAction.Right => stick.X >= StickThreshold,
         _ => false,
     };
+
+    /// <summary>One game's keys for each action, the player's choices among them.</summary>
+    private sealed class Bindings
+    {
+        public readonly Dictionary<InputAction, Key> chosen = new(DefaultKeys);
+
+        public readonly Dictionary<InputAction, Key[]> keys = new()
+        {
+            [InputAction.Confirm] = [Key.Enter, Key.Space],
+            [InputAction.Back] = [Key.Escape],
+            [InputAction.Pause] = [Key.Escape, Key.P],
+            [InputAction.Restart] = [Key.R],
+            [InputAction.Up] = [Key.Up],
+            [InputAction.Down] = [Key.Down],
+            [InputAction.Left] = [Key.Left],
+            [InputAction.Right] = [Key.Right],
+            [InputAction.NextDisc] = [Key.Tab, Key.E],
+            [InputAction.PreviousDisc] = [Key.Q],
+            [InputAction.Flick] = [Key.Space],
+            [InputAction.PlaybackPause] = [Key.P, Key.Space],
+            [InputAction.PlaybackStep] = [Key.Right],
+            [InputAction.PlaybackFaster] = [Key.Up],
+            [InputAction.PlaybackSlower] = [Key.Down],
+        };
+    }
 }

@@ -1,222 +1,55 @@
 using System.Numerics;
+using Flickball.Engine.Hosting;
 
 namespace Flickball.Engine.Input;
 
-/// <summary>The input state the game reads during a frame, with the edges (down this frame, up this frame).</summary>
+/// <summary>The current game's input during a frame, with the edges (down this frame, up this frame).</summary>
 public static class GameInput
 {
-    private static readonly HashSet<Key> held = new();
-    private static readonly HashSet<Key> pressed = new();
-    private static readonly HashSet<Key> released = new();
-    private static bool primary;
-    private static bool primaryPressed;
-    private static bool primaryReleased;
-    private static bool touch;
-    private static Touch? currentTouch;
-    private static bool swallowed;
-    private static readonly HashSet<PadButton> padHeld = new();
-    private static readonly HashSet<PadButton> padPressed = new();
-    private static Vector2 stick;
-    private static Vector2 lastStick;
+    /// <inheritdoc cref="InputState.PointerPosition"/>
+    public static Vector2 PointerPosition => GameHost.Current.Input.PointerPosition;
 
-    /// <summary>Pointer position in screen pixels of the game view (origin top left).</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static string TextTyped => GameHost.Current.Input.TextTyped;
 
-    public static string TextTyped { get; private set; } = "";
+    /// <inheritdoc cref="InputState.PointerLastUsed"/>
+    public static bool PointerLastUsed => GameHost.Current.Input.PointerLastUsed;
 
-    /// <summary>True when the last press came from the mouse or a finger rather than a key or a gamepad.</summary>
-    public static bool PointerLastUsed { get; private set; }
+    public static bool GetKey(Key k) => GameHost.Current.Input.GetKey(k);
 
-    public static bool GetKey(Key k) => !swallowed && held.Contains(k);
+    public static bool GetKeyDown(Key k) => GameHost.Current.Input.GetKeyDown(k);
 
-    public static bool GetKeyDown(Key k) => !swallowed && pressed.Contains(k);
+    public static bool GetKeyUp(Key k) => GameHost.Current.Input.GetKeyUp(k);
 
-    public static bool GetKeyUp(Key k) => !swallowed && released.Contains(k);
+    /// <inheritdoc cref="InputState.TryGetKeyDown"/>
+    public static bool TryGetKeyDown(out Key key) => GameHost.Current.Input.TryGetKeyDown(out key);
 
-    /// <summary>A key that went down this frame, if any (the lowest-numbered of several), for a screen that waits for "press a key".</summary>
-    public static bool TryGetKeyDown(out Key key)
-    {
-        key = Key.None;
-        if (swallowed)
-        {
-            return false;
-        }
-        foreach (var k in pressed)
-        {
-            if (key == Key.None || k < key)
-            {
-                key = k;
-            }
-        }
-        return key != Key.None;
-    }
+    /// <inheritdoc cref="InputState.GetMouseButton"/>
+    public static bool GetMouseButton(int button) => GameHost.Current.Input.GetMouseButton(button);
 
-    /// <summary>Button 0 is the primary button (or the first touch).</summary>
-    public static bool GetMouseButton(int button) => button == 0 && primary && !swallowed;
+    public static bool GetMouseButtonDown(int button) => GameHost.Current.Input.GetMouseButtonDown(button);
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && primaryPressed && !swallowed;
+    public static bool GetMouseButtonUp(int button) => GameHost.Current.Input.GetMouseButtonUp(button);
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && primaryReleased && !swallowed;
+    public static bool GetPadButton(PadButton b) => GameHost.Current.Input.GetPadButton(b);
 
-    public static bool GetPadButton(PadButton b) => !swallowed && padHeld.Contains(b);
+    public static bool GetPadButtonDown(PadButton b) => GameHost.Current.Input.GetPadButtonDown(b);
 
-    public static bool GetPadButtonDown(PadButton b) => !swallowed && padPressed.Contains(b);
+    /// <inheritdoc cref="InputState.Stick"/>
+    public static Vector2 Stick => GameHost.Current.Input.Stick;
 
-    /// <summary>The first gamepad's left stick, each axis −1 to 1, y up; zero without a pad.</summary>
-    public static Vector2 Stick => swallowed ? Vector2.Zero : stick;
+    /// <inheritdoc cref="InputState.GetAction"/>
+    public static bool GetAction(InputAction action) => GameHost.Current.Input.GetAction(action);
 
-    /// <summary>True while a key, button or stick lean of <paramref name="action"/> is held.</summary>
-    public static bool GetAction(InputAction action)
-    {
-        if (swallowed)
-        {
-            return false;
-        }
-        foreach (var k in ActionMap.KeysOf(action))
-        {
-            if (held.Contains(k))
-            {
-                return true;
-            }
-        }
-        foreach (var b in ActionMap.ButtonsOf(action))
-        {
-            if (padHeld.Contains(b))
-            {
-                return true;
-            }
-        }
-        return ActionMap.StickLeans(action, stick);
-    }
+    /// <inheritdoc cref="InputState.GetActionDown"/>
+    public static bool GetActionDown(InputAction action) => GameHost.Current.Input.GetActionDown(action);
 
-    /// <summary>
-    /// True in the frame a key or button of <paramref name="action"/> goes down, or the stick
-    /// starts leaning its way. Every action acts as its key goes down, as a player expects, so
-    /// one press does one thing even when it closes what it was pressed on.
-    /// </summary>
-    public static bool GetActionDown(InputAction action)
-    {
-        if (swallowed)
-        {
-            return false;
-        }
-        foreach (var k in ActionMap.KeysOf(action))
-        {
-            if (pressed.Contains(k))
-            {
-                return true;
-            }
-        }
-        foreach (var b in ActionMap.ButtonsOf(action))
-        {
-            if (padPressed.Contains(b))
-            {
-                return true;
-            }
-        }
-        return ActionMap.StickLeans(action, stick) && !ActionMap.StickLeans(action, lastStick);
-    }
+    /// <inheritdoc cref="InputState.AnyButtonDown"/>
+    public static bool AnyButtonDown => GameHost.Current.Input.AnyButtonDown;
 
-    /// <summary>True when any key or gamepad button went down this frame, or the stick started leaning.</summary>
-    public static bool AnyButtonDown =>
-        !swallowed && (pressed.Count > 0 || padPressed.Count > 0 || (stick.Length() >= ActionMap.StickThreshold && lastStick.Length() < ActionMap.StickThreshold));
+    public static int TouchCount => GameHost.Current.Input.TouchCount;
 
-    public static int TouchCount => currentTouch == null || swallowed ? 0 : 1;
+    public static Touch GetTouch(int index) => GameHost.Current.Input.GetTouch(index);
 
-    public static Touch GetTouch(int index) =>
-        index == 0 && currentTouch != null && !swallowed ? currentTouch.Value : throw new ArgumentOutOfRangeException(nameof(index));
-
-    /// <summary>
-    /// For the rest of this frame the game sees no keys, buttons or touches: something over the
-    /// whole game (an advertisement) has taken them. The next frame reads input afresh.
-    /// </summary>
-    public static void Swallow() => swallowed = true;
-
-    internal static void Apply(InputFrame frame)
-    {
-        swallowed = false;
-        pressed.Clear();
-        released.Clear();
-        var now = frame.KeysDown;
-        if (now != null)
-        {
-            foreach (var k in now)
-            {
-                if (!held.Contains(k))
-                {
-                    pressed.Add(k);
-                }
-            }
-        }
-        foreach (var k in held)
-        {
-            if (now == null || !now.Contains(k))
-            {
-                released.Add(k);
-            }
-        }
-        held.Clear();
-        if (now != null)
-        {
-            held.UnionWith(now);
-        }
-        padPressed.Clear();
-        if (frame.PadDown != null)
-        {
-            foreach (var b in frame.PadDown)
-            {
-                if (!padHeld.Contains(b))
-                {
-                    padPressed.Add(b);
-                }
-            }
-        }
-        padHeld.Clear();
-        if (frame.PadDown != null)
-        {
-            padHeld.UnionWith(frame.PadDown);
-        }
-        lastStick = stick;
-        stick = frame.Stick;
-        primaryPressed = frame.PrimaryDown && !primary;
-        if (primaryPressed)
-        {
-            PointerLastUsed = true;
-        }
-        else if (pressed.Count > 0 || padPressed.Count > 0 || (stick.Length() >= ActionMap.StickThreshold && lastStick.Length() < ActionMap.StickThreshold))
-        {
-            PointerLastUsed = false;
-        }
-        primaryReleased = !frame.PrimaryDown && primary;
-        var moved = frame.PointerPosition != PointerPosition;
-        primary = frame.PrimaryDown;
-        PointerPosition = frame.PointerPosition;
-        TextTyped = frame.TextTyped ?? "";
-        touch = frame.IsTouch;
-        if (touch && (primary || primaryReleased))
-        {
-            var phase = primaryPressed ? TouchPhase.Began : primaryReleased ? TouchPhase.Ended : moved ? TouchPhase.Moved : TouchPhase.Stationary;
-            currentTouch = new Touch(PointerPosition, phase);
-        }
-        else
-        {
-            currentTouch = null;
-        }
-    }
-
-    internal static void Reset()
-    {
-        held.Clear();
-        pressed.Clear();
-        released.Clear();
-        primary = primaryPressed = primaryReleased = false;
-        currentTouch = null;
-        swallowed = false;
-        padHeld.Clear();
-        padPressed.Clear();
-        stick = lastStick = Vector2.Zero;
-        PointerLastUsed = false;
-        PointerPosition = Vector2.Zero;
-        TextTyped = "";
-    }
+    /// <inheritdoc cref="InputState.Swallow"/>
+    public static void Swallow() => GameHost.Current.Input.Swallow();
 }

@@ -1,3 +1,5 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Rendering;
 
 /// <summary>
@@ -10,13 +12,29 @@ public static class Screen
     public const int Height = 720;
 
     /// <summary>The device's screen in pixels: the window, which the window host keeps up to date. Headless it is the game view.</summary>
-    public static int WindowWidth { get; set; } = Width;
+    public static int WindowWidth
+    {
+        get => GameHost.Current.WindowWidth;
+        set => GameHost.Current.WindowWidth = value;
+    }
 
-    public static int WindowHeight { get; set; } = Height;
+    public static int WindowHeight
+    {
+        get => GameHost.Current.WindowHeight;
+        set => GameHost.Current.WindowHeight = value;
+    }
 
-    /// <summary>The window mode the game asks for; the window host follows it within a frame. Headless it is only kept.</summary>
-    public static WindowMode Mode { get; set; } = WindowMode.Windowed;
+    /// <inheritdoc cref="GameHost.WindowMode"/>
+    public static WindowMode Mode
+    {
+        get => GameHost.Current.WindowMode;
+        set => GameHost.Current.WindowMode = value;
+    }
 
-    /// <summary>True: frames wait for the display's refresh.</summary>
-    public static bool VSync { get; set; } = true;
+    /// <inheritdoc cref="GameHost.VSync"/>
+    public static bool VSync
+    {
+        get => GameHost.Current.VSync;
+        set => GameHost.Current.VSync = value;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Flickball.Engine.Rendering;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Flickball.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    private static readonly Dictionary<string, Texture> cache = new(StringComparer.Ordinal);
+    // one per path for the whole process, so games side by side share the pictures the window loaded
+    private static readonly ConcurrentDictionary<string, Texture> cache = new(StringComparer.Ordinal);
 
     private Texture(string path) => Path = path;
 
@@ -16,15 +19,7 @@ public sealed class Texture
     public object? Native { get; set; }
 
     /// <summary>The one texture object for <paramref name="path"/>.</summary>
-    public static Texture Get(string path)
-    {
-        if (!cache.TryGetValue(path, out var t))
-        {
-            t = new Texture(path);
-            cache[path] = t;
-        }
-        return t;
-    }
+    public static Texture Get(string path) => cache.GetOrAdd(path, static p => new Texture(p));
 
     public override string ToString() => Path;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Physics;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
@@ -25,12 +26,22 @@ public sealed class Scene
     private bool building = true;
     private bool startsDue;
 
+    /// <summary>A scene of the current game.</summary>
     public Scene(string name)
+        : this(name, GameHost.Current)
+    {
+    }
+
+    internal Scene(string name, GameHost host)
     {
         Name = name;
+        Host = host;
     }
 
     public string Name { get; }
+
+    /// <summary>The game this scene plays in.</summary>
+    public GameHost Host { get; }
     public PhysicsWorld Physics { get; } = new();
     public SequenceRunner Sequences { get; } = new();
 
@@ -392,8 +403,8 @@ public sealed class Scene
 
     internal void Fault(Component c, Exception e)
     {
-        Log.Write($"{c.GetType().Name} on {c.GameObject.Name} failed: {e}");
-        Runtime.ReportFault(e);
+        Host.Log.Write($"{c.GetType().Name} on {c.GameObject.Name} failed: {e}");
+        Host.Loop.ReportFault(e);
     }
 
     internal void ApplyDestroys()

@@ -1,71 +1,36 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Scenes;
 
-/// <summary>Scenes by name. A load replaces the current scene at the end of the frame.</summary>
+/// <summary>The current game's scenes by name. A load replaces the current scene at the end of the frame.</summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    private static string? pending;
+    public static Scene? ActiveScene => GameHost.Current.Scenes.ActiveScene;
 
-    public static Scene? ActiveScene { get; private set; }
+    public static IReadOnlyCollection<string> SceneNames => GameHost.Current.Scenes.SceneNames;
 
-    public static IReadOnlyCollection<string> SceneNames => builders.Keys;
-
-    /// <summary>Raised after a new scene has been built and created.</summary>
-    public static event Action<Scene>? SceneLoaded;
-
-    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
-
-    /// <summary>Forgets a scene's builder (a test's fixture scene, once the test is over).</summary>
-    public static void Unregister(string name) => builders.Remove(name);
-
-    public static bool Exists(string name) => builders.ContainsKey(name);
-
-    /// <summary>
-    /// Asks for <paramref name="name"/> to replace the current scene at the end of this frame. A
-    /// name with no builder is the caller's fault, not the player's: it throws, so the hook that
-    /// asked is logged and counted as a fault and the run ends with one.
-    /// </summary>
-    public static void Load(string name)
+    /// <inheritdoc cref="SceneSet.SceneLoaded"/>
+    public static event Action<Scene>? SceneLoaded
     {
-        if (!builders.ContainsKey(name))
-        {
-            throw new ArgumentException($"Scene '{name}' does not exist.");
-        }
-        pending = name;
+        add => GameHost.Current.Scenes.SceneLoaded += value;
+        remove => GameHost.Current.Scenes.SceneLoaded -= value;
     }
 
-    public static string? PendingScene => pending;
+    public static void Register(string name, Action<Scene> builder) => GameHost.Current.Scenes.Register(name, builder);
 
-    /// <summary>Replaces the current scene now (used by hosts at start and at the end of a frame).</summary>
-    public static Scene LoadNow(string name)
-    {
-        if (!builders.TryGetValue(name, out var build))
-        {
-            throw new ArgumentException($"unknown scene '{name}'");
-        }
-        pending = null;
-        ActiveScene?.Unload();
-        var scene = new Scene(name);
-        ActiveScene = scene;
-        build(scene);
-        scene.FinishBuilding();
-        SceneLoaded?.Invoke(scene);
-        return scene;
-    }
+    /// <inheritdoc cref="SceneSet.Unregister"/>
+    public static void Unregister(string name) => GameHost.Current.Scenes.Unregister(name);
 
-    internal static void ApplyPending()
-    {
-        if (pending != null)
-        {
-            LoadNow(pending);
-        }
-    }
+    public static bool Exists(string name) => GameHost.Current.Scenes.Exists(name);
 
-    /// <summary>Drops the current scene (hosts call this on shutdown and tests between cases).</summary>
-    public static void Unload()
-    {
-        pending = null;
-        ActiveScene?.Unload();
-        ActiveScene = null;
-    }
+    /// <inheritdoc cref="SceneSet.Load"/>
+    public static void Load(string name) => GameHost.Current.Scenes.Load(name);
+
+    public static string? PendingScene => GameHost.Current.Scenes.PendingScene;
+
+    /// <inheritdoc cref="SceneSet.LoadNow"/>
+    public static Scene LoadNow(string name) => GameHost.Current.Scenes.LoadNow(name);
+
+    /// <inheritdoc cref="SceneSet.Unload"/>
+    public static void Unload() => GameHost.Current.Scenes.Unload();
 }

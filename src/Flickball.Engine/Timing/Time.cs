@@ -1,6 +1,8 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Timing;
 
-/// <summary>Frame time, time scale, fixed physics step and the clocks.</summary>
+/// <summary>The current game's frame time, time scale, fixed physics step and clocks.</summary>
 public static class Time
 {
     /// <summary>Length of one physics step in seconds.</summary>
@@ -9,50 +11,37 @@ public static class Time
     /// <summary>Longest frame the engine accepts; longer ones (loading hitches) are cut to this.</summary>
     public const float MaxFrameTime = 0.1f;
 
-    /// <summary>Scaled seconds of the current frame (the fixed step inside physics hooks).</summary>
-    public static float DeltaTime { get; internal set; }
+    /// <inheritdoc cref="GameClock.DeltaTime"/>
+    public static float DeltaTime => GameHost.Current.Clock.DeltaTime;
 
-    /// <summary>Seconds of the current frame, ignoring the time scale.</summary>
-    public static float UnscaledDeltaTime { get; internal set; }
+    /// <inheritdoc cref="GameClock.UnscaledDeltaTime"/>
+    public static float UnscaledDeltaTime => GameHost.Current.Clock.UnscaledDeltaTime;
 
-    /// <summary>Scaled seconds since the game started.</summary>
-    public static float Now => (float)NowPrecise;
+    /// <inheritdoc cref="GameClock.Now"/>
+    public static float Now => GameHost.Current.Clock.Now;
 
-    internal static double NowPrecise { get; set; }
+    /// <inheritdoc cref="GameClock.RealTime"/>
+    public static float RealTime => GameHost.Current.Clock.RealTime;
 
-    /// <summary>Unscaled seconds since the game started.</summary>
-    public static float RealTime { get; internal set; }
-
-    /// <summary>1 runs the game at normal speed; 0 freezes clocks, physics and timed waits.</summary>
-    public static float TimeScale { get; set; } = 1f;
-
-    public static int FrameCount { get; internal set; }
-
-    /// <summary>The frame rate the window aims for; 0 is the display's own refresh rate.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
-
-    internal static double Accumulator { get; set; }
-
-    /// <summary>The clocks now, so a later run can go on from this very moment.</summary>
-    public static ClockState Capture() => new(NowPrecise, Accumulator, FrameCount, TimeScale);
-
-    /// <summary>Sets the clocks to <paramref name="state"/>; the real time runs on.</summary>
-    public static void Restore(ClockState state)
+    /// <inheritdoc cref="GameClock.TimeScale"/>
+    public static float TimeScale
     {
-        NowPrecise = state.Now;
-        Accumulator = state.Accumulator;
-        FrameCount = state.FrameCount;
-        TimeScale = state.TimeScale;
+        get => GameHost.Current.Clock.TimeScale;
+        set => GameHost.Current.Clock.TimeScale = value;
     }
 
-    internal static void Reset()
+    public static int FrameCount => GameHost.Current.Clock.FrameCount;
+
+    /// <inheritdoc cref="GameClock.Capture"/>
+    public static ClockState Capture() => GameHost.Current.Clock.Capture();
+
+    /// <inheritdoc cref="GameClock.Restore"/>
+    public static void Restore(ClockState state) => GameHost.Current.Clock.Restore(state);
+
+    /// <inheritdoc cref="GameClock.TargetFrameRate"/>
+    public static int TargetFrameRate
     {
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        NowPrecise = 0;
-        RealTime = 0;
-        TimeScale = 1f;
-        FrameCount = 0;
-        Accumulator = 0;
+        get => GameHost.Current.Clock.TargetFrameRate;
+        set => GameHost.Current.Clock.TargetFrameRate = value;
     }
 }

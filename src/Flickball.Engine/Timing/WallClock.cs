@@ -1,3 +1,5 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.Timing;
 
 /// <summary>
@@ -6,15 +8,13 @@ namespace Flickball.Engine.Timing;
 /// </summary>
 public static class WallClock
 {
-    private static Func<DateTimeOffset> source = () => DateTimeOffset.Now;
-
     /// <summary>The local time with its offset from UTC.</summary>
-    public static DateTimeOffset Now => source();
+    public static DateTimeOffset Now => GameHost.Current.Calendar();
 
-    public static DateTime UtcNow => source().UtcDateTime;
+    public static DateTime UtcNow => Now.UtcDateTime;
 
-    public static void Use(Func<DateTimeOffset> clock) => source = clock;
+    public static void Use(Func<DateTimeOffset> clock) => GameHost.Current.Calendar = clock;
 
     /// <summary>Back to the device's own clock.</summary>
-    public static void UseSystem() => source = () => DateTimeOffset.Now;
+    public static void UseSystem() => GameHost.Current.Calendar = GameHost.SystemCalendar;
 }

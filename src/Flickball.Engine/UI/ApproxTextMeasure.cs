@@ -9,6 +9,9 @@ public sealed class ApproxTextMeasure : ITextMeasure
     // the font's letter height holds about 0.86 of its em
     private const float Em = 0.86f;
 
+    /// <summary>One shared measure: it holds nothing.</summary>
+    public static readonly ApproxTextMeasure Instance = new();
+
     public float Width(ReadOnlySpan<char> text, float size)
     {
         float ems = 0;

@@ -1,11 +1,11 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Engine.UI;
 
-/// <summary>The text measure of this run: the window installs the real font's before the first scene.</summary>
+/// <summary>The current game's text measure: the window installs the real font's before the first scene.</summary>
 public static class TextMetrics
 {
-    private static readonly ITextMeasure approximate = new ApproxTextMeasure();
+    public static ITextMeasure Current => GameHost.Current.TextMeasure;
 
-    public static ITextMeasure Current { get; private set; } = approximate;
-
-    public static void Use(ITextMeasure? measure) => Current = measure ?? approximate;
+    public static void Use(ITextMeasure? measure) => GameHost.Current.TextMeasure = measure ?? ApproxTextMeasure.Instance;
 }

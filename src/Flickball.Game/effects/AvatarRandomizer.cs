@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 
@@ -27,10 +28,18 @@ public sealed class AvatarRandomizer : Component
     private AudioSource? sound;
 
     /// <summary>The last reel created; the matchmaking screen reaches it here.</summary>
-    public static AvatarRandomizer? instance { get; private set; }
+    public static AvatarRandomizer? instance
+    {
+        get => GameHost.Current.Slot<Reel>().latest;
+        private set => GameHost.Current.Slot<Reel>().latest = value;
+    }
 
     /// <summary>Set by the matchmaking screen when an opponent is found.</summary>
-    public static bool matchIsFound { get; set; }
+    public static bool matchIsFound
+    {
+        get => GameHost.Current.Slot<Reel>().found;
+        set => GameHost.Current.Slot<Reel>().found = value;
+    }
 
     public AudioClip? matchingSfx { get; set; }
 
@@ -83,5 +92,12 @@ public sealed class AvatarRandomizer : Component
                 sound.Play();
             }
         }
+    }
+
+    /// <summary>One game's latest reel and its news.</summary>
+    private sealed class Reel
+    {
+        public AvatarRandomizer? latest;
+        public bool found;
     }
 }

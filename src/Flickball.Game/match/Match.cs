@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Flickball.Engine.Core;
+using Flickball.Engine.Hosting;
 
 namespace Flickball.Game.match;
 
@@ -131,7 +132,11 @@ public sealed class Match
     internal void NoteFormation(int side, int formation) => FormationChosen?.Invoke(side, formation);
 
     /// <summary>The match the newest match scene made, which the components' named statics forward to.</summary>
-    internal static Match Current { get; private set; } = new(MatchSetup.None);
+    internal static Match Current
+    {
+        get => GameHost.Current.Slot<Newest>().match;
+        private set => GameHost.Current.Slot<Newest>().match = value;
+    }
 
     /// <summary>A match for a scene being built with <paramref name="setup"/>; from now on it is the current one.</summary>
     public static Match Begin(MatchSetup setup)
@@ -139,5 +144,11 @@ public sealed class Match
         var match = new Match(setup);
         Current = match;
         return match;
+    }
+
+    /// <summary>One game's newest match.</summary>
+    private sealed class Newest
+    {
+        public Match match = new(MatchSetup.None);
     }
 }

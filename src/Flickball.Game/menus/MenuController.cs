@@ -3,6 +3,7 @@ using Flickball.Engine;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
@@ -34,7 +35,11 @@ public sealed class MenuController : Component, IUiActionOwner
     /// <summary>Seconds between an accepted press and what the button does.</summary>
     public const float ActionDelay = 1f;
 
-    private static ScreenTaps? taps;
+    private static ScreenTaps? taps
+    {
+        get => GameHost.Current.Slot<Taps>().menu;
+        set => GameHost.Current.Slot<Taps>().menu = value;
+    }
 
     public WorldTeam? allGameData;
     public float buttonAnimationSpeed = ButtonVariant.MenuController.SqueezeSpeed;
@@ -158,5 +163,11 @@ public sealed class MenuController : Component, IUiActionOwner
         {
             text.Text = value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>One game's menu tap lock.</summary>
+    private sealed class Taps
+    {
+        public ScreenTaps? menu;
     }
 }

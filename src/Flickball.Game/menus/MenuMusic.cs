@@ -1,4 +1,5 @@
 using Flickball.Engine.Audio;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Scenes;
 
 namespace Flickball.Game.menus;
@@ -18,7 +19,11 @@ public static class MenuMusic
         SceneNames.Splash, SceneNames.Game, SceneNames.Penalty, SceneNames.Gallery, SceneNames.Services,
     };
 
-    private static int handle;
+    private static int handle
+    {
+        get => GameHost.Current.Slot<Tune>().handle;
+        set => GameHost.Current.Slot<Tune>().handle = value;
+    }
 
     /// <summary>True while the loop plays.</summary>
     public static bool Playing => handle != 0 && Audio.Backend.IsPlaying(handle);
@@ -49,5 +54,11 @@ public static class MenuMusic
         {
             handle = Audio.Play(Loop, 1f, true, AudioChannel.Music);
         }
+    }
+
+    /// <summary>One game's menu loop.</summary>
+    private sealed class Tune
+    {
+        public int handle;
     }
 }

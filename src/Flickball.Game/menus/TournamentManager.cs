@@ -2,6 +2,7 @@ using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
@@ -34,7 +35,11 @@ public sealed class TournamentManager : Component, IUiActionOwner
     public const float LeaveDelay = 0.5f;
 
     /// <summary>"TorunamentLevel" as read when the screen was created.</summary>
-    public static int torunamentLevel;
+    public static int torunamentLevel
+    {
+        get => GameHost.Current.Slot<Level>().read;
+        set => GameHost.Current.Slot<Level>().read = value;
+    }
 
     private ScreenTaps taps = null!;
 
@@ -432,5 +437,11 @@ public sealed class TournamentManager : Component, IUiActionOwner
         {
             Log.Write("Winners B " + i + " Flag Index = " + SavedKeys.WinnersLevelB[i].GetInt());
         }
+    }
+
+    /// <summary>The level one game's tournament screen read.</summary>
+    private sealed class Level
+    {
+        public int read;
     }
 }

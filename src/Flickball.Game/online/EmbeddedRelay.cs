@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Relay.Server;
 
 namespace Flickball.Game.online;
@@ -11,7 +12,11 @@ namespace Flickball.Game.online;
 /// </summary>
 public static class EmbeddedRelay
 {
-    private static RelayServer? server;
+    private static RelayServer? server
+    {
+        get => GameHost.Current.Slot<Served>().server;
+        set => GameHost.Current.Slot<Served>().server = value;
+    }
 
     public static bool IsRunning => server?.IsRunning ?? false;
 
@@ -26,7 +31,7 @@ public static class EmbeddedRelay
         {
             return false;
         }
-        var relay = new RelayServer(new RelayServerOptions { Log = Log.Write });
+        var relay = new RelayServer(new RelayServerOptions { Log = GameHost.Current.Log.Write });
         try
         {
             relay.Start(local, address.Port);
@@ -46,5 +51,11 @@ public static class EmbeddedRelay
     {
         server?.Stop();
         server = null;
+    }
+
+    /// <summary>The relay one game serves.</summary>
+    private sealed class Served
+    {
+        public RelayServer? server;
     }
 }

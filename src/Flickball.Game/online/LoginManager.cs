@@ -1,5 +1,6 @@
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.UI;
 using Flickball.Game.data;
@@ -16,7 +17,11 @@ public sealed class LoginManager : Component, IUiActionOwner
     public const string RelayUnreachable = "No relay answered. Cancel to go back.";
 
     /// <summary>The login component of the current scene.</summary>
-    public static LoginManager? instance { get; private set; }
+    public static LoginManager? instance
+    {
+        get => GameHost.Current.Slot<Latest>().login;
+        private set => GameHost.Current.Slot<Latest>().login = value;
+    }
 
     public string gameVersion = "1";
     public GameObject? loginBtn;
@@ -121,5 +126,11 @@ public sealed class LoginManager : Component, IUiActionOwner
         {
             text.Text = RelayUnreachable;
         }
+    }
+
+    /// <summary>One game's latest login screen.</summary>
+    private sealed class Latest
+    {
+        public LoginManager? login;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
@@ -31,7 +32,11 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
     public static readonly Color Short = new(1, 0, 0, 1);
 
     /// <summary>Why the lobby or the match sent the player back here, shown on the next visit; "" for none.</summary>
-    public static string returnNotice = "";
+    public static string returnNotice
+    {
+        get => GameHost.Current.Slot<Notice>().text;
+        set => GameHost.Current.Slot<Notice>().text = value;
+    }
 
     private ScreenTaps? taps;
 
@@ -196,5 +201,11 @@ public sealed class OnlineGameManager : Component, IUiActionOwner
         {
             texts[tier - 1].Text = value.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>What one game has to say on its next visit here.</summary>
+    private sealed class Notice
+    {
+        public string text = "";
     }
 }

@@ -1,3 +1,5 @@
+using Flickball.Engine.Hosting;
+
 namespace Flickball.Game.online;
 
 /// <summary>
@@ -6,7 +8,11 @@ namespace Flickball.Game.online;
 /// </summary>
 public static class OnlineSession
 {
-    public static IOnlineLink Link { get; set; } = new OfflineLink();
+    public static IOnlineLink Link
+    {
+        get => GameHost.Current.Slot<Session>().link;
+        set => GameHost.Current.Slot<Session>().link = value;
+    }
 
     public static bool IsConnected => Link.IsOnline;
 
@@ -41,5 +47,11 @@ public static class OnlineSession
         Link = new OfflineLink();
         link.Disconnect();
         (link as IDisposable)?.Dispose();
+    }
+
+    /// <summary>One game's link.</summary>
+    private sealed class Session
+    {
+        public IOnlineLink link = new OfflineLink();
     }
 }

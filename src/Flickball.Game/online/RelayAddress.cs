@@ -1,3 +1,4 @@
+using Flickball.Engine.Hosting;
 using System.Globalization;
 using System.Net;
 using System.Net.NetworkInformation;
@@ -16,7 +17,11 @@ public sealed record RelayAddress(string Host, int Port)
     public static RelayAddress Default { get; } = new("127.0.0.1", DefaultPort);
 
     /// <summary>The relay this run of the game uses; the command line may set another.</summary>
-    public static RelayAddress Current { get; set; } = Default;
+    public static RelayAddress Current
+    {
+        get => GameHost.Current.Slot<Configured>().address;
+        set => GameHost.Current.Slot<Configured>().address = value;
+    }
 
     /// <summary>Reads "HOST:PORT"; false, with the reason, for anything else.</summary>
     public static bool TryParse(string text, out RelayAddress address, out string problem)
@@ -56,4 +61,10 @@ public sealed record RelayAddress(string Host, int Port)
     }
 
     public override string ToString() => Host.Contains(':') ? $"[{Host}]:{Port}" : $"{Host}:{Port}";
+
+    /// <summary>The relay one game is set to use.</summary>
+    private sealed class Configured
+    {
+        public RelayAddress address = Default;
+    }
 }

@@ -1,3 +1,4 @@
+using Flickball.Engine.Hosting;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine;
@@ -30,7 +31,11 @@ public sealed class MatchPlayback : Component, IFramePacer
     public const float StepSeconds = 0.1f;
 
     private static readonly float[] speeds = [1, 2, 4];
-    private static Pending? pending;
+    private static Pending? pending
+    {
+        get => GameHost.Current.Slot<Asked>().pending;
+        set => GameHost.Current.Slot<Asked>().pending = value;
+    }
 
     public required Match match { get; init; }
 
@@ -363,5 +368,11 @@ public sealed class MatchPlayback : Component, IFramePacer
     private sealed record Pending(MatchRecord Record, bool Unpaced, Action? Leave)
     {
         public ISettingsStore? Own { get; set; }
+    }
+
+    /// <summary>The playback one game was asked for, until its scene takes it.</summary>
+    private sealed class Asked
+    {
+        public Pending? pending;
     }
 }

@@ -1,3 +1,4 @@
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
 using Flickball.Game.data;
@@ -13,21 +14,25 @@ public static class PlatformServices
 {
     public const string HostName = "Platform Services";
 
-    private static bool hooked;
+    private static Services Game => GameHost.Current.Slot<Services>();
 
     /// <summary>True when the command line turned advertisements off for this run.</summary>
-    public static bool AdsSwitchedOff { get; set; }
+    public static bool AdsSwitchedOff
+    {
+        get => Game.adsSwitchedOff;
+        set => Game.adsSwitchedOff = value;
+    }
 
     /// <summary>No advertisement shows: off by the saved "NoAds" or by the command line.</summary>
     public static bool AdsOff => AdsSwitchedOff || SavedKeys.NoAds.GetInt() == 1;
 
-    public static LocalAdProvider Ads { get; private set; } = new(() => AdsOff);
+    public static LocalAdProvider Ads => Game.ads;
 
-    public static LocalGameServices GameServices { get; private set; } = new();
+    public static LocalGameServices GameServices => Game.gameServices;
 
-    public static LocalNotificationCenter Notifications { get; private set; } = new();
+    public static LocalNotificationCenter Notifications => Game.notifications;
 
-    public static LocalPushMessaging Push { get; private set; } = new();
+    public static LocalPushMessaging Push => Game.push;
 
     /// <summary>
     /// Starts the services for a run, after the saved settings are open and before the first
@@ -38,9 +43,10 @@ public static class PlatformServices
         Reset();
         AdsSwitchedOff = adsSwitchedOff;
         Notifications.ShowDue(WallClock.Now);
-        if (!hooked)
+        var game = Game;
+        if (!game.hooked)
         {
-            hooked = true;
+            game.hooked = true;
             SceneManager.SceneLoaded += AttachHost;
         }
     }
@@ -48,11 +54,7 @@ public static class PlatformServices
     /// <summary>Fresh services with nothing loaded, signed in or waiting.</summary>
     public static void Reset()
     {
-        AdsSwitchedOff = false;
-        Ads = new LocalAdProvider(() => AdsOff);
-        GameServices = new LocalGameServices();
-        Notifications = new LocalNotificationCenter();
-        Push = new LocalPushMessaging();
+        Game.Renew();
     }
 
     /// <summary>One frame of the services, in real seconds (they run while the game stands still).</summary>
@@ -63,4 +65,26 @@ public static class PlatformServices
     }
 
     private static void AttachHost(Scene scene) => scene.CreateObject(HostName).AddComponent<PlatformServicesHost>();
+
+    /// <summary>One game's services.</summary>
+    private sealed class Services
+    {
+        public bool hooked;
+        public bool adsSwitchedOff;
+        public LocalAdProvider ads = null!;
+        public LocalGameServices gameServices = null!;
+        public LocalNotificationCenter notifications = null!;
+        public LocalPushMessaging push = null!;
+
+        public Services() => Renew();
+
+        public void Renew()
+        {
+            adsSwitchedOff = false;
+            ads = new LocalAdProvider(() => AdsOff);
+            gameServices = new LocalGameServices();
+            notifications = new LocalNotificationCenter();
+            push = new LocalPushMessaging();
+        }
+    }
 }

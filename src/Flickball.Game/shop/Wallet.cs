@@ -1,3 +1,4 @@
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
 
@@ -14,7 +15,11 @@ namespace Flickball.Game.shop;
 public static class Wallet
 {
     /// <summary>Raised with the new balance after every change.</summary>
-    public static event Action<int>? Changed;
+    public static event Action<int>? Changed
+    {
+        add => GameHost.Current.Slot<Listeners>().changed += value;
+        remove => GameHost.Current.Slot<Listeners>().changed -= value;
+    }
 
     public static int Balance => SavedKeys.PlayerMoney.GetInt();
 
@@ -45,7 +50,7 @@ public static class Wallet
             balance = Saturate((long)Balance + coins);
             SavedKeys.PlayerMoney.SetInt(balance);
         });
-        Changed?.Invoke(balance);
+        GameHost.Current.Slot<Listeners>().changed?.Invoke(balance);
         return balance;
     }
 
@@ -58,7 +63,7 @@ public static class Wallet
         {
             return false;
         }
-        Changed?.Invoke(balance);
+        GameHost.Current.Slot<Listeners>().changed?.Invoke(balance);
         return true;
     }
 
@@ -85,7 +90,7 @@ public static class Wallet
             return false;
         }
         // told only once the change is kept
-        Changed?.Invoke(balance);
+        GameHost.Current.Slot<Listeners>().changed?.Invoke(balance);
         return true;
     }
 
@@ -103,4 +108,10 @@ public static class Wallet
     }
 
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>Who hears of one game's balance.</summary>
+    private sealed class Listeners
+    {
+        public Action<int>? changed;
+    }
 }

@@ -1,5 +1,6 @@
 using Flickball.Engine.Audio;
 using Flickball.Engine.Core;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Timing;
 using Flickball.Game.effects;
@@ -24,7 +25,11 @@ public sealed class ScreenTaps
     public static readonly Color PressedShade = new(0.72f, 0.72f, 0.72f);
 
     // the frame in which a press last acted; a screen made within two frames of it was opened by that press
-    private static int actedFrame = int.MinValue;
+    private static int actedFrame
+    {
+        get => GameHost.Current.Slot<Acted>().frame;
+        set => GameHost.Current.Slot<Acted>().frame = value;
+    }
 
     private readonly Component owner;
     private AudioSource? source;
@@ -120,4 +125,10 @@ public sealed class ScreenTaps
 
     /// <summary>The squeeze alone on another object (a picture that answers the press), with the same lock.</summary>
     public void Animate(GameObject target) => owner.StartSequence(Animation.animateButton(target));
+
+    /// <summary>When a press last acted in one game.</summary>
+    private sealed class Acted
+    {
+        public int frame = int.MinValue;
+    }
 }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Flickball.Backend;
 using Flickball.Engine;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Scenes;
 using Flickball.Game;
 using Flickball.Game.online;
@@ -130,6 +131,8 @@ public sealed class PlayCommand
         {
             return CommandLine.UsageError(command, "--headless needs --frames, --seconds or --script to know when to stop", error);
         }
+        // the game of this run, settled before the window's start-up runs beside it and plays in it too
+        _ = GameHost.Current;
         RaylibWindow? window = null;
         try
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Storage;
 using Flickball.Game;
 using Flickball.Game.data;
@@ -12,7 +13,11 @@ namespace Flickball.Hosting;
 /// <summary>What a run of the game sets up before its first scene: the log, then the game itself.</summary>
 public static class GameSession
 {
-    private static ProfileLock? profileLock;
+    private static ProfileLock? profileLock
+    {
+        get => GameHost.Current.Slot<Held>().profileLock;
+        set => GameHost.Current.Slot<Held>().profileLock = value;
+    }
 
     /// <summary>The folder of the run's saved settings, log and crash reports.</summary>
     public static string ProfileDir(HostOptions options) => options.ProfileDir ?? ProfilePaths.DefaultProfileDir();
@@ -78,5 +83,11 @@ public static class GameSession
         Log.CloseFile();
         profileLock?.Dispose();
         profileLock = null;
+    }
+
+    /// <summary>The profile one game holds.</summary>
+    private sealed class Held
+    {
+        public ProfileLock? profileLock;
     }
 }

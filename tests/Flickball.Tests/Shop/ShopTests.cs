@@ -18,28 +18,20 @@ public class ShopTests
     [InlineData(651, false)]
     public void A_balance_of_650_buys_a_team_of_650_and_leaves_0_while_one_of_651_opens_the_offer_and_changes_nothing(int price, bool bought)
     {
-        var real = GameCatalogue.Current;
         var fixture = CatalogueLoader.Load(Flickball.Engine.Core.Assets.PathOf("catalogue.json"));
         fixture.countryTeamClass[2] = fixture.countryTeamClass[2] with { Price = price };
         GameCatalogue.Use(fixture);
-        try
-        {
-            using var game = ShopVisit.Open(SceneNames.ShopTeam, 650);
-            new ScreenSteps(game)
-                .Tap("BuyButton-2", "touch the team")
-                .ExpectShown("AdsPanel", !bought, bought ? "no offer" : "the offer of an advertisement")
-                .Wait(1.6f)
-                .Expect("the balance is what is left", () => SavedKeys.PlayerMoney.GetInt() == (bought ? 0 : 650))
-                .Expect("the purchase key is set only when bought", () => SavedSettings.HasKey("shopCountryTeam-2") == bought)
-                .ExpectText("playerMoney", bought ? "0" : "650")
-                .ExpectText("BuyButton-2", "France", "the card still names its team")
-                .Expect("the card reads Purchased only when bought", () =>
-                    (ShopVisit.Card(game, "BuyButton-2").buyLabelUI!.GetComponent<Flickball.Engine.Rendering.TextMesh>()!.Text == "Purchased") == bought);
-        }
-        finally
-        {
-            GameCatalogue.Use(real);
-        }
+        using var game = ShopVisit.Open(SceneNames.ShopTeam, 650);
+        new ScreenSteps(game)
+            .Tap("BuyButton-2", "touch the team")
+            .ExpectShown("AdsPanel", !bought, bought ? "no offer" : "the offer of an advertisement")
+            .Wait(1.6f)
+            .Expect("the balance is what is left", () => SavedKeys.PlayerMoney.GetInt() == (bought ? 0 : 650))
+            .Expect("the purchase key is set only when bought", () => SavedSettings.HasKey("shopCountryTeam-2") == bought)
+            .ExpectText("playerMoney", bought ? "0" : "650")
+            .ExpectText("BuyButton-2", "France", "the card still names its team")
+            .Expect("the card reads Purchased only when bought", () =>
+                (ShopVisit.Card(game, "BuyButton-2").buyLabelUI!.GetComponent<Flickball.Engine.Rendering.TextMesh>()!.Text == "Purchased") == bought);
     }
 
     [Theory]
