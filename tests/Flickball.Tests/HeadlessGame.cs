@@ -41,6 +41,11 @@ public sealed class HeadlessGame : IDisposable
         profile = Path.Combine(Path.GetTempPath(), "flickball-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(profile);
         Log.Clear();
+        if (RelayAddress.Current == RelayAddress.Default)
+        {
+            // a game that reaches the login screen serves this relay itself: each test's its own
+            RelayAddress.Current = new RelayAddress("127.0.0.1", FreePort.Udp());
+        }
         GameBootstrap.Start(GameBootstrap.OpenStore(profile), seed, adsSwitchedOff: !ads, developer: dev);
         if (build != null)
         {

@@ -2,6 +2,7 @@ using Flickball.Engine.Diagnostics;
 
 namespace Flickball.Engine.Tests.Diagnostics;
 
+[Collection(RunsAlone.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TextWriter errorsBefore = Console.Error;

@@ -2,6 +2,7 @@ using Flickball.Scripting;
 
 namespace Flickball.Tests.Hosting;
 
+[Collection(RunsAlone.Name)]
 public class CommandLineTests
 {
     private static (int Code, string Errors) Run(params string[] args)

@@ -6,6 +6,7 @@ using Flickball.Game;
 
 namespace Flickball.Tests.Hosting;
 
+[Collection(RunsAlone.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     private const string DoorScene = "crash-door-test";

@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Flickball.Tests.Hosting;
 
 /// <summary>A profile damaged behind the game's back: the game starts on what can still be read, says in one line what it set right, and keeps every other setting.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class DamagedProfileTests
 {
     [Theory]

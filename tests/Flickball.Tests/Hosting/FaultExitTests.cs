@@ -5,6 +5,7 @@ using Flickball.Engine.Timing;
 
 namespace Flickball.Tests.Hosting;
 
+[Collection(RunsAlone.Name)]
 public sealed class FaultExitTests : IDisposable
 {
     private const string FaultyScene = "faulty-flow-test";

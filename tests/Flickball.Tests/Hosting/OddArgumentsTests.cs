@@ -4,6 +4,7 @@ using System.Net.Sockets;
 namespace Flickball.Tests.Hosting;
 
 /// <summary>Arguments a person may type by mistake: each gets one clear line and the right exit code, never a stack trace.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class OddArgumentsTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Flickball.Tests.Hosting;
 
+[Collection(RunsAlone.Name)]
 public class SimLevelsTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Flickball.Tests.Hosting;
 
 namespace Flickball.Tests.Menus;
 
+[Collection(RunsAlone.Name)]
 public sealed class SplashTests
 {
     [Theory]

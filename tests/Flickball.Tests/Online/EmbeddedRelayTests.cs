@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Flickball.Game.online;
 
 namespace Flickball.Tests.Online;
@@ -9,18 +7,11 @@ public sealed class EmbeddedRelayTests : IDisposable
 {
     public void Dispose() => EmbeddedRelay.Stop();
 
-    private static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
-
     [Fact]
     public void With_no_relay_on_this_machine_the_first_copy_serves_one_and_the_second_joins_it()
     {
         Assert.False(EmbeddedRelay.IsRunning, "a relay is left running");
-        var address = new RelayAddress("127.0.0.1", FreePort());
+        var address = new RelayAddress("127.0.0.1", FreePort.Udp());
         using var first = new RelayOnlineLink(address);
         using var second = new RelayOnlineLink(address);
         first.SetNickName("Ann");

@@ -7,6 +7,7 @@ using Flickball.Tests.Hosting;
 
 namespace Flickball.Tests.Replay;
 
+[Collection(RunsAlone.Name)]
 public class PlaybackTests
 {
     private static Dictionary<string, int> Settings(int mode) => new() { ["GameMode"] = mode, ["GameTime"] = 0 };

@@ -14,6 +14,7 @@ using Flickball.Tests.Hosting;
 namespace Flickball.Tests.Scenes;
 
 /// <summary>A button that leads to a scene the game has no builder for is a fault the run reports, not a dead button.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class UnknownSceneTests : IDisposable
 {
     private const string DoorScene = "door-to-nowhere-test";

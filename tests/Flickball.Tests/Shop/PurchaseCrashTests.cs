@@ -5,6 +5,7 @@ using Flickball.Game.data;
 namespace Flickball.Tests.Shop;
 
 /// <summary>A purchase killed part way, in a game of its own: the coins and the item are kept together or not at all.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class PurchaseCrashTests
 {
     private const int SigKill = 137;

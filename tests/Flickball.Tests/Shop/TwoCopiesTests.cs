@@ -9,6 +9,7 @@ namespace Flickball.Tests.Shop;
 /// plays on; and two processes that change the balance at the same moment (copies from before
 /// that rule, or the settings command beside the game) keep every coin of both.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class TwoCopiesTests
 {
     [Fact]
