@@ -12,10 +12,13 @@ namespace Flickball.RelayLoad;
 /// </summary>
 internal sealed class RedisProcess : IDisposable
 {
+    private readonly string? password;
     private Process? process;
 
-    public RedisProcess()
+    /// <param name="password">what the server asks its clients for; none by default.</param>
+    public RedisProcess(string? password = null)
     {
+        this.password = password;
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         Port = ((IPEndPoint)probe.LocalEndpoint).Port;
@@ -36,6 +39,11 @@ internal sealed class RedisProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (password != null)
+        {
+            start.ArgumentList.Add("--requirepass");
+            start.ArgumentList.Add(password);
+        }
         try
         {
             process = Process.Start(start) ?? throw new InvalidOperationException("redis-server did not start");

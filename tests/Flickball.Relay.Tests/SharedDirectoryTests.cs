@@ -252,4 +252,29 @@ public sealed class SharedDirectoryTests : IDisposable
         Assert.Equal(1, south.Stats.Redirects);
         Assert.Equal(404, (int)(await http.GetAsync($"http://127.0.0.1:{page.Port}/")).StatusCode);
     }
+
+    [Theory]
+    [InlineData("the right one", true)]
+    [InlineData("a wrong one", false)]
+    public void A_node_joins_a_directory_that_asks_for_a_password_only_with_that_password(string password, bool joins)
+    {
+        using var guarded = new RedisProcess(password: "the right one");
+        using var directory = new RedisRoomDirectory(guarded.Address, "north", "1", line =>
+        {
+            lock (log)
+            {
+                log.Add(line);
+            }
+        }, Expiry, password);
+        using var node = new RelayNode(new RelayServerOptions { Directory = directory, Node = "north" });
+        node.Start(IPAddress.Loopback, 0);
+        directory.Start(new HostPort("127.0.0.1", node.Port));
+        players.PollUntil(() => directory.Joined || Lines("cannot be reached").Length > 0, "the directory's answer");
+
+        Assert.Equal(joins, directory.Joined);
+        // either way the node pairs its own players
+        var ann = Enter("Ann", node);
+        var bob = Enter("Bob", node);
+        Assert.Equal(ann.Client.Room!.Id, bob.Client.Room!.Id);
+    }
 }

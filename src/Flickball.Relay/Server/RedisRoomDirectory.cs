@@ -32,7 +32,10 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
     /// <param name="server">the Redis server, HOST:PORT.</param>
     /// <param name="node">this relay node's name (its rooms' threads are named after it), one no other live node has.</param>
     /// <param name="expiry">how long the node stays in the directory without renewing (default 3 s).</param>
-    public RedisRoomDirectory(HostPort server, string node, string gameVersion, Action<string>? log = null, TimeSpan? expiry = null)
+    /// <param name="password">the Redis server's password, when it asks for one.</param>
+    /// <param name="tls">whether the server is reached over TLS.</param>
+    public RedisRoomDirectory(HostPort server, string node, string gameVersion, Action<string>? log = null, TimeSpan? expiry = null,
+        string? password = null, bool tls = false)
     {
         this.node = node;
         version = gameVersion;
@@ -51,6 +54,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
             KeepAlive = 1,
             ReconnectRetryPolicy = new LinearRetry(250),
             ClientName = "flickball-relay-" + node,
+            Password = string.IsNullOrEmpty(password) ? null : password,
+            Ssl = tls,
         };
         redis = ConnectionMultiplexer.Connect(options);
         db = redis.GetDatabase();

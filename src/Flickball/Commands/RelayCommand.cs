@@ -58,10 +58,10 @@ public static class RelayCommand
         var deadline = Count("--join-deadline", "seconds a connection may stay in no room before it is dropped", (int)defaults.JoinDeadline.TotalSeconds);
         var directory = new Option<string?>("--directory")
         {
-            Description = "redis://HOST:PORT: share one room directory with every relay node on that Redis server, so players on any node meet (default: this relay's own)",
+            Description = "redis://HOST:PORT (rediss:// over TLS): share one room directory with every relay node on that Redis server, so players on any node meet; its password, if any, in FLICKBALL_REDIS_PASSWORD (default: this relay's own directory)",
             HelpName = "URL",
         };
-        CommandLine.Accept(directory, d => RedisAddress(d) != null, "redis://HOST:PORT");
+        CommandLine.Accept(directory, d => RedisAddress(d) != null, "redis://HOST:PORT or rediss://HOST:PORT");
         var node = new Option<string?>("--node")
         {
             Description = "this node's name in the shared directory, one no other node has (default: the machine's name and PORT)",
@@ -102,9 +102,17 @@ public static class RelayCommand
     /// <summary>The relay's place among others: the shared directory, its name and address there, and where its counters are served.</summary>
     public sealed record Deployment(string? Directory = null, string? Node = null, string? Public = null, string? Metrics = null);
 
-    private static HostPort? RedisAddress(string? url) =>
-        url != null && url.StartsWith("redis://", StringComparison.Ordinal) && HostPort.TryParse(url["redis://".Length..].TrimEnd('/'), out var a, out _)
-            ? a : null;
+    /// <summary>The environment variable that holds the shared directory's Redis password, when it has one.</summary>
+    public const string RedisPasswordVariable = "FLICKBALL_REDIS_PASSWORD";
+
+    private static HostPort? RedisAddress(string? url)
+    {
+        string? rest = url == null ? null
+            : url.StartsWith("redis://", StringComparison.Ordinal) ? url["redis://".Length..]
+            : url.StartsWith("rediss://", StringComparison.Ordinal) ? url["rediss://".Length..]
+            : null;
+        return rest != null && HostPort.TryParse(rest.TrimEnd('/'), out var a, out _) ? a : null;
+    }
 
     private static IPEndPoint? MetricsAddress(string? text)
     {
@@ -151,8 +159,11 @@ public static class RelayCommand
                 shown = new HostPort(bind.ToString(), port);
             }
         }
+        // the password comes from the environment, never the command line, where every user of the machine could read it
         using var shared = deployment.Directory != null
-            ? new RedisRoomDirectory(RedisAddress(deployment.Directory)!.Value, name, options.GameVersion, log.WriteLine) : null;
+            ? new RedisRoomDirectory(RedisAddress(deployment.Directory)!.Value, name, options.GameVersion, log.WriteLine,
+                password: Environment.GetEnvironmentVariable(RedisPasswordVariable), tls: deployment.Directory.StartsWith("rediss://", StringComparison.Ordinal))
+            : null;
         if (shared != null)
         {
             options = options with { Directory = shared, Node = name };

@@ -19,7 +19,7 @@ public class RelayCommandTests
     [InlineData(new[] { "relay", "--port", "70000" }, "--port: '70000' is not a port from 0 to 65535")]
     [InlineData(new[] { "relay", "--port" }, "Required argument missing for option: '--port'")]
     [InlineData(new[] { "relay", "--peers-per-address", "0" }, "--peers-per-address: '0' is not a whole number from 1 to 100000")]
-    [InlineData(new[] { "relay", "--directory", "127.0.0.1:6379" }, "--directory: '127.0.0.1:6379' is not redis://HOST:PORT")]
+    [InlineData(new[] { "relay", "--directory", "127.0.0.1:6379" }, "--directory: '127.0.0.1:6379' is not redis://HOST:PORT or rediss://HOST:PORT")]
     [InlineData(new[] { "relay", "--node", "a node" }, "--node: 'a node' is not letters, digits, '-', '_' or '.', at most 40")]
     [InlineData(new[] { "relay", "--public", "relay.example" }, "--public: 'relay.example' is not HOST:PORT")]
     [InlineData(new[] { "relay", "--metrics", "localhost:9100" }, "--metrics: 'localhost:9100' is not HOST:PORT or PORT, HOST an address")]
