@@ -151,12 +151,22 @@ public sealed class MatchRecord
         {
             throw new InvalidDataException("the record's clocks are not a moment of a match");
         }
+        if (Scene is not (SceneNames.Game or SceneNames.Penalty))
+        {
+            throw new InvalidDataException($"the record's scene {Scene} is not a match");
+        }
+        long frames = 0;
         foreach (var run in Frames)
         {
             if (run == null || !float.IsFinite(run.Length) || run.Length < 0 || run.Length > Time.MaxFrameTime || run.Count < 1)
             {
                 throw new InvalidDataException("a frame of the record is not 0 to 0.1 s long");
             }
+            frames += run.Count;
+        }
+        if (frames > int.MaxValue)
+        {
+            throw new InvalidDataException("the record has more frames than a match can have");
         }
         foreach (var e in Events)
         {

@@ -119,6 +119,8 @@ public class PlaybackTests
         { "format", "this match record has layout 99" },
         { "garbage", "is not a match record" },
         { "frames", "a frame of the record is not 0 to 0.1 s long" },
+        { "scene", "the record's scene Menu-zq is not a match" },
+        { "endless", "the record has more frames than a match can have" },
     };
 
     [Theory]
@@ -137,6 +139,8 @@ public class PlaybackTests
             "version" => record.ToJson().Replace($"\"version\":\"{record.Version}\"", "\"version\":\"0.0.1\"", StringComparison.Ordinal),
             "format" => record.ToJson().Replace("\"format\":1", "\"format\":99", StringComparison.Ordinal),
             "frames" => record.ToJson().Replace("\"length\":0.016666668", "\"length\":-1", StringComparison.Ordinal),
+            "scene" => record.ToJson().Replace("\"scene\":\"Game-zq\"", "\"scene\":\"Menu-zq\"", StringComparison.Ordinal),
+            "endless" => record.ToJson().Replace("\"frames\":[", "\"frames\":[{\"length\":0.016666668,\"count\":2147483647},", StringComparison.Ordinal),
             _ => "{\"format\": [1, 2",
         };
         Assert.NotEqual(record.ToJson(), text);
