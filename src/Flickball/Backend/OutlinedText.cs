@@ -9,8 +9,9 @@ namespace Flickball.Backend;
 /// <summary>
 /// Outlined text painted once into a texture of its own, with its eight dark copies, and drawn
 /// from there in one quad each frame; painted again when its words, colour or settled size change.
-/// It is painted on the GPU and read back once with its colours divided by their cover, so it
-/// blends as any picture does and needs no change of blending (which would flush the batch).
+/// It is painted on the GPU, with every other line of the frame that needs it, and read back once
+/// with its colours divided by their cover, so it blends as any picture does and needs no change
+/// of blending (which would flush the batch).
 /// While its size moves (a squeezed or pulsing button) the texture is drawn scaled, and painted
 /// afresh once the size holds still. Textures not drawn for a second are let go.
 /// </summary>
@@ -23,14 +24,15 @@ internal sealed class OutlinedText : IDisposable
 
     private readonly Dictionary<(TextMesh, int), Painted> painted = new();
     private readonly List<(TextMesh, int)> unused = new();
+    private readonly List<Job> pending = new();
     private int frame;
     private RenderTexture2D scratch;
 
     /// <summary>The offset of each outline copy for text <paramref name="size"/> pixels high.</summary>
     public static float OutlineOffset(float size) => MathF.Max(1f, size * 0.06f);
 
-    /// <summary>Makes the line's texture ready; call outside any drawing into a texture, before the frame's drawing.</summary>
-    public void Prepare(Font font, TextMesh owner, int line, string text, float size, RColor colour)
+    /// <summary>Asks for the line's texture to be made ready by <see cref="PaintPending"/>, when it is not.</summary>
+    public void Prepare(TextMesh owner, int line, string text, float size, RColor colour)
     {
         if (!painted.TryGetValue((owner, line), out var p))
         {
@@ -46,7 +48,10 @@ internal sealed class OutlinedText : IDisposable
         {
             return;
         }
-        Paint(font, p, text, size, colour);
+        if (!pending.Exists(j => j.P == p))
+        {
+            pending.Add(new Job(p, text, size, colour));
+        }
     }
 
     /// <summary>Draws the line prepared this frame: <paramref name="origin"/> is the text's own origin, as for DrawTextPro.</summary>
@@ -90,51 +95,76 @@ internal sealed class OutlinedText : IDisposable
         unused.Clear();
     }
 
-    private void Paint(Font font, Painted p, string text, float size, RColor colour)
+    /// <summary>
+    /// Paints every line asked for since the last call, all in one picture and read back once:
+    /// each read waits for the renderer to finish, which a screen of labels would otherwise wait
+    /// for once a label.
+    /// </summary>
+    public void PaintPending(Font font)
     {
-        var measured = MeasureTextEx(font, text, size, 0f);
-        float d = OutlineOffset(size);
-        int pad = (int)MathF.Ceiling(d) + 2;
-        int w = (int)MathF.Ceiling(measured.X) + 2 * pad, h = (int)MathF.Ceiling(measured.Y) + 2 * pad;
-        if (scratch.Id == 0 || scratch.Texture.Width < w || scratch.Texture.Height < h)
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        int width = 0, height = 0;
+        foreach (var job in pending)
+        {
+            var measured = MeasureTextEx(font, job.Text, job.Size, 0f);
+            job.P.Pad = (int)MathF.Ceiling(OutlineOffset(job.Size)) + 2;
+            job.W = (int)MathF.Ceiling(measured.X) + 2 * job.P.Pad;
+            job.H = (int)MathF.Ceiling(measured.Y) + 2 * job.P.Pad;
+            job.Top = height;
+            width = Math.Max(width, job.W);
+            height += job.H;
+        }
+        if (scratch.Id == 0 || scratch.Texture.Width < width || scratch.Texture.Height < height)
         {
             if (scratch.Id != 0)
             {
                 UnloadRenderTexture(scratch);
             }
-            scratch = LoadRenderTexture(Math.Max(w, scratch.Texture.Width), Math.Max(h, scratch.Texture.Height));
+            scratch = LoadRenderTexture(Math.Max(width, scratch.Texture.Width), Math.Max(height, scratch.Texture.Height));
         }
-        p.Text = text;
-        p.Size = size;
-        p.Colour = colour;
-        p.Pad = pad;
         BeginTextureMode(scratch);
         ClearBackground(new RColor(0, 0, 0, 0));
         // colour goes in multiplied by its cover, cover adds up as over an opaque view
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        var at = new Vector2(pad, pad);
-        var dark = outlineColour.Faded(colour.A / 255f * 0.9f);
-        for (int i = 0; i < 8; i++)
+        foreach (var job in pending)
         {
-            float a = i * MathF.PI / 4f;
-            DrawTextEx(font, text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, size, 0f, dark);
+            var at = new Vector2(job.P.Pad, job.Top + job.P.Pad);
+            var dark = outlineColour.Faded(job.Colour.A / 255f * 0.9f);
+            float d = OutlineOffset(job.Size);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                DrawTextEx(font, job.Text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d, job.Size, 0f, dark);
+            }
+            DrawTextEx(font, job.Text, at, job.Size, 0f, job.Colour);
         }
-        DrawTextEx(font, text, at, size, 0f, colour);
         EndBlendMode();
         EndTextureMode();
-        var img = LoadImageFromTexture(scratch.Texture);
+        var all = LoadImageFromTexture(scratch.Texture);
         // render textures are stored bottom row first
-        ImageFlipVertical(ref img);
-        ImageCrop(ref img, new Rectangle(0, 0, w, h));
-        Unmultiply(img);
-        if (p.Texture.Id != 0)
+        ImageFlipVertical(ref all);
+        foreach (var job in pending)
         {
-            UnloadTexture(p.Texture);
+            var img = ImageFromImage(all, new Rectangle(0, job.Top, job.W, job.H));
+            Unmultiply(img);
+            var p = job.P;
+            if (p.Texture.Id != 0)
+            {
+                UnloadTexture(p.Texture);
+            }
+            p.Texture = LoadTextureFromImage(img);
+            UnloadImage(img);
+            SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+            p.Text = job.Text;
+            p.Size = job.Size;
+            p.Colour = job.Colour;
         }
-        p.Texture = LoadTextureFromImage(img);
-        UnloadImage(img);
-        SetTextureFilter(p.Texture, TextureFilter.Bilinear);
+        UnloadImage(all);
+        pending.Clear();
     }
 
     /// <summary>Colours painted multiplied by their cover, divided back, as a picture's are stored.</summary>
@@ -166,6 +196,16 @@ internal sealed class OutlinedText : IDisposable
             UnloadRenderTexture(scratch);
             scratch = default;
         }
+    }
+
+    /// <summary>A line to paint: its words, size and colour, and where it lies in the shared picture.</summary>
+    private sealed class Job(Painted p, string text, float size, RColor colour)
+    {
+        public Painted P { get; } = p;
+        public string Text { get; } = text;
+        public float Size { get; } = size;
+        public RColor Colour { get; } = colour;
+        public int W, H, Top;
     }
 
     private sealed class Painted : IDisposable

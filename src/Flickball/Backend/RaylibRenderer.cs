@@ -138,6 +138,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 DrawText(t, cam, prepare: true);
             }
         }
+        outlined.PaintPending(font);
     }
 
     /// <summary>Cuts drawing to a world box (a strip's window), or lifts the cut.</summary>
@@ -377,7 +378,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var colour = t.Color.ToRaylib();
         if (prepare)
         {
-            outlined.Prepare(font, t, line, text, size, colour);
+            outlined.Prepare(t, line, text, size, colour);
             return;
         }
         var measured = MeasureTextEx(font, text, size, 0f);
