@@ -16,6 +16,7 @@ public sealed class PhysicsCopy
     private readonly Body[] bodies;
     private readonly PhysicsSnapshot source;
     private readonly List<(int A, int B)> entered = new();
+    private readonly List<(int A, int B)> touched = new();
     private SolverIterations iterations = PhysicsWorld.Iterations;
 
     internal PhysicsCopy(World world, Body[] bodies, PhysicsSnapshot source)
@@ -33,6 +34,9 @@ public sealed class PhysicsCopy
 
     /// <summary>Pairs of bodies whose touch began in the last step with a trigger among them.</summary>
     public IReadOnlyList<(int A, int B)> TriggersEntered => entered;
+
+    /// <summary>Pairs of solid bodies that began to touch in the last step.</summary>
+    public IReadOnlyList<(int A, int B)> Collided => touched;
 
     public Vector2 Position(int i) => new(bodies[i].Position.X, bodies[i].Position.Y);
 
@@ -54,6 +58,7 @@ public sealed class PhysicsCopy
     public void Step(float dt = Timing.Time.FixedDeltaTime)
     {
         entered.Clear();
+        touched.Clear();
         world.Step(dt, ref iterations);
     }
 
@@ -63,9 +68,9 @@ public sealed class PhysicsCopy
 
     private bool OnBeginContact(Contact contact)
     {
-        if ((contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) && contact.FixtureA.Body.Tag is int a && contact.FixtureB.Body.Tag is int b)
+        if (contact.FixtureA.Body.Tag is int a && contact.FixtureB.Body.Tag is int b)
         {
-            entered.Add((a, b));
+            (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor ? entered : touched).Add((a, b));
         }
         return true;
     }

@@ -185,7 +185,10 @@ public static class HardPlanner
         return true;
     }
 
-    /// <summary>One step, with what the ball does every frame of a match: its damping by speed and the pushes off the borders.</summary>
+    /// <summary>
+    /// One step, with what the match adds to the physics: the ball's damping by speed and its
+    /// pushes off the borders before it, and the bumpers' kick-back to whatever hit them after it.
+    /// </summary>
     private static void StepWithBallRules(PhysicsCopy world, int ball)
     {
         world.SetDrag(ball, BallManager.FrictionFor(world.Velocity(ball).Length()));
@@ -195,6 +198,25 @@ public static class HardPlanner
             world.AddForce(ball, push);
         }
         world.Step();
+        foreach (var (a, b) in world.Collided)
+        {
+            KickBack(world, a, b);
+            KickBack(world, b, a);
+        }
+    }
+
+    // round bumper on round body: the contact's normal runs between the centres
+    private static void KickBack(PhysicsCopy world, int bumper, int other)
+    {
+        if (world.Source.Tag(bumper) != "bumper" || !world.Source.IsDynamic(other))
+        {
+            return;
+        }
+        var away = world.Position(other) - world.Position(bumper);
+        if (away.LengthSquared() > 1e-8f)
+        {
+            world.AddImpulse(other, Vector2.Normalize(away) * BumperController.KickBack);
+        }
     }
 
     /// <summary>The goal the side scores in, the one it defends, which way it attacks and where its own goal is.</summary>
