@@ -42,6 +42,25 @@ public sealed class OptionsScreenTests
             .Step("Escape leads back to the menu", () => Assert.True(game.RunUntil(() => game.Scene.Name == "Menu-zq", 2)));
     }
 
+    [Theory]
+    [InlineData("Menu-zq", true)]
+    [InlineData("Shop-zq", true)]
+    [InlineData("Config-zq", true)]
+    [InlineData("Splash", false)]
+    [InlineData("Game-zq", false)]
+    public void The_menus_tune_plays_between_matches_and_stops_for_the_splash_and_the_match(string scene, bool plays)
+    {
+        using var game = new HeadlessGame("Options");
+        game.Frames(2);
+        Assert.True(Sounds.IsLooping(Music));
+        int started = Sounds.Played.Count(p => p == Music);
+        Flickball.Engine.Scenes.SceneManager.Load(scene);
+        game.Frames(2);
+        Assert.Equal(plays, Sounds.IsLooping(Music));
+        // from one menu to the next the tune plays on rather than starting again
+        Assert.Equal(started, Sounds.Played.Count(p => p == Music));
+    }
+
     [Fact]
     public void The_music_slider_steps_with_the_keys_is_heard_at_once_and_is_found_again_after_a_restart()
     {
