@@ -41,6 +41,7 @@ public sealed class SimRunner
         SavedKeys.IsOnline.SetInt(0);
         SavedKeys.TeamType.SetInt(0);
         SavedKeys.ComputerLevel.SetInt((int)Level);
+        SavedKeys.ShotClock.SetInt((int)ShotClockRule.TeamTime);
         int p1 = GameRandom.Range(0, teams), p2 = GameRandom.Range(0, teams);
         SavedKeys.PlayerFlag.SetInt(p1);
         SavedKeys.Player2Flag.SetInt(p2);
