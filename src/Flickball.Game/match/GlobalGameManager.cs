@@ -155,13 +155,18 @@ public sealed class GlobalGameManager : Component
     {
         online.Listen();
         handshake.Listen();
+        result.Rematch.Listen();
     }
 
     public override void OnDisabled()
     {
         online.Stop();
         handshake.Stop();
+        result.Rematch.Stop();
     }
+
+    /// <summary>Online: one more match in the same room, when both players ask for it.</summary>
+    public OnlineRematch Rematch => result.Rematch;
 
     public override void OnSceneStart()
     {

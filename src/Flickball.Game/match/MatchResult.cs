@@ -25,7 +25,11 @@ public sealed class MatchResult
     {
         m = manager;
         tournament = new TournamentRecord(manager);
+        Rematch = new OnlineRematch(manager);
     }
+
+    /// <summary>Online: one more match in the same room, when both players ask for it.</summary>
+    public OnlineRematch Rematch { get; }
 
     /// <summary>Index of the result picture last shown (0 you win, 1 you lose, 2 and 3 player 1 or 2 wins, 4 draw).</summary>
     public int ShownStatus { get; private set; } = -1;
@@ -40,8 +44,8 @@ public sealed class MatchResult
         m.playSfx(m.finishWistle);
         Log.Write("GAME IS FINISHED.");
         m.gameStatusPlane?.SetActive(true);
-        // online the room closes at the end; a tournament tie is played once, its result goes to the bracket
-        if (m.isOnline || m.setup.IsTournament)
+        // online the restart asks the other player for a rematch; a tournament tie is played once, its result goes to the bracket
+        if (m.setup.IsTournament)
         {
             m.Find("RestartBtn")?.SetActive(false);
         }
@@ -87,9 +91,19 @@ public sealed class MatchResult
     /// trail this one's by a frame or a round trip, and it must end its match by that clock, not
     /// take this device's leaving for a departure and a win.
     /// </summary>
-    private static IEnumerator LeaveRoomSoon()
+    // the room closes soon after the end, later while a rematch asked for may still be answered
+    private IEnumerator LeaveRoomSoon()
     {
         yield return Wait.Seconds(LeaveDelay);
+        for (float waited = LeaveDelay; Rematch.Waiting && waited < OnlineRematch.AnswerSeconds; waited += Time.DeltaTime)
+        {
+            yield return null;
+        }
+        if (Rematch.Starting)
+        {
+            yield break;
+        }
+        Rematch.TimeUp();
         OnlineSession.Disconnect();
     }
 

@@ -114,6 +114,11 @@ public sealed class PauseManager : Component, IUiActionOwner
         {
             return;
         }
+        if (IsOnline)
+        {
+            gameController?.Rematch.Ask();
+            return;
+        }
         UnPauseGame();
         SceneManager.Load(Scene.Name);
     }

@@ -210,7 +210,7 @@ public class OnlineMatchTests
         game.Play("""
             wait 0.5
             expect-active MenuBtn yes
-            expect-active RestartBtn no
+            expect-active RestartBtn yes
             tap SummaryBtn
             expect-active summaryPlane yes
             tap SummaryCloseBtn
