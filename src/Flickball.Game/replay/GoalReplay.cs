@@ -41,6 +41,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
     private int shown;
     private bool watchedThisGoal;
     private float timeScaleBefore = 1;
+    private PauseManager? pause;
 
     /// <summary>The replay is on: the match stands still under it.</summary>
     public bool Playing { get; private set; }
@@ -54,6 +55,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
 
     public override void OnSceneStart()
     {
+        pause = Scene.FindComponent<PauseManager>();
         var all = new List<Rigidbody>();
         Scene.CollectComponents(all);
         foreach (var b in all)
@@ -147,6 +149,11 @@ public sealed class GoalReplay : Component, IUiActionOwner
 
     private void Advance()
     {
+        // a pause holds the replay where it is, so it cannot end under the pause panel and set the match going
+        if (pause?.isPaused == true)
+        {
+            return;
+        }
         playedFor += Time.UnscaledDeltaTime * Slowdown;
         float at = kept[0].Time + playedFor;
         while (shown < kept.Count - 1 && kept[shown + 1].Time <= at)

@@ -90,4 +90,39 @@ public class GoalReplayTests
         Assert.Null(playback.Problem);
         Assert.Equal(record.Hash, playback.EndHash);
     }
+
+    [Fact]
+    public void A_pause_during_a_goal_replay_holds_the_replay_and_the_clock_and_resuming_plays_on()
+    {
+        using var game = new HeadlessGame(seed: 4, settings: TwoPlayers());
+        var player = new RecordedMatch(game, 4);
+        var m = player.Match;
+        player.Play(until: () => m.goalHappened, maxSeconds: 600);
+        Assert.True(game.RunUntil(() => game.Object(GoalReplay.Button).ActiveInHierarchy, 1));
+        game.Tap(GoalReplay.Button);
+        var replay = game.Scene.FindComponent<GoalReplay>()!;
+        game.Seconds(1);
+        var standIn = game.Object("Ball-Replay").Transform;
+        float clock = m.gameTimer;
+        var held = standIn.Position;
+
+        game.Input.Keys(Key.P);
+        game.Frames(1);
+        game.Input.Keys();
+        // longer than the whole replay
+        game.Seconds(15);
+
+        Assert.True(game.Object("pausePlane").ActiveInHierarchy);
+        Assert.True(replay.Playing, "the replay ran out under the pause panel");
+        Assert.Equal((clock, held), (m.gameTimer, standIn.Position));
+
+        game.Input.Keys(Key.P);
+        game.Frames(1);
+        game.Input.Keys();
+        Assert.True(game.RunUntil(() => !replay.Playing, 30));
+        game.Seconds(2);
+
+        Assert.False(game.Object("pausePlane").ActiveInHierarchy);
+        Assert.True(m.gameTimer != clock, "the match stood still after the replay");
+    }
 }
