@@ -220,7 +220,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
         }
         catch (Exception e) when (e is RedisException or TimeoutException)
         {
-            Lost(e.Message);
+            Lost(Why(e));
             return null;
         }
     }
@@ -250,7 +250,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
             }
             catch (Exception e) when (e is RedisException or TimeoutException)
             {
-                Lost(e.Message);
+                Lost(Why(e));
             }
         }
     }
@@ -259,9 +259,11 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
     private void Join()
     {
         db.ScriptEvaluate(RedisScripts.Clear, values: [node]);
+        var listed = new HashSet<string>();
         foreach (var (room, thread, tier) in own.OpenRooms())
         {
             db.ScriptEvaluate(RedisScripts.Add, values: [room, thread, node, Queue(tier)]);
+            listed.Add(room);
         }
         db.StringSet(PresenceKey, address, Expiry);
         lock (telling)
@@ -270,7 +272,16 @@ public sealed class RedisRoomDirectory : IRoomDirectory, IDisposable
             log?.Invoke(saidLost ? $"relay directory at {where} answers again: pairing across nodes" : $"relay directory at {where}: node {node} at {address}");
             saidLost = false;
         }
+        // a room opened here while the others were listed went to this node's copy alone
+        foreach (var (room, thread, tier) in own.OpenRooms().Where(r => !listed.Contains(r.RoomId)))
+        {
+            db.ScriptEvaluate(RedisScripts.Add, values: [room, thread, node, Queue(tier)]);
+        }
     }
+
+    // the library's own words run to a paragraph; the log line says what the operator needs
+    private string Why(Exception e) => e is TimeoutException or RedisTimeoutException
+        ? $"no answer within {redis.TimeoutMilliseconds} ms" : "no connection";
 
     private void Lost(string why)
     {
