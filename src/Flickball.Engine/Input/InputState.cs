@@ -72,21 +72,7 @@ public sealed class InputState
         {
             return false;
         }
-        foreach (var k in ActionMap.KeysOf(action))
-        {
-            if (held.Contains(k))
-            {
-                return true;
-            }
-        }
-        foreach (var b in ActionMap.ButtonsOf(action))
-        {
-            if (padHeld.Contains(b))
-            {
-                return true;
-            }
-        }
-        return ActionMap.StickLeans(action, stick);
+        return AnyOf(action, held, padHeld) || ActionMap.StickLeans(action, stick);
     }
 
     /// <summary>
@@ -100,21 +86,29 @@ public sealed class InputState
         {
             return false;
         }
-        foreach (var k in ActionMap.KeysOf(action))
+        return AnyOf(action, pressed, padPressed) || (ActionMap.StickLeans(action, stick) && !ActionMap.StickLeans(action, lastStick));
+    }
+
+    // by index: an enumerator over the lists would be made anew for every question every frame
+    private static bool AnyOf(InputAction action, HashSet<Key> keys, HashSet<PadButton> buttons)
+    {
+        var keysOf = ActionMap.KeysOf(action);
+        for (int i = 0; i < keysOf.Count; i++)
         {
-            if (pressed.Contains(k))
+            if (keys.Contains(keysOf[i]))
             {
                 return true;
             }
         }
-        foreach (var b in ActionMap.ButtonsOf(action))
+        var buttonsOf = ActionMap.ButtonsOf(action);
+        for (int i = 0; i < buttonsOf.Count; i++)
         {
-            if (padPressed.Contains(b))
+            if (buttons.Contains(buttonsOf[i]))
             {
                 return true;
             }
         }
-        return ActionMap.StickLeans(action, stick) && !ActionMap.StickLeans(action, lastStick);
+        return false;
     }
 
     /// <summary>True when any key or gamepad button went down this frame, or the stick started leaning.</summary>
