@@ -44,6 +44,12 @@ public sealed class MatchPlayback : Component, IFramePacer
     /// <summary>Run every frame as fast as the host calls, with no regard to the host's time (headless).</summary>
     public bool Unpaced { get; init; }
 
+    /// <summary>The frame up to which the playback runs as fast as the host calls, to begin later in the match.</summary>
+    public int FastUntil { get; init; }
+
+    /// <summary>One frame of the record for each of the host's, however long the host's take (pictures of every frame).</summary>
+    public bool OneByOne { get; init; }
+
     /// <summary>What leaving the playback (Escape, or the gamepad's B) does; null: nothing.</summary>
     public Action? Leave { get; init; }
 
@@ -71,6 +77,11 @@ public sealed class MatchPlayback : Component, IFramePacer
     /// <summary>Where the bodies lay at the record's end, as the match hashes it; null before the end or for a record cut short.</summary>
     public ulong? EndHash { get; private set; }
 
+    /// <summary>The frames in which a goal was scored, so far.</summary>
+    public List<int> GoalFrames { get; } = new();
+
+    private bool inGoal;
+
     /// <summary>The playback has come to its end or stopped.</summary>
     public event Action<MatchPlayback>? Ended;
 
@@ -86,8 +97,9 @@ public sealed class MatchPlayback : Component, IFramePacer
     /// Readies the next match scene to play <paramref name="record"/>: from now on the saved settings
     /// are the record's, in memory, until the playback ends.
     /// </summary>
-    public static void Prepare(MatchRecord record, bool unpaced = false, Action? leave = null) =>
-        pending = new Pending(record, unpaced, leave);
+    /// <param name="fastUntil">a frame up to which the playback runs at once, at its own pace after (or a frame at a time, <paramref name="oneByOne"/>)</param>
+    public static void Prepare(MatchRecord record, bool unpaced = false, Action? leave = null, int fastUntil = 0, bool oneByOne = false) =>
+        pending = new Pending(record, unpaced, leave) { FastUntil = fastUntil, OneByOne = oneByOne };
 
     /// <summary>For the match scene's builder, before it reads the set-up: a playback's settings take the player's place.</summary>
     internal static void UsePendingSettings()
@@ -113,7 +125,7 @@ public sealed class MatchPlayback : Component, IFramePacer
         }
         UsePendingSettings();
         pending = null;
-        return new MatchPlayback { match = match, record = p.Record, Unpaced = p.Unpaced, Leave = p.Leave, ownSettings = p.Own };
+        return new MatchPlayback { match = match, record = p.Record, Unpaced = p.Unpaced, Leave = p.Leave, FastUntil = p.FastUntil, OneByOne = p.OneByOne, ownSettings = p.Own };
     }
 
     public override void OnCreated()
@@ -145,6 +157,11 @@ public sealed class MatchPlayback : Component, IFramePacer
             return;
         }
         int frame = Time.FrameCount;
+        if (match.goalHappened && !inGoal)
+        {
+            GoalFrames.Add(frame);
+        }
+        inGoal = match.goalHappened;
         if (record.Finished && frame >= record.EndFrame)
         {
             EndHash = BodyHash.Of(Scene);
@@ -241,6 +258,14 @@ public sealed class MatchPlayback : Component, IFramePacer
         if (Unpaced)
         {
             return 600;
+        }
+        if (Time.FrameCount < FastUntil)
+        {
+            return Math.Min(600, FastUntil - Time.FrameCount);
+        }
+        if (OneByOne)
+        {
+            return 1;
         }
         float time = Math.Clamp(hostTime, 0, Time.MaxFrameTime);
         if (Paused)
@@ -367,6 +392,10 @@ public sealed class MatchPlayback : Component, IFramePacer
 
     private sealed record Pending(MatchRecord Record, bool Unpaced, Action? Leave)
     {
+        public int FastUntil { get; init; }
+
+        public bool OneByOne { get; init; }
+
         public ISettingsStore? Own { get; set; }
     }
 

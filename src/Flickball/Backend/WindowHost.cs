@@ -124,6 +124,10 @@ public static class WindowHost
                 Console.WriteLine(FormattableString.Invariant($"window: first frame of {now.Name} after {StartedFor().TotalSeconds:0.000} s"));
             }
             options.AfterFrame?.Invoke(frame);
+            if (options.FrameShot?.Invoke(frame) is { } framePicture && !TakeScreenshot(renderer, framePicture))
+            {
+                return 1;
+            }
 
             double elapsed = clock.Elapsed.TotalSeconds;
             if (frame == WarmUpFrames)

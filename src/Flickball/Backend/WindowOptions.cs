@@ -43,4 +43,7 @@ public sealed class WindowOptions
 
     /// <summary>Called after each frame is drawn, with the frame number; screenshots taken here show that frame.</summary>
     public Action<int>? AfterFrame { get; init; }
+
+    /// <summary>After each frame: the file to save a picture of it to, or null for none.</summary>
+    public Func<int, string?>? FrameShot { get; init; }
 }

@@ -185,7 +185,7 @@ public sealed class PlayCommand
         return FaultReport.ExitCode(0);
     }
 
-    internal static int RunWindow(HostOptions options, ScriptRunner? script, RaylibWindow? opened, TextWriter error)
+    internal static int RunWindow(HostOptions options, ScriptRunner? script, RaylibWindow? opened, TextWriter error, Func<string?>? frameShot = null)
     {
         ScriptFailure? failure = null;
         var window = new WindowOptions
@@ -196,6 +196,7 @@ public sealed class PlayCommand
             ScreenshotPath = options.ScreenshotFile,
             ReportFps = options.ReportFps,
             Input = script,
+            FrameShot = frameShot == null ? null : _ => frameShot(),
             BeforeFrame = _ =>
             {
                 if (script == null || failure != null)

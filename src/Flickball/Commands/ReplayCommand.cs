@@ -32,18 +32,22 @@ public static class ReplayCommand
         CommandLine.NeedsPath(save, "a file");
         var script = new Option<string>("--script") { Description = "window only: an input script (keys, shot FILE.png)", HelpName = "FILE" };
         CommandLine.NeedsPath(script, "a file");
+        var export = new Option<string>("--export") { Description = "window only: save the seconds before a goal as PNG pictures in DIR", HelpName = "DIR" };
+        CommandLine.NeedsPath(export, "a folder");
+        var goal = new Option<int>("--goal") { Description = "with --export: which goal of the match, from 1", HelpName = "N", DefaultValueFactory = _ => 1 };
+        CommandLine.Accept(goal, g => g >= 1, $"a whole number from 1 to {int.MaxValue}");
         var record = new Argument<string>("RECORD") { Description = "a kept match's key (from --list) or a record file", Arity = ArgumentArity.ZeroOrOne };
         var command = new Command("replay", "play a kept match again from its record")
         {
-            profile, last, list, headless, save, script, record,
+            profile, last, list, headless, save, script, export, goal, record,
         };
         command.SetAction(r => Run(new Request(
-            r.GetValue(profile), r.GetValue(last), r.GetValue(list), r.GetValue(headless), r.GetValue(save), r.GetValue(script), r.GetValue(record)),
+            r.GetValue(profile), r.GetValue(last), r.GetValue(list), r.GetValue(headless), r.GetValue(save), r.GetValue(script), r.GetValue(record), r.GetValue(export), r.GetValue(goal)),
             command, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return command;
     }
 
-    private sealed record Request(string? Profile, bool Last, bool List, bool Headless, string? Save, string? Script, string? Record);
+    private sealed record Request(string? Profile, bool Last, bool List, bool Headless, string? Save, string? Script, string? Record, string? Export, int Goal);
 
     private static int Run(Request request, Command command, TextWriter output, TextWriter error)
     {
@@ -52,9 +56,9 @@ public static class ReplayCommand
         {
             return CommandLine.UsageError(command, "name one of --last, --list or a RECORD", error);
         }
-        if (request.Headless && request.Script != null)
+        if (request.Headless && (request.Script != null || request.Export != null))
         {
-            return CommandLine.UsageError(command, "--script needs a window", error);
+            return CommandLine.UsageError(command, "--script and --export need a window", error);
         }
         string profile = request.Profile ?? ProfilePaths.DefaultProfileDir();
         ISettingsStore store;
@@ -89,7 +93,30 @@ public static class ReplayCommand
         {
             return 1;
         }
-        return request.Headless ? Headless(chosenRecord!, output, error) : Window(chosenRecord!, profile, request.Script, error);
+        if (request.Headless)
+        {
+            return Headless(chosenRecord!, output, error);
+        }
+        if (request.Export == null)
+        {
+            return Window(chosenRecord!, profile, request.Script, null, error);
+        }
+        // where the goal is, first, from the record played through at once
+        if (PlayThrough(chosenRecord!, error) is not { } through)
+        {
+            return 1;
+        }
+        if (through.GoalFrames.Count < request.Goal)
+        {
+            error.WriteLine($"flickball replay: the match has {through.GoalFrames.Count} goals, no goal {request.Goal}");
+            return 1;
+        }
+        if (OutputPath.Prepare(Path.Combine(request.Export, "goal.png")) is { } exportProblem)
+        {
+            error.WriteLine($"flickball replay: the pictures cannot be written to {request.Export}: {exportProblem}");
+            return 1;
+        }
+        return Window(chosenRecord!, profile, request.Script, new GoalPictures(request.Export, request.Goal, through.GoalFrames[request.Goal - 1]), error);
     }
 
     private static int List(ISettingsStore store, TextWriter output, TextWriter error)
@@ -176,7 +203,10 @@ public static class ReplayCommand
         }
     }
 
-    private static int Headless(MatchRecord record, TextWriter output, TextWriter error)
+    /// <summary>What a record played through headless came to.</summary>
+    private sealed record Outcome(int[] Goals, ulong? Hash, int Shots, string? Problem, int Faults, List<int> GoalFrames);
+
+    private static Outcome? PlayThrough(MatchRecord record, TextWriter error)
     {
         try
         {
@@ -185,7 +215,7 @@ public static class ReplayCommand
         catch (CatalogueException e)
         {
             error.WriteLine(e.Message);
-            return 1;
+            return null;
         }
         try
         {
@@ -200,21 +230,7 @@ public static class ReplayCommand
             {
                 Runtime.Frame(1f / 60f);
             }
-            bool same = playback.Problem == null && (!record.Finished || playback.EndHash == record.Hash);
-            output.WriteLine(JsonSerializer.Serialize(new
-            {
-                mode = record.Mode,
-                teams = record.Teams,
-                goals = new[] { match.playerGoals, match.opponentGoals },
-                hash = playback.EndHash,
-                recordedHash = record.Finished ? record.Hash : (ulong?)null,
-                shots = match.shotNumber,
-                finished = record.Finished,
-                same,
-                problem = playback.Problem,
-                faults = Runtime.Faults.Count,
-            }, json));
-            return same && Runtime.Faults.Count == 0 ? 0 : 1;
+            return new Outcome([match.playerGoals, match.opponentGoals], playback.EndHash, match.shotNumber, playback.Problem, Runtime.Faults.Count, playback.GoalFrames);
         }
         finally
         {
@@ -224,7 +240,56 @@ public static class ReplayCommand
         }
     }
 
-    private static int Window(MatchRecord record, string profile, string? scriptFile, TextWriter error)
+    private static int Headless(MatchRecord record, TextWriter output, TextWriter error)
+    {
+        if (PlayThrough(record, error) is not { } o)
+        {
+            return 1;
+        }
+        bool same = o.Problem == null && (!record.Finished || o.Hash == record.Hash);
+        output.WriteLine(JsonSerializer.Serialize(new
+        {
+            mode = record.Mode,
+            teams = record.Teams,
+            goals = o.Goals,
+            hash = o.Hash,
+            recordedHash = record.Finished ? record.Hash : (ulong?)null,
+            shots = o.Shots,
+            finished = record.Finished,
+            same,
+            problem = o.Problem,
+            faults = o.Faults,
+        }, json));
+        return same && o.Faults == 0 ? 0 : 1;
+    }
+
+    /// <summary>The pictures of the seconds before a goal: every third frame from four seconds before it to half a second after.</summary>
+    private sealed class GoalPictures(string folder, int goal, int goalFrame)
+    {
+        private const int Before = 240, After = 30, Every = 3;
+        private int lastShot = -1, count;
+
+        public int From => goalFrame - Before;
+
+        public string? Next()
+        {
+            int frame = Flickball.Engine.Timing.Time.FrameCount;
+            if (frame > goalFrame + After)
+            {
+                Runtime.Quit();
+                return null;
+            }
+            if (frame < From || frame == lastShot || (frame - From) % Every != 0)
+            {
+                return null;
+            }
+            lastShot = frame;
+            count++;
+            return Path.Combine(folder, $"goal-{goal}-{count:000}.png");
+        }
+    }
+
+    private static int Window(MatchRecord record, string profile, string? scriptFile, GoalPictures? pictures, TextWriter error)
     {
         ScriptRunner? script = null;
         if (scriptFile != null)
@@ -250,8 +315,8 @@ public static class ReplayCommand
                 error.WriteLine(problem);
                 return 1;
             }
-            MatchPlayback.Prepare(record, leave: Runtime.Quit);
-            return PlayCommand.RunWindow(options, script, window, error);
+            MatchPlayback.Prepare(record, leave: Runtime.Quit, fastUntil: pictures?.From ?? 0, oneByOne: pictures != null);
+            return PlayCommand.RunWindow(options, script, window, error, pictures == null ? null : pictures.Next);
         }
         finally
         {

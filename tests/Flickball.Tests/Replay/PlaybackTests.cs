@@ -154,4 +154,25 @@ public class PlaybackTests
         Assert.Contains(reason, run.Errors, StringComparison.Ordinal);
         Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Fact]
+    public void Pictures_of_a_goal_the_match_does_not_have_are_refused_before_any_window_opens()
+    {
+        using var folder = new TempFolder();
+        MatchRecord record;
+        using (var game = new HeadlessGame(seed: 2, settings: Settings(1)))
+        {
+            new RecordedMatch(game, 2).Play(flicks: 2);
+            record = Assert.Single(RecordedMatch.Kept());
+        }
+        Assert.Equal([0, 0], record.Goals);
+        string file = folder.PathOf("match.json");
+        File.WriteAllText(file, record.ToJson());
+
+        var run = ProgramRun.Start("replay", "--profile", folder.PathOf("profile"), file, "--export", folder.PathOf("pictures"));
+
+        Assert.Equal(1, run.Code);
+        Assert.Contains("the match has 0 goals, no goal 1", run.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(folder.PathOf("pictures")));
+    }
 }
