@@ -12,7 +12,7 @@ public class NodeTests
     [Fact]
     public void Players_at_the_one_port_meet_their_opponents_in_rooms_spread_over_the_threads()
     {
-        using var relay = new RelayHarness(new RelayServerOptions { PlayersPerThread = 2 }, threads: 3);
+        using var relay = new RelayHarness(threads: 3);
         var pairs = Enumerable.Range(0, 4).Select(n =>
         {
             var master = relay.Enter($"Master{n}", from: IPAddress.Parse($"127.0.3.{n + 1}"));

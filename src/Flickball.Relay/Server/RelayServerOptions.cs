@@ -25,10 +25,12 @@ public sealed record RelayServerOptions
 
     /// <summary>
     /// On a relay of several threads, the players a thread takes before the entry opens the next
-    /// one: every thread costs a share of a core for its upkeep whatever it holds, so few players
-    /// are served by few threads. Past every thread's share the least loaded takes them.
+    /// one (0: none, every player goes to the least loaded thread). Few threads cost less
+    /// processor time for few players, but on a machine busy with other work a thread that needs
+    /// more than its turn of a processor falls behind, so by default the players are spread.
+    /// Past every thread's share the least loaded takes them.
     /// </summary>
-    public int PlayersPerThread { get; init; } = 200;
+    public int PlayersPerThread { get; init; }
 
     /// <summary>Receives the server's own lines (started, stopped); none by default.</summary>
     public Action<string>? Log { get; init; }

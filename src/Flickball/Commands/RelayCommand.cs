@@ -46,11 +46,11 @@ public static class RelayCommand
         CommandLine.Accept(threads, n => n is >= 1 and <= 256, "a whole number from 1 to 256");
         var share = new Option<int>("--players-per-thread")
         {
-            Description = $"players a thread takes before the next one is opened (default {new RelayServerOptions().PlayersPerThread})",
+            Description = "players a thread takes before the next one is opened (default 0: each player to the least loaded thread)",
             HelpName = "N",
             DefaultValueFactory = _ => new RelayServerOptions().PlayersPerThread,
         };
-        CommandLine.Accept(share, n => n is >= 1 and <= 100_000, "a whole number from 1 to 100000");
+        CommandLine.Accept(share, n => n is >= 0 and <= 100_000, "a whole number from 0 to 100000");
         var defaults = new PeerGuards();
         var peers = Count("--peers-per-address", "connections served at once from one address (an IPv6 /64)", defaults.PeersPerAddress);
         var connects = Count("--connects-per-second", "new connections one address may open per second", (int)defaults.ConnectsPerSecond);
