@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flickball.Engine;
 using Flickball.Engine.Audio;
 using Flickball.Engine.Diagnostics;
+using Flickball.Engine.Hosting;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Scenes;
 using Flickball.Engine.Timing;
@@ -34,6 +35,8 @@ public static class WindowHost
             work();
             return null;
         }
+        // the work loads the game this thread then plays, so that game is settled before the work leaves
+        _ = GameHost.Current;
         var beside = Task.Run(work);
         var window = RaylibWindow.Open(options.Width, options.Height, options.Title, options.TargetFps, options.Hidden, out _);
         try
