@@ -70,7 +70,8 @@ public sealed class RelayServerStats
     internal void AddRooms(long change) => Interlocked.Add(ref rooms, change);
 
     public override string ToString() =>
-        $"peers {Peers}, rooms {Rooms}, received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"
+        $"peers {Peers}, rooms {Rooms}, pairings {Pairings}" + (Redirects > 0 ? $", sent to other nodes {Redirects}" : "")
+        + $", received {Received}, events relayed {EventsRelayed}, dropped {DroppedTotal}"
         + string.Concat(Enum.GetValues<DropReason>().Where(r => Dropped(r) > 0).Select(r => $" ({r} {Dropped(r)})"))
         + $", peers refused or dropped {ExpelledTotal}"
         + string.Concat(Enum.GetValues<Expulsion>().Where(r => Expelled(r) > 0).Select(r => $" ({r} {Expelled(r)})"))
