@@ -40,6 +40,13 @@ public sealed class ResultPanel : Component
         Stack();
     }
 
+    /// <summary>Changes only the line under the score, the panel closing up round it again.</summary>
+    public void ShowNote(string noteText)
+    {
+        SetText(note, noteText);
+        Stack();
+    }
+
     private void Stack()
     {
         var shown = stack.Where(Shows).ToList();

@@ -13,6 +13,9 @@ namespace Flickball.Game.online;
 /// </summary>
 public sealed class OnlineRematch
 {
+    public const string AskedNote = "Waiting for the other player's rematch";
+    public const string OfferedNote = "The other player asks for a rematch";
+
     /// <summary>The word a device sends when its player asks for a rematch.</summary>
     public const byte Code = 13;
 
@@ -66,6 +69,10 @@ public sealed class OnlineRematch
         AskedHere = true;
         Log.Write("rematch asked");
         OnlineSession.Link.RaiseEvent(Code, []);
+        if (!AskedThere)
+        {
+            m.resultPanel?.ShowNote(AskedNote);
+        }
         StartWhenBoth();
     }
 
@@ -91,6 +98,10 @@ public sealed class OnlineRematch
         }
         AskedThere = true;
         Log.Write("the other player asks for a rematch");
+        if (!AskedHere)
+        {
+            m.resultPanel?.ShowNote(OfferedNote);
+        }
         StartWhenBoth();
     }
 

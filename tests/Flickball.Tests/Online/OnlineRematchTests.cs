@@ -22,6 +22,8 @@ public class OnlineRematchTests
 
     private static GlobalGameManager Manager(HeadlessGame game) => game.Scene.FindComponent<GlobalGameManager>()!;
 
+    private static string Note(HeadlessGame game) => game.Object("resultNote").GetComponent<Flickball.Engine.Rendering.TextMesh>()!.Text;
+
     /// <summary>An online match of tier 1, started and agreed (its fee paid), ended by its clock.</summary>
     private static HeadlessGame Ended(TestLink link, int coins)
     {
@@ -47,11 +49,14 @@ public class OnlineRematchTests
         {
             game.Tap("RestartBtn");
             Assert.Same(first, Manager(game).match);
+            Assert.Equal(OnlineRematch.AskedNote, Note(game));
             link.Deliver(OnlineRematch.Code);
         }
         else
         {
             link.Deliver(OnlineRematch.Code);
+            game.Frames(1);
+            Assert.Equal(OnlineRematch.OfferedNote, Note(game));
             game.Seconds(MatchResult.LeaveDelay + 1);
             Assert.True(link.IsOnline, "the room closed while the other player's rematch waited for an answer");
             game.Tap("RestartBtn");
