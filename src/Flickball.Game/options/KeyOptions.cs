@@ -1,3 +1,4 @@
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Game.data;
 
@@ -29,11 +30,36 @@ public static class KeyOptions
         (InputAction.Back, SavedKeys.KeyBack),
     ];
 
-    /// <summary>The saved keys to the action table; a saved set that shares a key falls back to the keys the game came with.</summary>
+    /// <summary>
+    /// The saved keys to the action table; a saved set that shares a key falls back to the keys the
+    /// game came with, saved, which the log says in one line.
+    /// </summary>
     public static void Apply()
     {
         ActionMap.ResetKeys();
-        ActionMap.Bind(Actions.ToDictionary(a => a.Action, a => (Key)a.Saved.GetInRange()));
+        if (!ActionMap.Bind(Actions.ToDictionary(a => a.Action, a => (Key)a.Saved.GetInRange())))
+        {
+            Log.Write("Saved keys " + string.Join(", ", Actions.Select(a => $"{a.Saved.Name} {a.Saved.GetInRange()}"))
+                + " share a key; reset them to the keys the game came with, every other setting is kept.");
+            Reset();
+        }
+    }
+
+    /// <summary>Why <paramref name="value"/> cannot be saved as <paramref name="name"/> beside the keys <paramref name="saved"/> reads; null when it can or the name is no action's.</summary>
+    public static string? Clash(string name, int value, Func<SavedKey, int> saved)
+    {
+        if (Actions.All(a => a.Saved.Name != name))
+        {
+            return null;
+        }
+        foreach (var (action, other) in Actions)
+        {
+            if (other.Name != name && saved(other) is var held && (other.InRange(held) ? held : other.Default) == value)
+            {
+                return $"{name} cannot be {value}: {other.Name} holds it, the key for {ActionName(action)}; two actions never share one";
+            }
+        }
+        return null;
     }
 
     /// <summary>Why <paramref name="key"/> cannot be <paramref name="action"/>'s; null once it is, saved.</summary>

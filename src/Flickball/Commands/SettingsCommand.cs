@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Flickball.Engine.Storage;
 using Flickball.Game.data;
+using Flickball.Game.options;
 
 namespace Flickball.Commands;
 
@@ -86,7 +87,19 @@ public static class SettingsCommand
             io.Error.WriteLine($"flickball settings: {problem}");
             return 2;
         }
-        return Writing(profile, io, store => SavedKeys.SetTyped(store, key, value));
+        int refused = 0;
+        int written = Writing(profile, io, store =>
+        {
+            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)
+                && KeyOptions.Clash(key, number, k => store.TryGetInt(k.Name, out int held) ? held : k.Default) is { } clash)
+            {
+                io.Error.WriteLine($"flickball settings: {clash}");
+                refused = 2;
+                return;
+            }
+            SavedKeys.SetTyped(store, key, value);
+        });
+        return written != 0 ? written : refused;
     }
 
     public static int Delete(string profile, string key, Output io) => Writing(profile, io, store => store.DeleteKey(key));

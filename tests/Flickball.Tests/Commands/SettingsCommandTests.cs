@@ -1,3 +1,4 @@
+using Flickball.Engine.Input;
 using Flickball.Hosting;
 using Flickball.Engine.Storage;
 
@@ -67,6 +68,27 @@ public sealed class SettingsCommandTests
         Assert.Contains($"{key} holds {range}; '{value}' is outside it", stderr);
         Assert.Equal((0, "1\n", ""), Run(profile, "get", key));
     }
+
+    [Fact]
+    public void A_key_another_action_holds_is_refused_and_one_given_up_may_be_taken()
+    {
+        using var profile = new TempFolder();
+        string p = Number(Key.P), k = Number(Key.K), r = Number(Key.R);
+        Assert.Equal((0, "", ""), Run(profile, "set", "KeyPause", k));
+
+        var taken = Run(profile, "set", "KeyBack", k);
+        var atDefault = Run(profile, "set", "KeyBack", r);
+        var givenUp = Run(profile, "set", "KeyRestart", p);
+
+        Assert.Equal((2, ""), (taken.Code, taken.Stdout));
+        Assert.Contains($"KeyBack cannot be {k}: KeyPause holds it", taken.Stderr);
+        Assert.Equal((2, ""), (atDefault.Code, atDefault.Stdout));
+        Assert.Contains($"KeyBack cannot be {r}: KeyRestart holds it, the key for restart", atDefault.Stderr);
+        Assert.Equal((0, "", ""), givenUp);
+        Assert.Equal((0, $"KeyPause\t{k}\nKeyRestart\t{p}\n", ""), Run(profile, "list"));
+    }
+
+    private static string Number(Key key) => ((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_ends_of_a_range_are_taken_and_a_name_with_a_control_character_is_refused()

@@ -1,3 +1,4 @@
+using Flickball.Engine.Diagnostics;
 using Flickball.Engine.Input;
 using Flickball.Engine.Rendering;
 using Flickball.Engine.Storage;
@@ -15,6 +16,21 @@ public sealed class KeyOptionsTests
         game.Seconds(1.1f);
         game.Tap(button);
         game.Play("key " + key);
+    }
+
+    [Fact]
+    public void Saved_keys_that_share_one_go_back_to_the_keys_the_game_came_with_in_one_log_line()
+    {
+        using var game = new HeadlessGame("Options");
+        SavedSettings.SetInt("KeyPause", (int)Key.R);
+        SavedSettings.SetInt("KeyBack", (int)Key.K);
+
+        game.Restart("Options");
+        game.Seconds(0.3f);
+
+        Assert.Equal([(int)Key.P, (int)Key.R, (int)Key.Escape], new[] { "KeyPause", "KeyRestart", "KeyBack" }.Select(k => SavedSettings.GetInt(k)));
+        Assert.Single(Log.Lines, l => l.Contains("share a key", StringComparison.Ordinal));
+        Assert.Equal(("P", "R", "ESCAPE"), (Text(game, "Btn-KeyPause"), Text(game, "Btn-KeyRestart"), Text(game, "Btn-KeyBack")));
     }
 
     [Fact]
