@@ -24,6 +24,9 @@ public sealed class TurnCue : Component
     public GameObject? cueText;
     public GameObject? hint;
 
+    /// <summary>The match is only watched, played again from its record: there is nobody to tell how to flick.</summary>
+    public bool Watched { get; set; }
+
     private float left;
 
     /// <summary>Shows the cue of the turn that has just started.</summary>
@@ -74,7 +77,7 @@ public sealed class TurnCue : Component
     // a human side is on turn and may flick, and nobody on this device has flicked yet this match
     private bool HintDue()
     {
-        if (match.gameIsFinished || match.goalHappened || match.shootHappened)
+        if (Watched || match.gameIsFinished || match.goalHappened || match.shootHappened)
         {
             return false;
         }

@@ -134,7 +134,15 @@ public sealed class MatchPlayback : Component, IFramePacer
         Runtime.Pacer = this;
     }
 
-    public override void OnSceneStart() => ShowState();
+    public override void OnSceneStart()
+    {
+        // the one watching cannot flick, so the match tells nobody how to
+        if (Scene.FindComponent<TurnCue>() is { } cue)
+        {
+            cue.Watched = true;
+        }
+        ShowState();
+    }
 
     public override void OnDestroyed()
     {

@@ -23,7 +23,14 @@ public class ResultPanelReplayTests
         game.Tap(MatchPanelsBuilder.WatchAgainButton);
         var playback = game.Scene.FindComponent<MatchPlayback>();
         Assert.NotNull(playback);
-        Assert.True(game.RunUntil(() => playback.Done, 200));
+        // a player is told how to flick until the first flick, but here is only watching
+        bool hinted = false;
+        Assert.True(game.RunUntil(() =>
+        {
+            hinted |= game.Object("FlickHint").ActiveInHierarchy;
+            return playback.Done;
+        }, 200));
+        Assert.False(hinted, "the one watching was told how to flick");
         Assert.Null(playback.Problem);
         Assert.Equal((played.playerGoals, played.opponentGoals), (playback.match.playerGoals, playback.match.opponentGoals));
         game.Input.Keys(Key.Escape);
