@@ -12,7 +12,7 @@ namespace Flickball.Game.replay;
 /// <summary>
 /// A goal seen again: while a match plays it keeps where the ball and the discs were over the last
 /// seconds; after a goal its button (or Enter) freezes the match, clock and all, and shows those
-/// seconds slowed down with stand-ins for the ball and the discs, which touch nothing; then the real
+/// seconds, from the flick that led to the goal, slowed down with stand-ins for the ball and the discs, which touch nothing; then the real
 /// ones come back where they stood and the match goes on exactly as it would have.
 /// </summary>
 public sealed class GoalReplay : Component, IUiActionOwner
@@ -38,7 +38,8 @@ public sealed class GoalReplay : Component, IUiActionOwner
     private readonly List<GameObject> standIns = new();
     private readonly List<Renderer> hidden = new();
     private float sinceGoal, playedFor, shownSpan;
-    private int shown;
+    private float lastFlick = float.NegativeInfinity;
+    private int first, shown;
     private bool watchedThisGoal;
     private float timeScaleBefore = 1;
     private PauseManager? pause;
@@ -49,9 +50,20 @@ public sealed class GoalReplay : Component, IUiActionOwner
     /// <summary>The game time each kept moment lies before the last, for a test to read.</summary>
     public float KeptSeconds => kept.Count == 0 ? 0 : kept[^1].Time - kept[0].Time;
 
+    /// <summary>The game time of the first moment the replay shows.</summary>
+    public float ShownFrom => kept.Count == 0 ? 0 : kept[first].Time;
+
     public UiActions Actions { get; } = new();
 
-    public override void OnCreated() => Actions.OnPress(Button, Begin).Bind(Scene);
+    public override void OnCreated()
+    {
+        Actions.OnPress(Button, Begin).Bind(Scene);
+        match.DiscFlicked += OnFlick;
+    }
+
+    public override void OnDestroyed() => match.DiscFlicked -= OnFlick;
+
+    private void OnFlick(GameObject disc, Vector3 impulse) => lastFlick = Time.Now;
 
     public override void OnSceneStart()
     {
@@ -142,9 +154,21 @@ public sealed class GoalReplay : Component, IUiActionOwner
             standIns.Add(standIn);
         }
         playedFor = 0;
-        shown = 0;
-        shownSpan = kept[^1].Time - kept[0].Time;
-        Place(kept[0]);
+        first = FirstShown();
+        shown = first;
+        shownSpan = kept[^1].Time - kept[first].Time;
+        Place(kept[first]);
+    }
+
+    // the moment just before the goal's flick, so the replay does not open on the wait for it
+    private int FirstShown()
+    {
+        int i = 0;
+        while (i < kept.Count - 2 && kept[i + 1].Time < lastFlick)
+        {
+            i++;
+        }
+        return i;
     }
 
     private void Advance()
@@ -155,7 +179,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
             return;
         }
         playedFor += Time.UnscaledDeltaTime * Slowdown;
-        float at = kept[0].Time + playedFor;
+        float at = kept[first].Time + playedFor;
         while (shown < kept.Count - 1 && kept[shown + 1].Time <= at)
         {
             shown++;

@@ -14,15 +14,17 @@ public class GoalReplayTests
     private static Dictionary<string, int> TwoPlayers() => new() { ["GameMode"] = 1, ["GameTime"] = 1 };
 
     /// <summary>Plays seed 4 to its first goal, watches its replay or not, plays six flicks more and a few seconds.</summary>
-    private static (ulong Hash, int Goals, float Clock, float ClockDuringReplay, float ReplaySeconds) PlayPastFirstGoal(bool watch, bool byKey)
+    private static (ulong Hash, int Goals, float Clock, float ClockDuringReplay, float ReplaySeconds, float Shown) PlayPastFirstGoal(bool watch, bool byKey)
     {
         using var game = new HeadlessGame(seed: 4, settings: TwoPlayers());
         var player = new RecordedMatch(game, 4);
         var m = player.Match;
+        float lastFlick = float.NaN;
+        m.DiscFlicked += (_, _) => lastFlick = Time.Now;
         player.Play(until: () => m.goalHappened, maxSeconds: 600);
         Assert.True(m.goalHappened, "no goal in the match");
         var replay = game.Scene.FindComponent<GoalReplay>()!;
-        float clockDuring = float.NaN, replaySeconds = 0;
+        float clockDuring = float.NaN, replaySeconds = 0, shown = 0;
         if (watch)
         {
             Assert.True(game.RunUntil(() => game.Object(GoalReplay.Button).ActiveInHierarchy, 1));
@@ -40,6 +42,9 @@ public class GoalReplayTests
             // from the frame it was asked for on, the match stands still
             float clock = m.gameTimer, now = Time.Now;
             Assert.True(replay.KeptSeconds > GoalReplay.Before - 0.5f, "the replay holds too little before the goal");
+            // it opens on the flick that scored, not on the still pitch before it
+            Assert.InRange(lastFlick - replay.ShownFrom, 0f, HeadlessGame.FrameTime + 0.001f);
+            shown = Time.Now - replay.ShownFrom;
             while (replay.Playing && replaySeconds < 30)
             {
                 Assert.Equal((clock, now), (m.gameTimer, Time.Now));
@@ -54,7 +59,7 @@ public class GoalReplayTests
         }
         player.Play(flicks: 6);
         game.Seconds(3);
-        return (BodyHash.Of(game.Scene), m.playerGoals + m.opponentGoals, m.gameTimer, clockDuring, replaySeconds);
+        return (BodyHash.Of(game.Scene), m.playerGoals + m.opponentGoals, m.gameTimer, clockDuring, replaySeconds, shown);
     }
 
     [Theory]
@@ -66,8 +71,8 @@ public class GoalReplayTests
         var with = PlayPastFirstGoal(watch: true, byKey);
 
         Assert.Equal(0f, with.ClockDuringReplay);
-        // slowed down: the seconds kept before and after the goal take twice as long
-        Assert.InRange(with.ReplaySeconds, 1.5f * GoalReplay.Before, (GoalReplay.Before + GoalReplay.After) / GoalReplay.Slowdown + 0.2f);
+        // slowed down: the seconds shown, from the flick to just after the goal, take twice as long
+        Assert.InRange(with.ReplaySeconds, with.Shown / GoalReplay.Slowdown - 0.1f, with.Shown / GoalReplay.Slowdown + 0.1f);
         Assert.Equal((without.Hash, without.Goals, without.Clock), (with.Hash, with.Goals, with.Clock));
     }
 
