@@ -24,7 +24,7 @@ public sealed class TurnCue : Component
     public GameObject? cueText;
     public GameObject? hint;
 
-    /// <summary>The match is only watched, played again from its record: there is nobody to tell how to flick.</summary>
+    /// <summary>The match is only watched, played again from its record: nobody has a turn to be told of, nor how to flick.</summary>
     public bool Watched { get; set; }
 
     private float left;
@@ -32,7 +32,7 @@ public sealed class TurnCue : Component
     /// <summary>Shows the cue of the turn that has just started.</summary>
     public void Show()
     {
-        if (cue == null)
+        if (cue == null || Watched)
         {
             return;
         }
@@ -65,7 +65,7 @@ public sealed class TurnCue : Component
         if (left > 0)
         {
             left -= Time.DeltaTime;
-            if (left <= 0 || match.gameIsFinished)
+            if (left <= 0 || match.gameIsFinished || Watched)
             {
                 left = 0;
                 cue?.SetActive(false);

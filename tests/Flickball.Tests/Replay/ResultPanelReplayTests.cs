@@ -23,14 +23,16 @@ public class ResultPanelReplayTests
         game.Tap(MatchPanelsBuilder.WatchAgainButton);
         var playback = game.Scene.FindComponent<MatchPlayback>();
         Assert.NotNull(playback);
-        // a player is told how to flick until the first flick, but here is only watching
-        bool hinted = false;
+        // a player is told whose turn it is and how to flick, but here is only watching
+        bool hinted = false, cued = false;
         Assert.True(game.RunUntil(() =>
         {
             hinted |= game.Object("FlickHint").ActiveInHierarchy;
+            cued |= game.Object("TurnCue").ActiveInHierarchy;
             return playback.Done;
         }, 200));
         Assert.False(hinted, "the one watching was told how to flick");
+        Assert.False(cued, "the one watching was told whose turn it is");
         Assert.Null(playback.Problem);
         Assert.Equal((played.playerGoals, played.opponentGoals), (playback.match.playerGoals, playback.match.opponentGoals));
         game.Input.Keys(Key.Escape);
