@@ -106,7 +106,7 @@ public sealed class UiFocus
         var d = Direction();
         if (d is InputAction.Left or InputAction.Right && focused.Step is { } step)
         {
-            focused.Scene.Guard(focused, _ => step(d == InputAction.Left ? -1 : 1));
+            Turn(focused, step, d == InputAction.Left ? -1 : 1);
             return;
         }
         if (d is { } way && Nearest(focused, way) is { } next)
@@ -115,6 +115,9 @@ public sealed class UiFocus
             ScrollIntoView(next);
         }
     }
+
+    // a method of its own, so the frames without a step do not make the lambda's closure
+    private static void Turn(UiButton focused, Action<int> step, int by) => focused.Scene.Guard(focused, _ => step(by));
 
     /// <summary>The direction asked for this frame: on the press, then again while held, after a pause.</summary>
     private InputAction? Direction()

@@ -35,6 +35,7 @@ public sealed class GoalReplay : Component, IUiActionOwner
 
     private readonly List<GameObject> bodies = new();
     private readonly List<Snapshot> kept = new();
+    private readonly Stack<Snapshot> spare = new();
     private readonly List<GameObject> standIns = new();
     private readonly List<Renderer> hidden = new();
     private float sinceGoal, playedFor, shownSpan;
@@ -114,15 +115,18 @@ public sealed class GoalReplay : Component, IUiActionOwner
 
     private void Keep()
     {
-        var positions = new Vector3[bodies.Count];
+        // moments that fall out of the window are used again, so keeping costs nothing a frame
+        var moment = spare.Count > 0 ? spare.Pop() : new Snapshot(bodies.Count);
+        moment.Time = Time.Now;
         for (int i = 0; i < bodies.Count; i++)
         {
-            positions[i] = bodies[i].Transform.Position;
+            moment.Positions[i] = bodies[i].Transform.Position;
         }
-        kept.Add(new Snapshot(Time.Now, positions));
+        kept.Add(moment);
         int old = 0;
         while (old < kept.Count && kept[^1].Time - kept[old].Time > Before + After)
         {
+            spare.Push(kept[old]);
             old++;
         }
         kept.RemoveRange(0, old);
@@ -261,5 +265,10 @@ public sealed class GoalReplay : Component, IUiActionOwner
         return copy;
     }
 
-    private sealed record Snapshot(float Time, Vector3[] Positions);
+    private sealed class Snapshot(int bodies)
+    {
+        public float Time;
+
+        public readonly Vector3[] Positions = new Vector3[bodies];
+    }
 }
