@@ -64,7 +64,8 @@ public static class ReplayCommand
         ISettingsStore store;
         try
         {
-            store = GameBootstrap.OpenStore(profile);
+            // reading the kept matches of a profile never played in makes it no save file
+            store = File.Exists(Path.Combine(profile, SqliteSettingsStore.FileName)) ? GameBootstrap.OpenStore(profile) : new MemorySettingsStore();
         }
         catch (SettingsStoreException e)
         {

@@ -113,6 +113,22 @@ public class PlaybackTests
         Assert.True(line.GetProperty("same").GetBoolean());
     }
 
+    [Theory]
+    [InlineData("--last", "--headless")]
+    [InlineData("--list")]
+    public void Reading_the_kept_matches_of_a_profile_never_played_in_says_what_an_empty_profile_says_and_makes_no_save(params string[] args)
+    {
+        using var folder = new TempFolder();
+        GameBootstrap.OpenStore(folder.PathOf("empty")).Dispose();
+        string fresh = folder.PathOf("fresh");
+
+        var empty = ProgramRun.Start(["replay", "--profile", folder.PathOf("empty"), .. args]);
+        var never = ProgramRun.Start(["replay", "--profile", fresh, .. args]);
+
+        Assert.Equal(empty, never);
+        Assert.False(Directory.Exists(fresh), "reading made a profile");
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "version", "was recorded by version 0.0.1 of the game" },
