@@ -54,11 +54,11 @@ public static class ReplayCommand
         int chosen = (request.Last ? 1 : 0) + (request.List ? 1 : 0) + (request.Record != null ? 1 : 0);
         if (chosen != 1)
         {
-            return CommandLine.UsageError(command, "name one of --last, --list or a RECORD", error);
+            return CommandLine.UsageError(command, "name one of --last, --list or a RECORD", error, "flickball replay");
         }
         if (request.Headless && (request.Script != null || request.Export != null))
         {
-            return CommandLine.UsageError(command, "--script and --export need a window", error);
+            return CommandLine.UsageError(command, "--script and --export need a window", error, "flickball replay");
         }
         string profile = request.Profile ?? ProfilePaths.DefaultProfileDir();
         ISettingsStore store;

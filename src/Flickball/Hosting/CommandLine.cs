@@ -85,10 +85,10 @@ public static class CommandLine
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
 
-    /// <summary>Prints the problem and the help of <paramref name="command"/> on <paramref name="error"/>; returns 2.</summary>
-    public static int UsageError(Command command, string problem, TextWriter error)
+    /// <summary>Prints the problem, told by <paramref name="who"/>, and the help of <paramref name="command"/> on <paramref name="error"/>; returns 2.</summary>
+    public static int UsageError(Command command, string problem, TextWriter error, string who = "flickball")
     {
-        error.WriteLine($"flickball: {problem}");
+        error.WriteLine($"{who}: {problem}");
         error.WriteLine();
         // the command's own help, as its --help would print it
         var path = new List<string> { "--help" };

@@ -230,6 +230,7 @@ public class CommandLineTests
     [InlineData("play --frames 1 --frame-time abc", "flickball: --frame-time: 'abc' is not a number of seconds more than 0 and at most 0.1\n", "flickball play [options]")]
     [InlineData("relay --port 99999999999", "flickball: --port: '99999999999' is not a port from 0 to 65535", "flickball relay [options]")]
     [InlineData("play --frames 1 --relay 127.0.0.1", "flickball: --relay: '127.0.0.1' is not HOST:PORT", "flickball play [options]")]
+    [InlineData("replay --last --list", "flickball replay: name one of --last, --list or a RECORD\n", "flickball replay [<RECORD>] [options]")]
     [InlineData("play --frames 1 --relay relay.example:0", "flickball: --relay: 'relay.example:0' has no port from 1 to 65535", "flickball play [options]")]
     public void A_sub_commands_usage_error_prints_its_own_help_and_exits_2(string command, string message, string usage)
     {
