@@ -162,9 +162,19 @@ public static class SavedKeys
         }
         if (!SavedKey.TryParseInt(text, out int value))
         {
-            return $"{key} holds a whole number from -2147483648 to 2147483647; '{text}' is not one";
+            string number = (known.Min, known.Max, known.Allowed) switch
+            {
+                (null, null, null) => "a whole number from -2147483648 to 2147483647",
+                (int lo, int hi, null) => $"a whole number from {lo} to {hi}",
+                _ => $"a whole number, {known.RangeText}",
+            };
+            return $"{key} holds {number}; '{text}' is not one";
         }
-        return known.InRange(value) ? null : $"{key} holds {known.RangeText}; '{text}' is outside it";
+        if (known.InRange(value))
+        {
+            return null;
+        }
+        return options.KeyOptions.ReservedProblem(key, value) ?? $"{key} holds {known.RangeText}; '{text}' is outside it";
     }
 
     /// <summary>
@@ -203,6 +213,21 @@ public static class SavedKeys
                 store.DeleteKey(name);
                 lines.Add($"Saved setting {name} held a number, not text; removed it, every other setting is kept.");
             }
+            else if (key.Kind == SavedKeyKind.Text && text.Any(char.IsControl))
+            {
+                // a name is one plain line: what the screens show in its place is what is kept
+                string clean = online.PlayerName.Shown(text).Trim();
+                if (clean.Length == 0)
+                {
+                    store.DeleteKey(name);
+                    lines.Add($"Saved setting {name} held only control characters and blanks; removed it, every other setting is kept.");
+                }
+                else
+                {
+                    store.SetString(name, clean);
+                    lines.Add($"Saved setting {name} held control characters; set it to '{clean}', every other setting is kept.");
+                }
+            }
             else if (key.MaxLength is int most && new System.Globalization.StringInfo(text).LengthInTextElements is var length && length > most)
             {
                 store.DeleteKey(name);
@@ -230,6 +255,10 @@ public static class SavedKeys
         if (known.Kind == SavedKeyKind.Text && text.Any(char.IsControl))
         {
             return $"{key} holds text on one line, without tabs or other control characters";
+        }
+        if (known.Kind == SavedKeyKind.Text && string.IsNullOrWhiteSpace(text))
+        {
+            return $"{key} needs at least one letter; '{text}' has none";
         }
         return ProblemWithTyped(key, text);
     }

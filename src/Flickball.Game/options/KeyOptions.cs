@@ -62,12 +62,25 @@ public static class KeyOptions
         return null;
     }
 
+    /// <summary>Why the key numbered <paramref name="value"/> cannot be saved as <paramref name="name"/> because every screen needs it; null when it is not such a key or the name is no action's.</summary>
+    public static string? ReservedProblem(string name, int value)
+    {
+        var key = (Key)value;
+        if (Actions.All(a => a.Saved.Name != name) || key == Key.None || !Reserved.Contains(key))
+        {
+            return null;
+        }
+        return $"{name} cannot be {value}: {KeptFor(key)}";
+    }
+
+    private static string KeptFor(Key key) => $"{Name(key)} is kept for moving and pressing; choose another key";
+
     /// <summary>Why <paramref name="key"/> cannot be <paramref name="action"/>'s; null once it is, saved.</summary>
     public static string? Choose(InputAction action, Key key)
     {
         if (Reserved.Contains(key))
         {
-            return $"{Name(key)} is kept for moving and pressing; choose another key";
+            return KeptFor(key);
         }
         foreach (var (other, _) in Actions)
         {

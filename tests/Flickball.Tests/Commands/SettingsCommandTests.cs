@@ -69,6 +69,40 @@ public sealed class SettingsCommandTests
         Assert.Equal((0, "1\n", ""), Run(profile, "get", key));
     }
 
+    [Theory]
+    [InlineData("MusicVolume", "50.5", "a whole number from 0 to 100")]
+    [InlineData("WindowWidth", "wide", "a whole number from 320 to 16384")]
+    [InlineData("PlayerMoney", "1e3", "a whole number, 0 or more")]
+    [InlineData("FrameRate", "sixty", "a whole number, 0, 60, 120 or 144")]
+    public void A_value_that_is_not_a_number_is_refused_naming_its_keys_own_range(string key, string value, string holds)
+    {
+        using var profile = new TempFolder();
+
+        var (code, stdout, stderr) = Run(profile, "set", key, value);
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains($"{key} holds {holds}; '{value}' is not one", stderr);
+        Assert.Equal((0, "", ""), Run(profile, "list"));
+    }
+
+    [Theory]
+    [InlineData("KeyPause", Key.Space, "SPACE")]
+    [InlineData("KeyBack", Key.Enter, "ENTER")]
+    [InlineData("KeyRestart", Key.Up, "UP")]
+    [InlineData("KeyPause", Key.Q, "Q")]
+    public void A_key_every_screen_needs_is_refused_as_kept_for_the_menus(string saved, Key key, string name)
+    {
+        using var profile = new TempFolder();
+        string k = Number(Key.K);
+        Assert.Equal((0, "", ""), Run(profile, "set", saved, k));
+
+        var (code, stdout, stderr) = Run(profile, "set", saved, Number(key));
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains($"{saved} cannot be {Number(key)}: {name} is kept for moving and pressing; choose another key", stderr);
+        Assert.Equal((0, k + "\n", ""), Run(profile, "get", saved));
+    }
+
     [Fact]
     public void A_key_another_action_holds_is_refused_and_one_given_up_may_be_taken()
     {
@@ -100,6 +134,22 @@ public sealed class SettingsCommandTests
         Assert.Equal(2, code);
         Assert.Contains("control characters", stderr);
         Assert.Equal((0, "MusicVolume\t0\nSoundVolume\t100\n", ""), Run(profile, "list"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("\u00a0  \u3000")]
+    public void A_name_without_a_letter_is_refused_and_the_old_one_kept(string name)
+    {
+        using var profile = new TempFolder();
+        Assert.Equal((0, "", ""), Run(profile, "set", "PlayerName", " Ann "));
+
+        var (code, stdout, stderr) = Run(profile, "set", "PlayerName", name);
+
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains("PlayerName needs at least one letter", stderr);
+        Assert.Equal((0, " Ann \n", ""), Run(profile, "get", "PlayerName"));
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public sealed class DamagedProfileTests
     [InlineData("leaderboards page", "salvaged 4 settings, 0 leaderboards records; lost the leaderboards records on its damaged pages")]
     [InlineData("PlayerMoney 99999999999", "Saved setting PlayerMoney held 99999999999, which it cannot hold; reset it to 0, every other setting is kept.")]
     [InlineData("PlayerName 50000 characters", "Saved setting PlayerName held 50000 characters, more than its 12; removed it, every other setting is kept.")]
+    [InlineData("PlayerName with a tab", "Saved setting PlayerName held control characters; set it to 'a b', every other setting is kept.")]
+    [InlineData("PlayerName of control characters", "Saved setting PlayerName held only control characters and blanks; removed it, every other setting is kept.")]
     [InlineData("GameTime text", "Saved setting GameTime held text, not a number; reset it to 0, every other setting is kept.")]
     public void The_game_starts_on_what_is_left_of_a_damaged_profile(string damage, string said)
     {
@@ -38,6 +40,13 @@ public sealed class DamagedProfileTests
                 break;
             case "PlayerName 50000 characters":
                 Behind(file, $"INSERT INTO settings VALUES ('PlayerName', '{new string('n', 50_000)}')");
+                break;
+            case "PlayerName with a tab":
+                Behind(file, "INSERT INTO settings VALUES ('PlayerName', 'a' || char(9) || 'b')");
+                saved["PlayerName"] = "a b";
+                break;
+            case "PlayerName of control characters":
+                Behind(file, "INSERT INTO settings VALUES ('PlayerName', char(9) || ' ' || char(10))");
                 break;
             case "GameTime text":
                 Behind(file, "UPDATE settings SET value = 'two' WHERE key = 'GameTime'");
