@@ -69,19 +69,33 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True once the person closed the window.</summary>
     public bool CloseRequested => WindowShouldClose();
 
+    private static readonly Lazy<string?> displayProblem = new(FindDisplayProblem);
+
     /// <summary>
-    /// Why a window cannot open here, or null when it can. Without a display raylib would end
-    /// the process, so this is checked first.
+    /// Why a window cannot open here, or null when it can. Without a display, or on one that does
+    /// not answer, raylib would end the process, so this is checked first (once: the display of a
+    /// run does not change).
     /// </summary>
-    public static string? DisplayProblem()
+    public static string? DisplayProblem() => displayProblem.Value;
+
+    private static string? FindDisplayProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window";
+        if (string.IsNullOrEmpty(x11) && !wayland)
+        {
+            return "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window";
+        }
+        if (X11Display.Opens())
+        {
+            return null;
+        }
+        string why = string.IsNullOrEmpty(x11) ? "the window opens through X and DISPLAY is unset" : $"DISPLAY={x11} cannot be opened";
+        return $"no display to open a window on ({why}); run with --headless to play without a window";
     }
 
     /// <summary>Opens the window, or returns null with the reason when there is no display.</summary>
