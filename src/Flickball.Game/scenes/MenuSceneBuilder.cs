@@ -90,6 +90,9 @@ public static class MenuSceneBuilder
 
         screen.At(new Vector2(1.7f, 1.7f), UiAnchor.TopLeft, 0.5f, new Vector2(size.X + 0.4f, 0))
             .Button(new ButtonDef(OptionsButton) { Picture = Texture.Get("textures/ui/icon-options.png") });
+        // captioned like the bottom row's icons: a gear alone does not say what it opens
+        screen.At(new Vector2(2.6f, 0.6f), UiAnchor.TopLeft, 0.5f, new Vector2(size.X + 0.4f - 0.45f, -1.78f))
+            .Label(new LabelDef(OptionsButton + "Caption", "OPTIONS") { TextSize = 0.46f, Colour = GameStyle.Style.Text });
 
         var coinsBox = screen.At(size, UiAnchor.TopRight, 0.5f);
         var coins = coinsBox.Button(new ButtonDef("Status_2") { Face = GameStyle.Glass });
