@@ -115,6 +115,8 @@ public sealed class RaylibWindow : IDisposable
     public static WindowMode Mode =>
         IsWindowFullscreen() ? WindowMode.FullScreen : IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
 
+    private static (int Width, int Height) sizeBeforeFullScreen = (Screen.Width, Screen.Height);
+
     /// <summary>Puts the window in <paramref name="mode"/>, by way of a window when it leaves the other full-screen mode.</summary>
     public static void Follow(WindowMode mode)
     {
@@ -126,6 +128,8 @@ public sealed class RaylibWindow : IDisposable
         if (now == WindowMode.FullScreen)
         {
             ToggleFullscreen();
+            // full screen left the window at the screen's size: it goes back to the size it had
+            SetWindowSize(sizeBeforeFullScreen.Width, sizeBeforeFullScreen.Height);
         }
         else if (now == WindowMode.Borderless)
         {
@@ -133,6 +137,12 @@ public sealed class RaylibWindow : IDisposable
         }
         if (mode == WindowMode.FullScreen)
         {
+            // full screen takes the window's size as the screen's mode: at the screen's own size the
+            // display keeps its resolution and the game fills it, instead of a corner of it where the
+            // display cannot switch
+            sizeBeforeFullScreen = (GetScreenWidth(), GetScreenHeight());
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
             ToggleFullscreen();
         }
         else if (mode == WindowMode.Borderless)
