@@ -514,7 +514,7 @@ public sealed class RelayServer : IDisposable
         // a directory entry whose room is gone is skipped; the next open one is tried
         while (options.Directory.TryTakeOpen(options.Node, tier, out var claim))
         {
-            if (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim)))
+            if (TrySeat(session, claim))
             {
                 return DropReason.None;
             }
@@ -528,6 +528,10 @@ public sealed class RelayServer : IDisposable
         Send(session, Begin(MessageKind.JoinRandomFailed));
         return DropReason.None;
     }
+
+    /// <summary>Seats the player in a room the directory gave it: here, or on the node that holds it.</summary>
+    private bool TrySeat(Session session, RoomClaim claim) =>
+        TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim));
 
     private bool TryJoinHere(Session session, string roomId)
     {
@@ -592,7 +596,7 @@ public sealed class RelayServer : IDisposable
         // that is gone is passed over, until one is found or the new room is listed
         while (waits && options.Directory.OpenOrTake(id, options.Node, tier, out var claim))
         {
-            if (TryJoinHere(session, claim.RoomId) || (claim.Node != options.Node && SendOn(session, claim)))
+            if (TrySeat(session, claim))
             {
                 return DropReason.None;
             }
