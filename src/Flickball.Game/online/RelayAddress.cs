@@ -1,7 +1,6 @@
-using Flickball.Engine.Hosting;
-using System.Globalization;
 using System.Net;
 using System.Net.NetworkInformation;
+using Flickball.Engine.Hosting;
 using Flickball.Relay.Server;
 
 namespace Flickball.Game.online;
