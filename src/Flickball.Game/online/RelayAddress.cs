@@ -59,7 +59,7 @@ public sealed record RelayAddress(string Host, int Port)
         return null;
     }
 
-    public override string ToString() => Host.Contains(':') ? $"[{Host}]:{Port}" : $"{Host}:{Port}";
+    public override string ToString() => new HostPort(Host, Port).ToString();
 
     /// <summary>The relay one game is set to use.</summary>
     private sealed class Configured
