@@ -177,7 +177,7 @@ public sealed class InputState
         {
             PointerLastUsed = true;
         }
-        else if (pressed.Count > 0 || padPressed.Count > 0 || (stick.Length() >= ActionMap.StickThreshold && lastStick.Length() < ActionMap.StickThreshold))
+        else if (AnyButtonDown)
         {
             PointerLastUsed = false;
         }
