@@ -228,6 +228,7 @@ public sealed class OptionsController : Component, IUiActionOwner
             EndTyping();
             return;
         }
+        string before = draft;
         if (GameInput.GetKeyDown(Key.Backspace) && draft.Length > 0)
         {
             var info = new StringInfo(draft);
@@ -241,7 +242,11 @@ public sealed class OptionsController : Component, IUiActionOwner
                 draft += c;
             }
         }
-        Show();
+        // the screen's words change only with the draft, not with every frame of typing
+        if (draft != before)
+        {
+            Show();
+        }
     }
 
     private void EndTyping()
