@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Core;
@@ -39,6 +40,25 @@ public static class ComputerFlick
             force = Miss(force);
         }
         return (shooter, force, direction);
+    }
+
+    /// <summary>
+    /// The flick of a computer of <paramref name="level"/>: the hard computer's plan when it found
+    /// one, else the aimed flick; the time the choice took goes to <paramref name="decisions"/>.
+    /// </summary>
+    public static (GameObject Shooter, Vector3 Force, Vector3 Direction) Choose(
+        Task<HardPlanner.Flick>? plan, ComputerLevel level, IReadOnlyList<GameObject> team, Vector3 ballPos, Vector3 basket,
+        int attack, float shootPower, SideSetup? side, WorldTeam catalogue, List<double> decisions)
+    {
+        long began = Stopwatch.GetTimestamp();
+        if (plan != null && TakePlan(plan, team) is var (planned, flick, thought))
+        {
+            decisions.Add(thought);
+            return (planned, flick, flick);
+        }
+        var aimed = Aimed(level, team, ballPos, basket, attack, shootPower, side, catalogue);
+        decisions.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+        return aimed;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Core;
@@ -119,19 +118,11 @@ public sealed class OpponentAI : Component, IComputerSide
         }
         var ballPos = target.Transform.Position;
         var basket = PlayerBasketCenter?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
-        long began = Stopwatch.GetTimestamp();
         GameObject shooter;
         Vector3 force;
-        if (plan != null && ComputerFlick.TakePlan(plan, match.opponentTeam) is var (planned, flick, thought))
+        if (!match.isPenaltyKick)
         {
-            (shooter, force, directionToTarget) = (planned, flick, flick);
-            DecisionMilliseconds.Add(thought);
-        }
-        else if (!match.isPenaltyKick)
-        {
-            var level = Level == ComputerLevel.Easy ? ComputerLevel.Easy : ComputerLevel.Normal;
-            (shooter, force, directionToTarget) = ComputerFlick.Aimed(level, match.opponentTeam, ballPos, basket, -1, shootPower, team, allGameData);
-            DecisionMilliseconds.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+            (shooter, force, directionToTarget) = ComputerFlick.Choose(plan, Level, match.opponentTeam, ballPos, basket, -1, shootPower, team, allGameData, DecisionMilliseconds);
         }
         else
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Flickball.Engine.Core;
@@ -49,23 +48,10 @@ public sealed class SimComputer : Component
         {
             yield break;
         }
-        long began = Stopwatch.GetTimestamp();
-        GameObject shooter;
-        Vector3 force;
-        if (plan != null && ComputerFlick.TakePlan(plan, team) is var (planned, flick, thought))
-        {
-            (shooter, force) = (planned, flick);
-            DecisionMilliseconds.Add(thought);
-        }
-        else
-        {
-            // side 1 attacks the goal across from side 2's
-            var basket = FindWithTag("PlayerBasketCenter")?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
-            basket.X = -basket.X;
-            var level = Level == ComputerLevel.Easy ? ComputerLevel.Easy : ComputerLevel.Normal;
-            (shooter, force, _) = ComputerFlick.Aimed(level, team, ball.Transform.Position, basket, 1, ShootPower, Match.Setup.Side1, catalogue);
-            DecisionMilliseconds.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
-        }
+        // side 1 attacks the goal across from side 2's
+        var basket = FindWithTag("PlayerBasketCenter")?.Transform.Position ?? new Vector3(-15.9f, -1, -0.5f);
+        basket.X = -basket.X;
+        var (shooter, force, _) = ComputerFlick.Choose(plan, Level, team, ball.Transform.Position, basket, 1, ShootPower, Match.Setup.Side1, catalogue, DecisionMilliseconds);
         var afterShot = ComputerFlick.Give(Match, "Player", shooter, force,
             (disc, power) => "side 1 computer: " + disc.Name + " flicked with a power of " + power.ToString(CultureInfo.InvariantCulture));
         if (afterShot != null)
